@@ -1,0 +1,21 @@
+namespace Brasqo.Engine.Audio;
+
+/// <summary>Sounds asked for this frame; the window host plays them, headless drops them.</summary>
+public sealed class AudioOutput
+{
+    private readonly List<(AudioClip Clip, float Volume)> _queue = [];
+
+    public IReadOnlyList<(AudioClip Clip, float Volume)> Pending => _queue;
+
+    /// <summary>Sounds asked for since start.</summary>
+    public int TotalPlayed { get; private set; }
+
+    internal void Enqueue(AudioClip clip, float volume)
+    {
+        _queue.Add((clip, volume));
+        TotalPlayed++;
+    }
+
+    /// <summary>Called by the host after it has played (or dropped) the frame's sounds.</summary>
+    public void Clear() => _queue.Clear();
+}

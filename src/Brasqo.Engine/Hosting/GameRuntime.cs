@@ -1,0 +1,237 @@
+using Brasqo.Engine.Audio;
+using Brasqo.Engine.Input;
+using Brasqo.Engine.Physics;
+using Brasqo.Engine.Platform;
+using Brasqo.Engine.Rendering;
+using Brasqo.Engine.Scenes;
+using Brasqo.Engine.Storage;
+using Brasqo.Engine.Timing;
+using Brasqo.Engine.Tweening;
+
+namespace Brasqo.Engine;
+
+/// <summary>
+/// The engine instance: clock, input, scene, physics, routines, tweens and the frame loop that runs
+/// them in a fixed order. The window and the headless host both drive it through
+/// <see cref="Simulate"/> and <see cref="EndFrame"/>.
+/// </summary>
+public sealed class GameRuntime
+{
+    private string? _pendingLoad;
+    private SceneLoadOperation? _backgroundLoad;
+    private double _accumulator;
+
+    public GameRuntime(ISettingsStore settings, int seed = 0)
+    {
+        Settings = settings;
+        Random = new Random(seed);
+        Clock = new GameClock();
+        Input = new InputState();
+        Physics = new PhysicsWorld();
+        Routines = new RoutineScheduler(Clock);
+        DelayedCalls = new DelayedCalls(Clock);
+        Tweens = new TweenRunner(Clock);
+        Rendering = new RenderWorld();
+        Audio = new AudioOutput();
+        Haptics = new Haptics();
+        Screen = new Screen();
+        Scenes = new SceneRegistry();
+        Scene = new Scene(this);
+    }
+
+    public GameClock Clock { get; }
+
+    public InputState Input { get; }
+
+    public PhysicsWorld Physics { get; }
+
+    public RoutineScheduler Routines { get; }
+
+    public DelayedCalls DelayedCalls { get; }
+
+    public TweenRunner Tweens { get; }
+
+    public RenderWorld Rendering { get; }
+
+    public AudioOutput Audio { get; }
+
+    public Haptics Haptics { get; }
+
+    public Screen Screen { get; }
+
+    public SceneRegistry Scenes { get; }
+
+    public Scene Scene { get; }
+
+    public ISettingsStore Settings { get; }
+
+    /// <summary>Every random draw of the game comes from here, so a seed repeats a run.</summary>
+    public Random Random { get; }
+
+    /// <summary>Says what the pointer and keys do each frame; none means nothing is pressed.</summary>
+    public IInputFeed? InputFeed { get; set; }
+
+    /// <summary>Runs after <c>LateUpdate</c> each frame (the camera brain hooks in here).</summary>
+    public event Action? AfterLateUpdate;
+
+    public bool QuitRequested { get; private set; }
+
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>Loads the scene at the start of the next frame.</summary>
+    public void LoadScene(string name)
+    {
+        _ = Scenes.Get(name);
+        _pendingLoad = name;
+    }
+
+    /// <summary>Builds the scene a step per frame while the current one runs, then swaps it in.</summary>
+    public SceneLoadOperation LoadSceneInBackground(string name)
+    {
+        var op = new SceneLoadOperation(name);
+        op.Steps = null;
+        _ = Scenes.Get(name);
+        _backgroundLoad = op;
+        return op;
+    }
+
+    /// <summary>Loads a scene at once (scene set-up and tests).</summary>
+    public void LoadSceneNow(string name)
+    {
+        Func<Scene, IEnumerable<float>> build = Scenes.Get(name);
+        Scene.DestroyAllExceptSurvivors();
+        Scene.Name = name;
+        using (Scene.SuspendLifecycle())
+        {
+            foreach (float _ in build(Scene))
+            {
+                // a plain load runs every step at once
+            }
+        }
+    }
+
+    /// <summary>Phases 1 to 8 of a frame: input, loads, starts, physics steps, updates, routines, tweens, late updates.</summary>
+    public void Simulate(double frameSeconds)
+    {
+        Clock.BeginFrame(frameSeconds);
+
+        Input.BeginFrame();
+        InputFeed?.Sample(Input);
+
+        if (_pendingLoad is not null)
+        {
+            string name = _pendingLoad;
+            _pendingLoad = null;
+            LoadSceneNow(name);
+        }
+        AdvanceBackgroundLoad();
+
+        Scene.RunPendingStarts();
+
+        _accumulator += Clock.DeltaTime;
+        double step = Clock.FixedDeltaTime;
+        while (step > 0 && _accumulator + 1e-9 >= step)
+        {
+            _accumulator -= step;
+            FixedStep();
+        }
+
+        Scene.RunPendingStarts();
+        var behaviours = Scene.Behaviours;
+        for (int i = 0; i < behaviours.Count; i++)
+        {
+            Behaviour b = behaviours[i];
+            if (b.Started && b.IsActiveAndEnabled)
+                b.Update();
+        }
+
+        Routines.ResumeFrame();
+        DelayedCalls.Run();
+        Tweens.Advance();
+
+        for (int i = 0; i < behaviours.Count; i++)
+        {
+            Behaviour b = behaviours[i];
+            if (b.Started && b.IsActiveAndEnabled)
+                b.LateUpdate();
+        }
+        AfterLateUpdate?.Invoke();
+    }
+
+    /// <summary>Phase 10: destruction asked this frame takes effect.</summary>
+    public void EndFrame() => Scene.ProcessDestroyQueue();
+
+    /// <summary>A whole frame without drawing.</summary>
+    public void RunFrame(double frameSeconds)
+    {
+        Simulate(frameSeconds);
+        Audio.Clear();
+        EndFrame();
+    }
+
+    internal void OnDestroyRequested(SceneObject target)
+    {
+        Tweens.Kill(target);
+        DelayedCalls.CancelFor(target);
+    }
+
+    private void FixedStep()
+    {
+        Scene.RunPendingStarts();
+        var behaviours = Scene.Behaviours;
+        for (int i = 0; i < behaviours.Count; i++)
+        {
+            Behaviour b = behaviours[i];
+            if (b.Started && b.IsActiveAndEnabled)
+                b.FixedUpdate();
+        }
+        Physics.Step(Clock.FixedDeltaTime);
+        Physics.DispatchCallbacks();
+        Routines.ResumeFixedStep();
+        Clock.FixedStepCount++;
+    }
+
+    private void AdvanceBackgroundLoad()
+    {
+        SceneLoadOperation? op = _backgroundLoad;
+        if (op is null)
+            return;
+        if (op.Steps is null)
+        {
+            // objects of the new scene are built under an inactive holder, so none runs before the swap
+            op.Staging = Scene.CreateObject("(loading " + op.SceneName + ")", active: false);
+            Scene.StagingRoot = op.Staging;
+            op.Steps = Scenes.Get(op.SceneName)(Scene).GetEnumerator();
+            Scene.StagingRoot = null;
+            return;
+        }
+        Scene.StagingRoot = op.Staging;
+        bool more;
+        try
+        {
+            more = op.Steps.MoveNext();
+            if (more)
+                op.Progress = Math.Clamp(op.Steps.Current, 0f, 0.99f);
+        }
+        finally
+        {
+            Scene.StagingRoot = null;
+        }
+        if (more)
+            return;
+        op.Steps.Dispose();
+        _backgroundLoad = null;
+        SceneObject staging = op.Staging!;
+        staging.SurviveSceneLoads();
+        Scene.DestroyAllExceptSurvivors();
+        Scene.Name = op.SceneName;
+        using (Scene.SuspendLifecycle())
+        {
+            while (staging.Transform.ChildCount > 0)
+                staging.Transform.GetChild(0).SetParent(null, keepWorldPose: true);
+        }
+        staging.Destroy();
+        op.Progress = 1f;
+        op.IsDone = true;
+    }
+}

@@ -1,0 +1,32 @@
+using Brasqo.Engine.Scenes;
+
+namespace Brasqo.Engine.Physics;
+
+/// <summary>A volume for trigger callbacks. There is no contact response: colliders exist for triggers.</summary>
+public abstract class Collider : Component
+{
+    public bool Enabled { get; set; } = true;
+
+    /// <summary>A trigger reports enter and leave instead of blocking.</summary>
+    public bool IsTrigger { get; set; }
+
+    internal int Id { get; set; }
+
+    internal Aabb LastBox;
+    internal Aabb SweptBox;
+    internal bool WasActive;
+    internal bool ActiveThisStep;
+
+    /// <summary>True when this collider takes part in the physics step.</summary>
+    public bool Participates => Enabled && SceneObject.ActiveInHierarchy && !SceneObject.DestroyRequested;
+
+    /// <summary>The rigid body on this object or its nearest ancestor with one.</summary>
+    public Rigidbody? AttachedBody => SceneObject.GetComponentInParent<Rigidbody>();
+
+    /// <summary>The world box of the collider where it stands now.</summary>
+    public abstract Aabb WorldBounds();
+
+    internal override void OnAttached() => Runtime.Physics.Add(this);
+
+    internal override void OnRemoved() => Runtime.Physics.Remove(this);
+}

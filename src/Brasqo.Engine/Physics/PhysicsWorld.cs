@@ -1,0 +1,248 @@
+using System.Numerics;
+using Brasqo.Engine.Scenes;
+
+namespace Brasqo.Engine.Physics;
+
+/// <summary>
+/// Integrates rigid bodies and reports trigger enter and leave. Broad phase: sort and sweep along z,
+/// the track axis, on boxes swept over the step, so nothing at running speed skips a thin gate.
+/// A pair counts when at least one side is a trigger and at least one side has a rigid body.
+/// </summary>
+public sealed class PhysicsWorld
+{
+    public static readonly Vector3 Gravity = new(0f, -9.81f, 0f);
+
+    private readonly List<Rigidbody> _bodies = [];
+    private readonly List<Collider> _colliders = [];
+    private Dictionary<long, Pair> _contacts = [];
+    private Dictionary<long, Pair> _nextContacts = [];
+    private readonly List<Pair> _entered = [];
+    private readonly List<Pair> _left = [];
+    private readonly List<Behaviour> _callbackTargets = [];
+    private int _nextId;
+    private bool _removedAny;
+
+    /// <summary>One overlapping pair: <see cref="Mover"/> is the side that enters the other.</summary>
+    internal readonly record struct Pair(Collider Mover, Collider Volume, float SortZ);
+
+    /// <summary>Pairs tested in the last step's narrow phase (for measuring the broad phase).</summary>
+    public int PairsTested { get; private set; }
+
+    public int ColliderCount => _colliders.Count;
+
+    internal void Add(Rigidbody body) => _bodies.Add(body);
+
+    internal void Remove(Rigidbody body) => _bodies.Remove(body);
+
+    internal void Add(Collider collider)
+    {
+        collider.Id = ++_nextId;
+        _colliders.Add(collider);
+    }
+
+    internal void Remove(Collider collider)
+    {
+        collider.Id = -collider.Id;
+        _removedAny = true;
+    }
+
+    /// <summary>Moves bodies by their velocity, then finds trigger enters and leaves for this step.</summary>
+    internal void Step(float dt)
+    {
+        if (_removedAny)
+        {
+            _colliders.RemoveAll(static c => c.Id < 0);
+            _removedAny = false;
+        }
+        Integrate(dt);
+        UpdateBoxes();
+        SortByMinZ();
+        FindPairs();
+    }
+
+    /// <summary>Sends this step's trigger callbacks: leaves, then enters, the furthest ahead first.</summary>
+    internal void DispatchCallbacks()
+    {
+        for (int i = 0; i < _left.Count; i++)
+        {
+            Pair p = _left[i];
+            if (!p.Mover.Participates || !p.Volume.Participates)
+                continue;
+            Send(p.Volume, p.Mover, entered: false);
+            Send(p.Mover, p.Volume, entered: false);
+        }
+        _left.Clear();
+        for (int i = 0; i < _entered.Count; i++)
+        {
+            Pair p = _entered[i];
+            // an earlier callback of this step may have destroyed either side
+            if (!p.Mover.Participates || !p.Volume.Participates)
+                continue;
+            Send(p.Volume, p.Mover, entered: true);
+            if (!p.Mover.Participates || !p.Volume.Participates)
+                continue;
+            Send(p.Mover, p.Volume, entered: true);
+        }
+        _entered.Clear();
+    }
+
+    private void Integrate(float dt)
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            Rigidbody body = _bodies[i];
+            SceneObject o = body.SceneObject;
+            if (!o.ActiveInHierarchy || o.DestroyRequested || body.IsKinematic)
+                continue;
+            if (body.UseGravity)
+                body.Velocity += Gravity * dt;
+            if (body.Velocity != Vector3.Zero)
+                body.Transform.Position += body.Velocity * dt;
+        }
+    }
+
+    private void UpdateBoxes()
+    {
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            Collider c = _colliders[i];
+            bool active = c.Participates;
+            c.ActiveThisStep = active;
+            if (!active)
+            {
+                c.WasActive = false;
+                continue;
+            }
+            Aabb now = c.WorldBounds();
+            c.SweptBox = c.WasActive ? now.Union(c.LastBox) : now;
+            c.LastBox = now;
+            c.WasActive = true;
+        }
+    }
+
+    private void SortByMinZ()
+    {
+        // insertion sort: the order barely changes between steps, so this is close to linear
+        for (int i = 1; i < _colliders.Count; i++)
+        {
+            Collider c = _colliders[i];
+            float key = SortKey(c);
+            int j = i - 1;
+            while (j >= 0 && SortKey(_colliders[j]) > key)
+            {
+                _colliders[j + 1] = _colliders[j];
+                j--;
+            }
+            _colliders[j + 1] = c;
+        }
+    }
+
+    private static float SortKey(Collider c) => c.ActiveThisStep ? c.SweptBox.Min.Z : float.NegativeInfinity;
+
+    private void FindPairs()
+    {
+        int tested = 0;
+        _nextContacts.Clear();
+        int n = _colliders.Count;
+        for (int i = 0; i < n; i++)
+        {
+            Collider a = _colliders[i];
+            if (!a.ActiveThisStep)
+                continue;
+            float maxZ = a.SweptBox.Max.Z;
+            for (int j = i + 1; j < n; j++)
+            {
+                Collider b = _colliders[j];
+                if (b.SweptBox.Min.Z > maxZ)
+                    break;
+                tested++;
+                if (!a.IsTrigger && !b.IsTrigger)
+                    continue;
+                if (!a.SweptBox.Overlaps(b.SweptBox) || a.SceneObject == b.SceneObject)
+                    continue;
+                Rigidbody? bodyA = a.AttachedBody;
+                Rigidbody? bodyB = b.AttachedBody;
+                if ((bodyA is null && bodyB is null) || (bodyA is not null && bodyA == bodyB))
+                    continue;
+                long key = KeyOf(a, b);
+                Pair pair = MakePair(a, bodyA, b, bodyB);
+                _nextContacts[key] = pair;
+                if (!_contacts.ContainsKey(key))
+                    InsertEntered(pair);
+            }
+        }
+        foreach (KeyValuePair<long, Pair> old in _contacts)
+        {
+            if (!_nextContacts.ContainsKey(old.Key))
+                _left.Add(old.Value);
+        }
+        (_contacts, _nextContacts) = (_nextContacts, _contacts);
+        PairsTested = tested;
+    }
+
+    private static long KeyOf(Collider a, Collider b)
+    {
+        int lo = Math.Min(a.Id, b.Id);
+        int hi = Math.Max(a.Id, b.Id);
+        return ((long)lo << 32) | (uint)hi;
+    }
+
+    /// <summary>The entering side is the one that moves (has a body); with two movers, the one further ahead.</summary>
+    private static Pair MakePair(Collider a, Rigidbody? bodyA, Collider b, Rigidbody? bodyB)
+    {
+        float za = a.LastBox.Center.Z;
+        float zb = b.LastBox.Center.Z;
+        bool aMoves;
+        if (bodyA is not null && bodyB is null)
+            aMoves = true;
+        else if (bodyA is null)
+            aMoves = false;
+        else
+            aMoves = za > zb || (za == zb && a.Sequence < b.Sequence);
+        return aMoves ? new Pair(a, b, za) : new Pair(b, a, zb);
+    }
+
+    private void InsertEntered(Pair pair)
+    {
+        // furthest ahead first; ties in creation order of the entering collider, then of the volume
+        int i = _entered.Count;
+        _entered.Add(pair);
+        while (i > 0 && ComesBefore(pair, _entered[i - 1]))
+        {
+            _entered[i] = _entered[i - 1];
+            i--;
+        }
+        _entered[i] = pair;
+    }
+
+    private static bool ComesBefore(in Pair x, in Pair y)
+    {
+        if (x.SortZ != y.SortZ)
+            return x.SortZ > y.SortZ;
+        if (x.Mover.Sequence != y.Mover.Sequence)
+            return x.Mover.Sequence < y.Mover.Sequence;
+        return x.Volume.Sequence < y.Volume.Sequence;
+    }
+
+    private void Send(Collider self, Collider other, bool entered)
+    {
+        _callbackTargets.Clear();
+        var components = self.SceneObject.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Behaviour b && b.IsActiveAndEnabled)
+                _callbackTargets.Add(b);
+        }
+        for (int i = 0; i < _callbackTargets.Count; i++)
+        {
+            Behaviour b = _callbackTargets[i];
+            if (!b.IsActiveAndEnabled)
+                continue;
+            if (entered)
+                b.OnTriggerEnter(other);
+            else
+                b.OnTriggerExit(other);
+        }
+        _callbackTargets.Clear();
+    }
+}

@@ -1,0 +1,46 @@
+using System.Numerics;
+
+namespace Brasqo.Engine.Rendering;
+
+/// <summary>What the window host draws this frame: the view, the light and the visible meshes. Reused every frame.</summary>
+public sealed class RenderFrame
+{
+    public List<DrawItem> Items { get; } = [];
+
+    public bool HasCamera { get; internal set; }
+
+    public Vector3 CameraPosition { get; internal set; }
+
+    public Quaternion CameraRotation { get; internal set; } = Quaternion.Identity;
+
+    public float FieldOfView { get; internal set; } = 60f;
+
+    public float NearClip { get; internal set; } = 0.1f;
+
+    public float FarClip { get; internal set; } = 200f;
+
+    public Color BackgroundTop { get; internal set; } = Color.FromHex(0x8FD3FF);
+
+    public Color BackgroundBottom { get; internal set; } = Color.FromHex(0xE8F6FF);
+
+    /// <summary>Direction the light travels, normalised.</summary>
+    public Vector3 LightDirection { get; internal set; } = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.6f));
+
+    public Color LightColor { get; internal set; } = Color.White;
+
+    public Color Ambient { get; internal set; } = new(110, 110, 125);
+
+    /// <summary>Meshes left out because the camera could not see them.</summary>
+    public int Culled { get; internal set; }
+
+    public int TriangleCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (DrawItem item in Items)
+                n += item.Mesh.TriangleCount;
+            return n;
+        }
+    }
+}

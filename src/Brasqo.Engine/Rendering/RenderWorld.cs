@@ -1,0 +1,118 @@
+using System.Numerics;
+using Brasqo.Engine.Physics;
+using Brasqo.Engine.Scenes;
+
+namespace Brasqo.Engine.Rendering;
+
+/// <summary>Keeps the scene's renderers and, once per frame, lists what the camera sees.</summary>
+public sealed class RenderWorld
+{
+    private readonly List<MeshRenderer> _renderers = [];
+    private readonly Vector4[] _planes = new Vector4[6];
+    private bool _removedAny;
+
+    public RenderFrame Frame { get; } = new();
+
+    /// <summary>Offset added to the camera this frame (a short shake on impacts).</summary>
+    public Vector3 CameraOffset { get; set; }
+
+    public int RendererCount => _renderers.Count;
+
+    internal void Add(MeshRenderer renderer) => _renderers.Add(renderer);
+
+    internal void Remove(MeshRenderer renderer)
+    {
+        _ = renderer;
+        _removedAny = true;
+    }
+
+    /// <summary>Fills <see cref="Frame"/> for a screen of the given aspect ratio (width / height).</summary>
+    public RenderFrame Collect(Scene scene, float aspect)
+    {
+        if (_removedAny)
+        {
+            _renderers.RemoveAll(static r => r.SceneObject.IsRemoved);
+            _removedAny = false;
+        }
+        RenderFrame frame = Frame;
+        frame.Items.Clear();
+        frame.Culled = 0;
+        Camera? camera = scene.FindFirst<Camera>();
+        frame.HasCamera = camera is not null;
+        if (camera is null)
+            return frame;
+        frame.CameraPosition = camera.Transform.Position + CameraOffset;
+        frame.CameraRotation = camera.Transform.Rotation;
+        frame.FieldOfView = camera.FieldOfView;
+        frame.NearClip = camera.NearClip;
+        frame.FarClip = camera.FarClip;
+        frame.BackgroundTop = camera.BackgroundTop;
+        frame.BackgroundBottom = camera.BackgroundBottom;
+        DirectionalLight? light = scene.FindFirst<DirectionalLight>();
+        if (light is not null)
+        {
+            frame.LightDirection = Vector3.Normalize(light.Transform.Forward);
+            frame.LightColor = light.Color.Shade(light.Intensity);
+            frame.Ambient = light.Ambient;
+        }
+        BuildFrustum(frame, aspect);
+        for (int i = 0; i < _renderers.Count; i++)
+        {
+            MeshRenderer r = _renderers[i];
+            if (!r.IsVisible || r.SceneObject.DestroyRequested)
+                continue;
+            Matrix4x4 world = r.Transform.WorldMatrix;
+            Aabb box = Aabb.FromLocalBox(r.Mesh!.Bounds.Center, (r.Mesh.Bounds.Max - r.Mesh.Bounds.Min) * 0.5f, world);
+            if (!InFrustum(box))
+            {
+                frame.Culled++;
+                continue;
+            }
+            frame.Items.Add(new DrawItem(r.Mesh, r.Material, world));
+        }
+        return frame;
+    }
+
+    /// <summary>View matrix of the frame's camera: looking along its forward (+z) axis.</summary>
+    public static Matrix4x4 ViewMatrix(RenderFrame frame)
+    {
+        Vector3 forward = Vector3.Transform(Vector3.UnitZ, frame.CameraRotation);
+        Vector3 up = Vector3.Transform(Vector3.UnitY, frame.CameraRotation);
+        // System.Numerics looks down -z; our cameras look down +z, so aim at a point behind
+        return Matrix4x4.CreateLookAt(frame.CameraPosition, frame.CameraPosition + forward, up);
+    }
+
+    private void BuildFrustum(RenderFrame frame, float aspect)
+    {
+        Matrix4x4 view = ViewMatrix(frame);
+        // mirror x so that +x is screen right, as the game expects
+        Matrix4x4 proj = Matrix4x4.CreatePerspectiveFieldOfView(frame.FieldOfView * MathF.PI / 180f, Math.Max(0.1f, aspect), frame.NearClip, frame.FarClip);
+        Matrix4x4 m = view * Matrix4x4.CreateScale(-1f, 1f, 1f) * proj;
+        // Gribb-Hartmann plane extraction for row vectors: columns of m
+        var c1 = new Vector4(m.M11, m.M21, m.M31, m.M41);
+        var c2 = new Vector4(m.M12, m.M22, m.M32, m.M42);
+        var c3 = new Vector4(m.M13, m.M23, m.M33, m.M43);
+        var c4 = new Vector4(m.M14, m.M24, m.M34, m.M44);
+        _planes[0] = c4 + c1;
+        _planes[1] = c4 - c1;
+        _planes[2] = c4 + c2;
+        _planes[3] = c4 - c2;
+        _planes[4] = c3;
+        _planes[5] = c4 - c3;
+    }
+
+    private bool InFrustum(in Aabb box)
+    {
+        for (int i = 0; i < 6; i++)
+        {
+            Vector4 p = _planes[i];
+            // the box corner furthest along the plane normal
+            float x = p.X >= 0 ? box.Max.X : box.Min.X;
+            float y = p.Y >= 0 ? box.Max.Y : box.Min.Y;
+            float z = p.Z >= 0 ? box.Max.Z : box.Min.Z;
+            if (p.X * x + p.Y * y + p.Z * z + p.W < 0f)
+                return false;
+        }
+        return true;
+    }
+}

@@ -1,0 +1,129 @@
+using System.Collections;
+using System.Reflection;
+using Brasqo.Engine.Physics;
+using Brasqo.Engine.Timing;
+
+namespace Brasqo.Engine.Scenes;
+
+/// <summary>
+/// A component with a lifecycle: <c>Awake</c> when its object is first active, <c>OnEnable</c> and
+/// <c>OnDisable</c> on every switch, <c>Start</c> once before its first step, then per-step and
+/// per-frame calls in execution order, and trigger callbacks.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    private bool _enabled = true;
+    private Dictionary<string, Action>? _namedMethods;
+
+    internal bool Awoken;
+    internal bool EnableCalled;
+    internal bool Started;
+    internal bool StartQueued;
+    internal List<Routine>? OwnedRoutines;
+
+    /// <summary>Lower runs first within a phase; ties in creation order.</summary>
+    public virtual int ExecutionOrder => 0;
+
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value)
+                return;
+            _enabled = value;
+            if (value)
+                Scene.Activate(this);
+            else
+                Scene.Deactivate(this);
+        }
+    }
+
+    /// <summary>Enabled, on an active object, and not being destroyed.</summary>
+    public bool IsActiveAndEnabled => _enabled && SceneObject.ActiveInHierarchy && !SceneObject.DestroyRequested;
+
+    protected GameClock Time => Runtime.Clock;
+
+    protected Input.InputState Input => Runtime.Input;
+
+    protected internal virtual void Awake()
+    {
+    }
+
+    protected internal virtual void OnEnable()
+    {
+    }
+
+    protected internal virtual void Start()
+    {
+    }
+
+    protected internal virtual void FixedUpdate()
+    {
+    }
+
+    protected internal virtual void Update()
+    {
+    }
+
+    protected internal virtual void LateUpdate()
+    {
+    }
+
+    protected internal virtual void OnDisable()
+    {
+    }
+
+    protected internal virtual void OnDestroy()
+    {
+    }
+
+    protected internal virtual void OnTriggerEnter(Collider other)
+    {
+    }
+
+    protected internal virtual void OnTriggerExit(Collider other)
+    {
+    }
+
+    /// <summary>Runs <paramref name="routine"/> up to its first wait now, then on the game clock.</summary>
+    public Routine StartRoutine(IEnumerator routine) => Runtime.Routines.Start(this, routine);
+
+    public void StopRoutine(Routine? routine) => routine?.Stop();
+
+    public void StopAllRoutines()
+    {
+        if (OwnedRoutines is null)
+            return;
+        for (int i = OwnedRoutines.Count - 1; i >= 0; i--)
+            OwnedRoutines[i].Stop();
+    }
+
+    /// <summary>Calls the parameterless method named <paramref name="methodName"/> after <paramref name="delay"/> seconds of game time.</summary>
+    public void Invoke(string methodName, float delay) =>
+        Runtime.DelayedCalls.Schedule(this, methodName, ResolveNamedMethod(methodName), delay);
+
+    public void CancelInvoke(string methodName) => Runtime.DelayedCalls.Cancel(this, methodName);
+
+    public void CancelInvoke() => Runtime.DelayedCalls.CancelAll(this);
+
+    public bool IsInvoking(string methodName) => Runtime.DelayedCalls.IsPending(this, methodName);
+
+    private Action ResolveNamedMethod(string methodName)
+    {
+        _namedMethods ??= new Dictionary<string, Action>(StringComparer.Ordinal);
+        if (_namedMethods.TryGetValue(methodName, out Action? action))
+            return action;
+        // looked up once per name and behaviour; the call itself goes through a plain delegate
+        MethodInfo? method = null;
+        for (Type? type = GetType(); type is not null && method is null; type = type.BaseType)
+        {
+            method = type.GetMethod(methodName, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
+        }
+        if (method is null || method.ReturnType != typeof(void))
+            throw new ArgumentException($"{GetType().Name} has no parameterless method '{methodName}' returning nothing.", nameof(methodName));
+        action = (Action)Delegate.CreateDelegate(typeof(Action), this, method);
+        _namedMethods[methodName] = action;
+        return action;
+    }
+}

@@ -1,0 +1,44 @@
+namespace Brasqo.Engine.Scenes;
+
+/// <summary>A piece of a scene object: data the engine reads (colliders, renderers) or a behaviour.</summary>
+public abstract class Component
+{
+    private SceneObject? _sceneObject;
+
+    /// <summary>The object this component sits on.</summary>
+    public SceneObject SceneObject => _sceneObject ?? throw new InvalidOperationException($"{GetType().Name} is not on a scene object.");
+
+    public Transform Transform => SceneObject.Transform;
+
+    public Scene Scene => SceneObject.Scene;
+
+    public GameRuntime Runtime => SceneObject.Scene.Runtime;
+
+    public string Tag => SceneObject.Tag;
+
+    public bool CompareTag(string tag) => SceneObject.CompareTag(tag);
+
+    public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
+
+    public T? GetComponentInParent<T>() where T : class => SceneObject.GetComponentInParent<T>();
+
+    /// <summary>Creation order across the scene; ties in ordering rules fall back on it.</summary>
+    internal long Sequence { get; private set; }
+
+    internal void Attach(SceneObject owner, long sequence)
+    {
+        _sceneObject = owner;
+        Sequence = sequence;
+        OnAttached();
+    }
+
+    /// <summary>Engine components register with their system here.</summary>
+    internal virtual void OnAttached()
+    {
+    }
+
+    /// <summary>Called once when the object is removed at the end of a frame.</summary>
+    internal virtual void OnRemoved()
+    {
+    }
+}

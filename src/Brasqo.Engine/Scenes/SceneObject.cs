@@ -1,0 +1,180 @@
+using System.Numerics;
+
+namespace Brasqo.Engine.Scenes;
+
+/// <summary>A node of the scene: a transform, a tag, an activation switch and its components.</summary>
+public sealed class SceneObject
+{
+    public const string Untagged = "Untagged";
+
+    private readonly List<Component> _components = [];
+    private bool _activeSelf;
+
+    internal SceneObject(Scene scene, string name, bool active, long sequence)
+    {
+        Scene = scene;
+        Name = name;
+        Transform = new Transform(this);
+        _activeSelf = active;
+        ActiveInHierarchy = active;
+        Sequence = sequence;
+    }
+
+    public string Name { get; set; }
+
+    public string Tag { get; set; } = Untagged;
+
+    public Scene Scene { get; }
+
+    public Transform Transform { get; }
+
+    public bool ActiveSelf => _activeSelf;
+
+    /// <summary>True when this object and every parent above it are active.</summary>
+    public bool ActiveInHierarchy { get; private set; }
+
+    /// <summary>Set once destruction was asked: from then on the object takes part in nothing.</summary>
+    public bool DestroyRequested { get; internal set; }
+
+    /// <summary>Set when the object has been removed at the end of a frame.</summary>
+    public bool IsRemoved { get; internal set; }
+
+    /// <summary>Objects marked so are kept when another scene loads.</summary>
+    public bool SurvivesSceneLoad { get; private set; }
+
+    internal long Sequence { get; }
+
+    internal IReadOnlyList<Component> Components => _components;
+
+    public bool CompareTag(string tag) => string.Equals(Tag, tag, StringComparison.Ordinal);
+
+    public T AddComponent<T>() where T : Component, new()
+    {
+        var component = new T();
+        AddComponent(component);
+        return component;
+    }
+
+    public void AddComponent(Component component)
+    {
+        if (DestroyRequested)
+            throw new InvalidOperationException($"'{Name}' is being destroyed; no component can be added.");
+        _components.Add(component);
+        component.Attach(this, Scene.NextSequence());
+        if (component is Behaviour behaviour)
+            Scene.Register(behaviour);
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        for (int i = 0; i < _components.Count; i++)
+        {
+            if (_components[i] is T match)
+                return match;
+        }
+        return null;
+    }
+
+    public void GetComponents<T>(List<T> results) where T : class
+    {
+        for (int i = 0; i < _components.Count; i++)
+        {
+            if (_components[i] is T match)
+                results.Add(match);
+        }
+    }
+
+    /// <summary>The component on this object or, failing that, on its nearest ancestor that has one.</summary>
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (Transform? t = Transform; t is not null; t = t.Parent)
+        {
+            T? found = t.SceneObject.GetComponent<T>();
+            if (found is not null)
+                return found;
+        }
+        return null;
+    }
+
+    /// <summary>The first component of the type in this object's tree, depth first.</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy)
+            return null;
+        T? own = GetComponent<T>();
+        if (own is not null)
+            return own;
+        for (int i = 0; i < Transform.ChildCount; i++)
+        {
+            T? found = Transform.GetChild(i).SceneObject.GetComponentInChildren<T>(includeInactive);
+            if (found is not null)
+                return found;
+        }
+        return null;
+    }
+
+    /// <summary>Finds a descendant by name, depth first.</summary>
+    public SceneObject? FindChild(string name)
+    {
+        for (int i = 0; i < Transform.ChildCount; i++)
+        {
+            SceneObject child = Transform.GetChild(i).SceneObject;
+            if (child.Name == name)
+                return child;
+            SceneObject? deeper = child.FindChild(name);
+            if (deeper is not null)
+                return deeper;
+        }
+        return null;
+    }
+
+    public void SetActive(bool active)
+    {
+        if (_activeSelf == active)
+            return;
+        _activeSelf = active;
+        RefreshActivation();
+    }
+
+    public void SetParent(SceneObject? parent, bool keepWorldPose = true) =>
+        Transform.SetParent(parent?.Transform, keepWorldPose);
+
+    /// <summary>Asks for destruction at the end of the frame.</summary>
+    public void Destroy() => Scene.Destroy(this);
+
+    /// <summary>Keeps this root object when another scene loads.</summary>
+    public void SurviveSceneLoads()
+    {
+        if (Transform.Parent is not null)
+            throw new InvalidOperationException($"Only a root object survives scene loads; '{Name}' has a parent.");
+        SurvivesSceneLoad = true;
+    }
+
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation) =>
+        Transform.SetPositionAndRotation(position, rotation);
+
+    public override string ToString() => Name;
+
+    internal void OnParentChanged() => RefreshActivation();
+
+    internal void RefreshActivation()
+    {
+        bool parentActive = Transform.Parent?.SceneObject.ActiveInHierarchy ?? true;
+        bool now = _activeSelf && parentActive;
+        if (now == ActiveInHierarchy)
+            return;
+        ActiveInHierarchy = now;
+        for (int i = 0; i < _components.Count; i++)
+        {
+            if (_components[i] is Behaviour behaviour)
+            {
+                if (now)
+                    Scene.Activate(behaviour);
+                else
+                    Scene.Deactivate(behaviour);
+            }
+        }
+        for (int i = 0; i < Transform.ChildCount; i++)
+            Transform.GetChild(i).SceneObject.RefreshActivation();
+    }
+}

@@ -1,0 +1,21 @@
+namespace Brasqo.Engine.Storage;
+
+/// <summary>
+/// Integers and floats under text keys, read with a default and written at once.
+/// A key stored with the other type reads as the default.
+/// </summary>
+public interface ISettingsStore
+{
+    int GetInt(string key, int defaultValue);
+
+    void SetInt(string key, int value);
+
+    float GetFloat(string key, float defaultValue);
+
+    void SetFloat(string key, float value);
+
+    bool HasKey(string key);
+
+    /// <summary>Asks for everything written to be on storage now (writes already are; kept for callers that ask).</summary>
+    void Save();
+}

@@ -1,0 +1,28 @@
+namespace Brasqo.Engine.Tweening;
+
+public static class Easing
+{
+    private const float BackOvershoot = 1.70158f;
+
+    /// <summary>Maps progress t in [0, 1] through the curve.</summary>
+    public static float Evaluate(Ease ease, float t)
+    {
+        t = Math.Clamp(t, 0f, 1f);
+        switch (ease)
+        {
+            case Ease.OutQuad:
+                return 1f - (1f - t) * (1f - t);
+            case Ease.InQuint:
+                return t * t * t * t * t;
+            case Ease.OutBack:
+                {
+                    float u = t - 1f;
+                    return 1f + (BackOvershoot + 1f) * u * u * u + BackOvershoot * u * u;
+                }
+            case Ease.InOutSine:
+                return -(MathF.Cos(MathF.PI * t) - 1f) / 2f;
+            default:
+                return t;
+        }
+    }
+}
