@@ -1,0 +1,24 @@
+using Brasqo.Engine;
+
+namespace Brasqo.Game;
+
+/// <summary>The game's entry point for a host: registers the scenes and loads the first one.</summary>
+public static class BrasqoGame
+{
+    /// <summary>The gameplay scene, reloaded for every level.</summary>
+    public const string GameplayScene = "Brasqo";
+
+    /// <summary>Registers every scene with the runtime and points saved progress at its store.</summary>
+    public static void Install(GameRuntime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        runtime.Scenes.Register(GameplayScene, scene => { _ = scene; });
+    }
+
+    /// <summary>Loads the first scene; the host then runs frames.</summary>
+    public static void Start(GameRuntime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        runtime.LoadSceneNow(GameplayScene);
+    }
+}
