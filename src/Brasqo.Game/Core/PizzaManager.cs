@@ -1,0 +1,356 @@
+using System.Collections;
+using System.Numerics;
+using Brasqo.Engine.Physics;
+using Brasqo.Engine.Scenes;
+using Brasqo.Engine.Timing;
+using Brasqo.Game.Flow;
+using Brasqo.Game.Pizza;
+
+namespace Brasqo.Game.Core;
+
+/// <summary>
+/// The chain driver: owns the chain of pans, builds the starting chain, drives the hands forward
+/// and sideways every physics step, places each follower from its leader's newest marker, and
+/// carries out the removals and pop waves the pans ask for.
+/// </summary>
+public sealed class PizzaManager : Behaviour
+{
+    private const float PopTime = 0.1f;
+    private static readonly Vector3 _popScale = new(1.3f, 1.3f, 1.3f);
+
+    /// <summary>How far along z in front of the front pan's newest marker a new pan is made.</summary>
+    public float distanceAfter = 0.2f;
+
+    /// <summary>Spacing along z between a follower and its leader's newest marker; also the unit of throws.</summary>
+    public float maintainOffset = 0.25f;
+
+    public float forwardSpeed = 20f;
+    public float sideSpeed = 5f;
+
+    /// <summary>Rate per second at which a follower's x closes on its leader's.</summary>
+    public float lerpSpeed = 5f;
+
+    /// <summary>The loose pan made when a pan is thrown off the chain.</summary>
+    public Template? collectableTemplate;
+
+    /// <summary>Its first entry is the template of a new chain pan.</summary>
+    public List<Template> bodyParts = [];
+
+    private readonly List<Pan> _body = [];
+
+    /// <summary>The hands' rigid body, which this driver moves.</summary>
+    public Rigidbody? rb;
+
+    /// <summary>The hands' marker trail; its object also carries the hands' own pan.</summary>
+    public MarkerManager? markerManager;
+
+    private readonly List<Pan> _panListToRemove = [];
+    private bool _inverseForwardMovement;
+    private bool _userControl;
+    private bool _removeWithInstantiation;
+    private bool _forwardMovementEnabled;
+    private bool isRemoving;
+    private bool startRemoval;
+    private bool _effectRoutineRunning;
+    private readonly WaitForSeconds _halfPop = new(PopTime * 0.5f);
+
+    /// <summary>Runs last in the physics step, after the pans' glides, the flights and the trails.</summary>
+    public override int ExecutionOrder => 999;
+
+    /// <summary>The chain is pulled to the centre line and steering is off.</summary>
+    public bool CanMoveToCenter { get; private set; }
+
+    /// <summary>Pans the chain starts a level with, the hands' own pan included.</summary>
+    public static int PurchasedPans
+    {
+        get => Prefs.GetInt(SettingsKeys.PurchasedPans, SettingsKeys.PurchasedPansDefault);
+        set => Prefs.SetInt(SettingsKeys.PurchasedPans, value);
+    }
+
+    /// <summary>Price of the next starting pan.</summary>
+    public static int PanPurchasingAmount
+    {
+        get => Prefs.GetInt(SettingsKeys.PanPurchasingAmount, SettingsKeys.PanPurchasingAmountDefault);
+        set => Prefs.SetInt(SettingsKeys.PanPurchasingAmount, value);
+    }
+
+    /// <summary>The chain: the hands' own pan first, the front pan last.</summary>
+    public IReadOnlyList<Pan> Body => _body;
+
+    public bool UserControl => _userControl;
+
+    public bool ForwardMovementEnabled => _forwardMovementEnabled;
+
+    public bool InverseForwardMovement => _inverseForwardMovement;
+
+    /// <summary>A removal has been asked for and not carried out yet.</summary>
+    public bool IsRemoving => isRemoving;
+
+    /// <summary>A pop wave is running.</summary>
+    public bool EffectRoutineRunning => _effectRoutineRunning;
+
+    protected override void Start() => StartRoutine(StartChain());
+
+    protected override void FixedUpdate()
+    {
+        HandsMovement();
+        Removal();
+    }
+
+    public void EnableUserControl() => _userControl = true;
+
+    public void DisableUserControl()
+    {
+        CanMoveToCenter = true;
+        _userControl = false;
+    }
+
+    public void EnableMoveToCenter() => CanMoveToCenter = true;
+
+    public void DisableMoveToCenter() => CanMoveToCenter = false;
+
+    public void EnableForwardMovement() => _forwardMovementEnabled = true;
+
+    public void DisableForwardMovement() => _forwardMovementEnabled = false;
+
+    public void AddPanToList(Pan pan) => _body.Add(pan);
+
+    public void RemovePanFromList(Pan pan) => _body.Remove(pan);
+
+    public int GetPanIndex(Pan pan) => _body.IndexOf(pan);
+
+    /// <summary>Throws the chain back for <paramref name="time"/> seconds, then re-arms the bouncer; ignored while a throw runs.</summary>
+    public void StartInverseMovement(float time, Bouncer bouncer)
+    {
+        if (_inverseForwardMovement)
+            return;
+        _inverseForwardMovement = true;
+        StartRoutine(StopInverseMovementRoutine(time, bouncer));
+    }
+
+    /// <summary>
+    /// Adds one pan carrying a copy of <paramref name="ingredients"/>: the empty hands take their own
+    /// pan back, otherwise a new pan is made in front of the front pan.
+    /// </summary>
+    public void CreatePizzaPlate(List<IngredientsManager.Ingredients> ingredients)
+    {
+        if (_body.Count == 0)
+        {
+            FillHands(ingredients);
+            return;
+        }
+        Pan front = _body[^1];
+        MarkerManager? frontTrail = front.GetComponent<MarkerManager>();
+        if (frontTrail is null || frontTrail.Count == 0)
+            throw new ArgumentOutOfRangeException(nameof(ingredients), "The front pan has no recorded pose to place a new pan from.");
+        if (bodyParts.Count == 0)
+            throw new ArgumentOutOfRangeException(nameof(ingredients), "The chain driver has no chain pan template.");
+        MarkerManager.Marker newest = frontTrail.Last;
+        MarkerManager.Marker oldest = frontTrail.First;
+        SceneObject created = bodyParts[0].Instantiate(
+            Scene, newest.pos + new Vector3(0f, 0f, distanceAfter), oldest.rot, SceneObject);
+        MarkerManager trail = created.GetComponent<MarkerManager>() ?? created.AddComponent<MarkerManager>();
+        Rigidbody body = created.GetComponent<Rigidbody>() ?? created.AddComponent<Rigidbody>();
+        body.UseGravity = false;
+        Pan pan = created.GetComponent<Pan>()
+            ?? throw new InvalidOperationException($"The chain pan template '{bodyParts[0].Name}' has no Pan.");
+        pan.SetPizzaManager(this);
+        pan.DisableHand();
+        pan.IngredientsManager.SetAvailableIngredients(ingredients);
+        trail.ClearMarkerList();
+        AddPanToList(pan);
+    }
+
+    /// <summary>Asks for this pan and every pan in front of it to be knocked off, throwing loose pans.</summary>
+    public void RemovePan(Pan pan) => RequestRemoval(pan, withInstantiation: true);
+
+    /// <summary>Asks for this pan and every pan in front of it to be taken off, throwing nothing.</summary>
+    public void RemovePanWithoutInstantiation(Pan pan) => RequestRemoval(pan, withInstantiation: false);
+
+    /// <summary>The pop wave from chain index <paramref name="lastInd"/> back to the hands; the caller starts it.</summary>
+    public IEnumerator MakeEffectRoutine(int lastInd)
+    {
+        if (_effectRoutineRunning)
+            yield break;
+        _effectRoutineRunning = true;
+        bool handedOver = false;
+        try
+        {
+            var queue = new Queue<SceneObject>();
+            for (int i = lastInd; i >= 0; i--)
+            {
+                if (i < _body.Count)
+                    queue.Enqueue(_body[i].SceneObject);
+                yield return null;
+            }
+            StartRoutine(EffectRoutine(queue));
+            handedOver = true;
+        }
+        finally
+        {
+            // a wave cut short with its pan must not block every later wave
+            if (!handedOver)
+                _effectRoutineRunning = false;
+        }
+    }
+
+    /// <summary>Pops the queued pans one after another, 0.05 s apart.</summary>
+    public IEnumerator EffectRoutine(Queue<SceneObject> queue)
+    {
+        try
+        {
+            while (queue.Count > 0)
+            {
+                SceneObject target = queue.Dequeue();
+                if (Scene.IsAlive(target))
+                {
+                    Runtime.Tweens.Kill(target);
+                    Runtime.Tweens.Scale(target, _popScale, PopTime);
+                    Runtime.Tweens.Scale(target, Vector3.One, PopTime).SetDelay(PopTime);
+                }
+                yield return _halfPop;
+            }
+            yield return _halfPop;
+        }
+        finally
+        {
+            _effectRoutineRunning = false;
+        }
+    }
+
+    private IEnumerator StartChain()
+    {
+        yield return new WaitForSeconds(0.01f);
+        var empty = new List<IngredientsManager.Ingredients>();
+        EnableUserControl();
+        // the stored count is read again before each call
+        for (int made = 0; made < PurchasedPans; made++)
+            CreatePizzaPlate(empty);
+    }
+
+    private IEnumerator StopInverseMovementRoutine(float time, Bouncer bouncer)
+    {
+        yield return new WaitForSeconds(time);
+        _inverseForwardMovement = false;
+        bouncer.CanTrigger(true);
+    }
+
+    private void FillHands(List<IngredientsManager.Ingredients> ingredients)
+    {
+        Pan hands = markerManager?.GetComponent<Pan>()
+            ?? throw new InvalidOperationException("The chain driver's marker trail has no hands' pan on its object.");
+        AddPanToList(hands);
+        hands.SetPizzaManager(this);
+        hands.IngredientsManager.SetAvailableIngredients(ingredients);
+        hands.EnablePanRenderer();
+        markerManager.ClearMarkerList();
+    }
+
+    private void HandsMovement()
+    {
+        if (rb is null)
+            return;
+        MouseInput? mouse = MouseInput.Instance;
+        if (mouse is null)
+            return;
+        float side = _userControl && !CanMoveToCenter ? mouse.MoveFactorX * sideSpeed : 0f;
+        float forward = !_forwardMovementEnabled ? 0f
+            : _inverseForwardMovement ? -2f * forwardSpeed
+            : forwardSpeed;
+        Transform body = rb.Transform;
+        rb.Velocity = side * body.Right + forward * body.Forward;
+        PlaceFollowers();
+    }
+
+    private void PlaceFollowers()
+    {
+        int n = _body.Count;
+        if (n < 2)
+            return;
+        float t = Math.Clamp(lerpSpeed * Time.FixedDeltaTime, 0f, 1f);
+        for (int i = n - 1; i >= 1; i--)
+        {
+            Pan leader = _body[i - 1];
+            Pan follower = _body[i];
+            MarkerManager? trail = leader.GetComponent<MarkerManager>();
+            if (trail is null || trail.Count == 0)
+                return;
+            MarkerManager.Marker marker = trail.Last;
+            Vector3 current = follower.Transform.Position;
+            float x = CanMoveToCenter ? current.X : current.X + (marker.pos.X - current.X) * t;
+            follower.Transform.SetPositionAndRotation(new Vector3(x, marker.pos.Y, marker.pos.Z + maintainOffset), marker.rot);
+            trail.RemoveLast();
+        }
+    }
+
+    private void RequestRemoval(Pan pan, bool withInstantiation)
+    {
+        int index = _body.IndexOf(pan);
+        if (isRemoving || index < 0)
+            return;
+        _removeWithInstantiation = withInstantiation;
+        isRemoving = true;
+        startRemoval = false;
+        _panListToRemove.Clear();
+        for (int i = index; i < _body.Count; i++)
+            _panListToRemove.Add(_body[i]);
+        startRemoval = true;
+    }
+
+    /// <summary>Carries out a pending removal: the first pan is lost, the ones in front fly ahead as loose pans.</summary>
+    private void Removal()
+    {
+        if (!isRemoving || !startRemoval)
+            return;
+        int landing = 2;
+        bool firstPanSeen = false;
+        while (_panListToRemove.Count > 0)
+        {
+            Pan p = _panListToRemove[0];
+            Vector3 position = p.Transform.Position;
+            Quaternion rotation = p.Transform.Rotation;
+            bool counts = !(p.PanWithHand && !p.PanIsEnabled);
+            if (counts)
+            {
+                if (_removeWithInstantiation && firstPanSeen)
+                {
+                    ThrowLoosePan(p, position, rotation, landing);
+                    landing++;
+                }
+                else if (_removeWithInstantiation)
+                {
+                    firstPanSeen = true;
+                }
+            }
+            GameplayController.RemoveFromInLevelCash(p.PanCost + p.IngredientsManager.TotalIngredientCost);
+            RemovePanFromList(p);
+            _panListToRemove.RemoveAt(0);
+            if (p.PanWithHand)
+                p.DisablePanRenderer();
+            else
+                p.SceneObject.Destroy();
+        }
+        _panListToRemove.Clear();
+        isRemoving = false;
+        startRemoval = false;
+    }
+
+    private void ThrowLoosePan(Pan from, Vector3 position, Quaternion rotation, int landing)
+    {
+        if (collectableTemplate is null)
+            throw new InvalidOperationException("The chain driver has no loose pan template to throw.");
+        SceneObject loose = collectableTemplate.Instantiate(Scene, position, rotation);
+        CollectablePan flight = loose.GetComponent<CollectablePan>()
+            ?? throw new InvalidOperationException($"The loose pan template '{collectableTemplate.Name}' has no CollectablePan.");
+        flight.MakeParabolicMotion(position, position + new Vector3(0f, 0f, maintainOffset * landing));
+        List<IngredientsManager.Ingredients> carried = from.IngredientsManager.GetAvailableIngredients();
+        if (carried.Count > 0)
+        {
+            IngredientsManager looseSet = loose.GetComponent<IngredientsManager>()
+                ?? throw new InvalidOperationException($"The loose pan template '{collectableTemplate.Name}' has no IngredientsManager.");
+            looseSet.SetAvailableIngredients(carried);
+            // emptying moves no cash: the removal has already taken this pan's worth back
+            carried.Clear();
+        }
+    }
+}

@@ -1,0 +1,27 @@
+using Brasqo.Engine.Storage;
+
+namespace Brasqo.Game.Flow;
+
+/// <summary>
+/// The stored settings the game's static progress reads and writes. Every read goes to the store,
+/// so a write is seen by the next read anywhere; nothing persisted is cached here.
+/// </summary>
+public static class Prefs
+{
+    private static ISettingsStore? _store;
+
+    /// <summary>The store in use; set by <see cref="BrasqoGame.Install"/> (tests set their own).</summary>
+    public static ISettingsStore Store
+    {
+        get => _store ?? throw new InvalidOperationException("No settings store is installed; call BrasqoGame.Install first.");
+        set => _store = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    public static int GetInt(string key, int defaultValue) => Store.GetInt(key, defaultValue);
+
+    public static void SetInt(string key, int value) => Store.SetInt(key, value);
+
+    public static float GetFloat(string key, float defaultValue) => Store.GetFloat(key, defaultValue);
+
+    public static void SetFloat(string key, float value) => Store.SetFloat(key, value);
+}
