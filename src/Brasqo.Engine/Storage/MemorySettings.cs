@@ -1,0 +1,54 @@
+namespace Brasqo.Engine.Storage;
+
+/// <summary>
+/// Settings held in memory only: what tests use, and what the SQLite store falls back to when the
+/// disk cannot be used. Floats keep their exact bit pattern, the same as on disk.
+/// </summary>
+public sealed class MemorySettings : ISettingsStore
+{
+    private readonly Dictionary<string, StoredValue> _values = new(StringComparer.Ordinal);
+
+    /// <summary>Number of keys held.</summary>
+    public int Count => _values.Count;
+
+    public int GetInt(string key, int defaultValue)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return _values.TryGetValue(key, out StoredValue stored) && stored.Kind == StoredKind.Int ? stored.Bits : defaultValue;
+    }
+
+    public void SetInt(string key, int value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        _values[key] = new StoredValue(StoredKind.Int, value);
+    }
+
+    public float GetFloat(string key, float defaultValue)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return _values.TryGetValue(key, out StoredValue stored) && stored.Kind == StoredKind.Float
+            ? BitConverter.Int32BitsToSingle(stored.Bits)
+            : defaultValue;
+    }
+
+    public void SetFloat(string key, float value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        _values[key] = new StoredValue(StoredKind.Float, BitConverter.SingleToInt32Bits(value));
+    }
+
+    public bool HasKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return _values.ContainsKey(key);
+    }
+
+    public void Save()
+    {
+        // nothing to flush: memory is all there is
+    }
+
+    internal void SetRaw(string key, StoredKind kind, int bits) => _values[key] = new StoredValue(kind, bits);
+
+    internal bool TryGetRaw(string key, out StoredValue stored) => _values.TryGetValue(key, out stored);
+}
