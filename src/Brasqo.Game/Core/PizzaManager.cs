@@ -91,7 +91,10 @@ public sealed class PizzaManager : Behaviour
 
     protected override void Start() => StartRoutine(StartChain());
 
-    protected override void FixedUpdate()
+    protected override void FixedUpdate() => Step();
+
+    /// <summary>One physics step of the driver: drive and place, then carry out a pending removal.</summary>
+    internal void Step()
     {
         HandsMovement();
         Removal();
