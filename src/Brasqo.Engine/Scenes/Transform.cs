@@ -69,8 +69,9 @@ public sealed class Transform
         get => WorldMatrix.Translation;
         set
         {
-            if (_parent is null)
+            if (_parent is null || _parent.WorldMatrix.IsIdentity)
             {
+                // the common case (pans under the chain driver at the origin) needs no inverse
                 LocalPosition = value;
                 return;
             }
@@ -89,7 +90,7 @@ public sealed class Transform
         }
         set
         {
-            LocalRotation = _parent is null
+            LocalRotation = _parent is null || _parent.Rotation.IsIdentity
                 ? value
                 : Quaternion.Concatenate(value, Quaternion.Inverse(_parent.Rotation));
         }
