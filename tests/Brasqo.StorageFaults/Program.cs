@@ -81,9 +81,12 @@ static int Latency(string folder, int count)
         reads[i] = clock.Elapsed.TotalMilliseconds;
     }
     store.Dispose();
+    clock.Restart();
+    new SqliteSettings(folder).Dispose();
+    double reopenMs = clock.Elapsed.TotalMilliseconds;
     double[] normal = WritesWithNormalSync(Path.Combine(folder, "normal.db"), count);
 
-    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"open (empty file, quick_check) {openMs:F2} ms"));
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first open (new file, loads SQLite) {openMs:F2} ms; reopen with quick_check {reopenMs:F2} ms"));
     Print("SetInt, synchronous=FULL (what the game uses)", writes);
     Print("GetInt", reads);
     Print("same write, synchronous=NORMAL (for comparison)", normal);
