@@ -32,6 +32,9 @@ public abstract class Behaviour : Component
             if (_enabled == value)
                 return;
             _enabled = value;
+            // set before the behaviour is added: the switch is read when it joins the scene
+            if (!IsAttached)
+                return;
             if (value)
                 Scene.Activate(this);
             else

@@ -10,6 +10,8 @@ public abstract class Component
 
     public Transform Transform => SceneObject.Transform;
 
+    internal bool IsAttached => _sceneObject is not null;
+
     public Scene Scene => SceneObject.Scene;
 
     public GameRuntime Runtime => SceneObject.Scene.Runtime;
