@@ -52,7 +52,8 @@ public sealed class RoutineScheduler
         for (int i = 0; i < count; i++)
         {
             Routine r = _running[i];
-            if (r.IsDone)
+            // an object asked to go takes part in nothing more; its routines end with it at the end of the frame
+            if (r.IsDone || r.Owner.SceneObject.DestroyRequested)
                 continue;
             bool due = r.Kind switch
             {
@@ -74,7 +75,7 @@ public sealed class RoutineScheduler
         for (int i = 0; i < count; i++)
         {
             Routine r = _running[i];
-            if (!r.IsDone && r.Kind == Routine.WaitKind.FixedStep && !Advance(r))
+            if (!r.IsDone && r.Kind == Routine.WaitKind.FixedStep && !r.Owner.SceneObject.DestroyRequested && !Advance(r))
                 r.Finish();
         }
     }
