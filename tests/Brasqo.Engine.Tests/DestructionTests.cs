@@ -1,0 +1,166 @@
+using System.Numerics;
+using Brasqo.Engine.Physics;
+using Brasqo.Engine.Scenes;
+using Brasqo.Engine.Tests.Support;
+using Xunit;
+
+namespace Brasqo.Engine.Tests;
+
+public sealed class DestructionTests
+{
+    [Fact]
+    public void AnObjectAskedToGoStaysReadableTakesNoFurtherCallsAndGoesAtTheEndOfTheFrame()
+    {
+        var game = new TestGame();
+        Probe killer = game.Probe("killer");
+        Probe victim = game.Probe("victim");
+        Probe child = game.Probe("child", parent: victim.SceneObject);
+        victim.Transform.Position = new Vector3(1f, 2f, 3f);
+        game.Frames(3);
+        game.Log.Clear();
+        bool readable = false;
+        killer.AtUpdate = _ =>
+        {
+            victim.SceneObject.Destroy();
+            readable = victim.SceneObject.Name == "victim"
+                && victim.Transform.Position == new Vector3(1f, 2f, 3f)
+                && victim.SceneObject.GetComponent<Probe>() == victim
+                && child.Transform.Parent == victim.Transform
+                && !Scene.IsAlive(victim) && !Scene.IsAlive(child.SceneObject)
+                && !victim.IsActiveAndEnabled
+                && !victim.SceneObject.IsRemoved;
+        };
+        game.Host.FrameSimulated += _ => game.Log.Add("draw");
+
+        game.Frames(1);
+
+        Assert.True(readable);
+        Assert.Equal(
+            [
+                "killer.FixedUpdate", "victim.FixedUpdate", "child.FixedUpdate",
+                "killer.Update",
+                "killer.LateUpdate",
+                "draw",
+                "victim.OnDisable", "victim.OnDestroy", "child.OnDisable", "child.OnDestroy",
+            ],
+            game.Log.Take());
+        Assert.True(victim.SceneObject.IsRemoved);
+        Assert.DoesNotContain(victim.SceneObject, game.Scene.Objects);
+        Assert.DoesNotContain(child.SceneObject, game.Scene.Objects);
+        Assert.Null(game.Scene.FindObject("victim"));
+        Assert.Equal("victim", victim.SceneObject.Name);
+        game.Frames(3);
+        Assert.DoesNotContain(game.Log.Entries, e => e.StartsWith("victim", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void DestroyingAChildLeavesTheParentWithoutIt()
+    {
+        var game = new TestGame();
+        SceneObject parent = game.Scene.CreateObject("parent");
+        SceneObject child = game.Scene.CreateObject("child", parent);
+
+        child.Destroy();
+        Assert.Equal(1, parent.Transform.ChildCount);
+        game.Frames(1);
+
+        Assert.Equal(0, parent.Transform.ChildCount);
+        Assert.True(Scene.IsAlive(parent));
+    }
+
+    [Fact]
+    public void AskingTwiceDestroysOnceAndAnObjectThatNeverWokeGetsNoOnDestroy()
+    {
+        var game = new TestGame();
+        Probe awake = game.Probe("awake");
+        Probe asleep = game.Probe("asleep", active: false);
+        game.Log.Clear();
+
+        awake.SceneObject.Destroy();
+        awake.SceneObject.Destroy();
+        asleep.SceneObject.Destroy();
+        game.Frames(1);
+
+        Assert.Equal(["awake.OnDisable", "awake.OnDestroy"], game.Log.Take());
+        Assert.True(asleep.SceneObject.IsRemoved);
+    }
+
+    [Fact]
+    public void DestructionAskedDuringOnDestroyStillHappensThatFrame()
+    {
+        var game = new TestGame();
+        Probe first = game.Probe("first");
+        Probe second = game.Probe("second");
+        second.Quiet = first.Quiet = true;
+        game.Log.Clear();
+        var chain = new ChainedDestroy(second.SceneObject);
+        first.SceneObject.AddComponent(chain);
+
+        first.SceneObject.Destroy();
+        game.Frames(1);
+
+        Assert.True(second.SceneObject.IsRemoved);
+        Assert.Contains("second.OnDestroy", game.Log.Entries);
+    }
+
+    [Fact]
+    public void NothingCanBeAddedToAnObjectAskedToGo()
+    {
+        var game = new TestGame();
+        SceneObject o = game.Scene.CreateObject("o");
+        o.Destroy();
+
+        Assert.Throws<InvalidOperationException>(() => o.AddComponent<BoxCollider>());
+    }
+
+    [Fact]
+    public void ABodyAskedToGoStopsMovingAndMeetsNoTrigger()
+    {
+        var game = new TestGame();
+        BoxCollider gate = game.Box("gate", new Vector3(0f, 0f, 0.5f), new Vector3(1f, 1f, 0.1f), trigger: true);
+        game.Listen(gate);
+        BoxCollider pan = game.Box("pan", Vector3.Zero, new Vector3(0.2f), trigger: false, velocity: new Vector3(0f, 0f, 20f));
+        Probe panProbe = game.Listen(pan);
+        // asked to go in the fixed step that would carry it through the gate
+        panProbe.AtFixedUpdate = p => p.SceneObject.Destroy();
+        game.Log.Clear();
+
+        game.Frames(2);
+
+        Assert.Equal(Vector3.Zero, pan.Transform.Position);
+        Assert.DoesNotContain(game.Log.Entries, e => e.Contains("Enter", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void TwoPansTouchingOneLoosePanInTheSameStepCollectItOnce()
+    {
+        var game = new TestGame();
+        BoxCollider loose = game.Box("loose", new Vector3(0f, 0f, 1f), new Vector3(0.22f, 0.1f, 0.22f), trigger: true);
+        game.Listen(loose);
+        var collectedBy = new List<string>();
+        foreach ((string name, float z) in new[] { ("back", 0.6f), ("front", 0.7f) })
+        {
+            BoxCollider pan = game.Box(name, new Vector3(0f, 0f, z), new Vector3(0.22f, 0.1f, 0.22f), trigger: false, velocity: new Vector3(0f, 0f, 20f));
+            Probe collector = game.Listen(pan);
+            // no liveness check here: the engine must not offer a pan that is already taken
+            collector.AtTriggerEnter = (self, other) =>
+            {
+                collectedBy.Add(self.Label);
+                other.SceneObject.Destroy();
+            };
+        }
+        game.Log.Clear();
+
+        // after one 0.4 step the pans stand at 1.0 and 1.1: both overlap the loose pan
+        game.Frames(2);
+
+        Assert.Equal(["front"], collectedBy);
+        Assert.Equal(["loose.Enter(front)", "front.Enter(loose)", "loose.OnDisable", "loose.OnDestroy"], game.Log.Take());
+    }
+
+    /// <summary>Takes another object with it when it goes.</summary>
+    private sealed class ChainedDestroy(SceneObject other) : Behaviour
+    {
+        protected internal override void OnDestroy() => other.Destroy();
+    }
+}
