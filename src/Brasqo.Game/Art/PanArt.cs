@@ -3,14 +3,23 @@ using Brasqo.Engine.Rendering;
 
 namespace Brasqo.Game.Art;
 
-/// <summary>The pan: a round shallow body and a handle pointing back (-z) towards the hands.</summary>
+/// <summary>
+/// The pan: a round shallow body with a rolled rim, and a handle pointing back (-z) towards the
+/// hands. Both are centred on the pan's origin, the bottom at y = 0.
+/// </summary>
 public static class PanArt
 {
     /// <summary>Height of the cooking surface; ingredients lie on it.</summary>
     public const float SurfaceHeight = 0.03f;
 
     /// <summary>Outer radius at the rim.</summary>
-    public const float Radius = 0.11f;
+    public const float Radius = 0.112f;
+
+    /// <summary>Radius of the flat cooking surface inside the rim.</summary>
+    public const float SurfaceRadius = 0.097f;
+
+    /// <summary>Sides round the pan: enough to read as round from the run camera, no more.</summary>
+    private const int Sides = 16;
 
     private static readonly Lazy<Mesh> _body = new(BuildBody);
     private static readonly Lazy<Mesh> _handle = new(BuildHandle);
@@ -21,15 +30,31 @@ public static class PanArt
 
     private static Mesh BuildBody()
     {
-        var b = new MeshBuilder { Color = Palette.PanBody };
-        b.Frustum(0.094f, Radius, SurfaceHeight, 16);
+        var b = new MeshBuilder();
+        // one profile from the bottom centre out, up the outside, over the rim, down the inside
+        // and in over the cooking surface; each stretch its own shade
+        b.Color = Palette.PanBody.Shade(0.8f);
+        b.Lathe([new(0f, 0f), new(0.094f, 0f)], Sides);
+        b.Color = Palette.PanBody;
+        b.Lathe([new(0.094f, 0f), new(0.108f, 0.031f)], Sides);
+        b.Color = Palette.PanRim;
+        b.Lathe([new(0.108f, 0.031f), new(Radius, 0.0355f), new(0.104f, 0.037f)], Sides);
+        b.Color = Palette.PanBody.Shade(1.25f);
+        b.Lathe([new(0.104f, 0.037f), new(SurfaceRadius, SurfaceHeight)], Sides);
+        b.Color = Palette.PanBody.Shade(1.1f);
+        b.Lathe([new(SurfaceRadius, SurfaceHeight), new(0f, SurfaceHeight)], Sides);
         return b.Build("PanBody");
     }
 
     private static Mesh BuildHandle()
     {
-        var b = new MeshBuilder { Color = Palette.PanHandle };
-        b.Box(new Vector3(0f, 0.025f, -0.15f), new Vector3(0.02f, 0.012f, 0.09f));
+        var b = new MeshBuilder();
+        // a metal bracket on the rim, then a wooden grip rising gently away from the pan
+        b.Color = Palette.PanRim;
+        b.Box(new Vector3(0f, 0.027f, -0.116f), new Vector3(0.022f, 0.008f, 0.026f));
+        b.Color = Palette.PanHandle;
+        b.Transform = Matrix4x4.CreateRotationX(-80f * MathF.PI / 180f) * Matrix4x4.CreateTranslation(0f, 0.028f, -0.124f);
+        b.Cylinder(0.0085f, 0.085f, 8);
         return b.Build("PanHandle");
     }
 }
