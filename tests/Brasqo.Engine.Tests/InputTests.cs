@@ -1,0 +1,78 @@
+using System.Numerics;
+using Brasqo.Engine.Input;
+using Brasqo.Engine.Tests.Support;
+using Xunit;
+
+namespace Brasqo.Engine.Tests;
+
+public sealed class InputTests
+{
+    [Fact]
+    public void PressHoldAndReleaseEachShowForExactlyOneFrame()
+    {
+        var game = new TestGame();
+        Probe p = game.Probe("p");
+        var seen = new List<string>();
+        p.AtUpdate = q => seen.Add(Describe(q.Runtime.Input));
+
+        game.Frames(1);
+        game.Input.Press(100f, 200f);
+        game.Frames(2);
+        game.Input.MoveBy(30f);
+        game.Frames(1);
+        game.Input.Release();
+        game.Frames(2);
+        game.Input.Tap(50f, 60f);
+        game.Frames(2);
+
+        Assert.Equal(
+            [
+                "up",
+                "down held (100,200)", "held (100,200)", "held (130,200)",
+                "released (130,200)", "up",
+                "down released (50,60)", "up",
+            ],
+            seen);
+    }
+
+    [Fact]
+    public void KeysCountInTheFrameAfterThePressOnly()
+    {
+        var game = new TestGame();
+        Probe p = game.Probe("p");
+        var seen = new List<bool>();
+        p.AtUpdate = q => seen.Add(q.Runtime.Input.GetKeyDown(Key.Escape));
+
+        game.Input.PressKey(Key.Escape);
+        game.Frames(3);
+
+        Assert.Equal([true, false, false], seen);
+    }
+
+    [Fact]
+    public void ButtonsOutOfRangeReadAsUp()
+    {
+        var input = new InputState();
+        input.SetButton(5, true);
+        input.Tap(-1);
+
+        Assert.False(input.GetButton(5));
+        Assert.False(input.GetButtonDown(-1));
+        Assert.False(input.GetButtonUp(2));
+    }
+
+    private static string Describe(InputState input)
+    {
+        var parts = new List<string>();
+        if (input.GetButtonDown(0))
+            parts.Add("down");
+        if (input.GetButton(0))
+            parts.Add("held");
+        if (input.GetButtonUp(0))
+            parts.Add("released");
+        if (parts.Count == 0)
+            return "up";
+        Vector2 at = input.PointerPosition;
+        return $"{string.Join(' ', parts)} ({at.X},{at.Y})";
+    }
+}
