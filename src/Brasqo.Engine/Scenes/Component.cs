@@ -4,11 +4,12 @@ namespace Brasqo.Engine.Scenes;
 public abstract class Component
 {
     private SceneObject? _sceneObject;
+    private Transform? _transform;
 
     /// <summary>The object this component sits on.</summary>
     public SceneObject SceneObject => _sceneObject ?? throw new InvalidOperationException($"{GetType().Name} is not on a scene object.");
 
-    public Transform Transform => SceneObject.Transform;
+    public Transform Transform => _transform ?? SceneObject.Transform;
 
     internal bool IsAttached => _sceneObject is not null;
 
@@ -30,6 +31,7 @@ public abstract class Component
     internal void Attach(SceneObject owner, long sequence)
     {
         _sceneObject = owner;
+        _transform = owner.Transform;
         Sequence = sequence;
         OnAttached();
     }

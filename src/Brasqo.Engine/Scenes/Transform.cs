@@ -4,7 +4,9 @@ namespace Brasqo.Engine.Scenes;
 
 /// <summary>
 /// Where a scene object is: local position, rotation and scale under an optional parent.
-/// The world matrix is cached and rebuilt only after something above or at this node moved.
+/// The world matrix is cached and rebuilt on the next read after this node or one above it
+/// changed. A write marks only this node; children notice through the parent's version, so moving
+/// a pan with many child objects costs the same as moving a bare one.
 /// Axes follow the game's convention: x right, y up, z forward.
 /// </summary>
 public sealed class Transform
@@ -17,6 +19,9 @@ public sealed class Transform
     private Matrix4x4 _world = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _dirty = true;
+    private bool _worldIsIdentity;
+    private int _version;
+    private int _parentVersionSeen = -1;
 
     internal Transform(SceneObject owner)
     {
@@ -48,7 +53,7 @@ public sealed class Transform
         get => _localRotation;
         set
         {
-            _localRotation = Quaternion.Normalize(value);
+            _localRotation = NormalizedIfNeeded(value);
             MarkDirty();
         }
     }
@@ -66,10 +71,16 @@ public sealed class Transform
     /// <summary>World position.</summary>
     public Vector3 Position
     {
-        get => WorldMatrix.Translation;
+        get
+        {
+            // under no parent, or one at the origin, the world position is the local one
+            if (_parent is null || _parent.WorldIsIdentity)
+                return _localPosition;
+            return WorldMatrix.Translation;
+        }
         set
         {
-            if (_parent is null || _parent.WorldMatrix.IsIdentity)
+            if (_parent is null || _parent.WorldIsIdentity)
             {
                 // the common case (pans under the chain driver at the origin) needs no inverse
                 LocalPosition = value;
@@ -85,12 +96,14 @@ public sealed class Transform
     {
         get
         {
+            if (_parent is null || _parent.WorldIsIdentity)
+                return _localRotation;
             Refresh();
             return _worldRotation;
         }
         set
         {
-            LocalRotation = _parent is null || _parent.Rotation.IsIdentity
+            LocalRotation = _parent is null || _parent.WorldIsIdentity
                 ? value
                 : Quaternion.Concatenate(value, Quaternion.Inverse(_parent.Rotation));
         }
@@ -127,6 +140,13 @@ public sealed class Transform
 
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
+        if (_parent is null || _parent.WorldIsIdentity)
+        {
+            _localPosition = position;
+            _localRotation = NormalizedIfNeeded(rotation);
+            _dirty = true;
+            return;
+        }
         Position = position;
         Rotation = rotation;
     }
@@ -161,35 +181,73 @@ public sealed class Transform
         _parent = null;
     }
 
-    private void MarkDirty()
+    private void MarkDirty() => _dirty = true;
+
+    /// <summary>True when the node sits at the origin unrotated and unscaled in the world.</summary>
+    private bool WorldIsIdentity
     {
-        if (_dirty)
+        get
         {
-            // children of a dirty node are already dirty: nothing below needs a visit
-            return;
+            Refresh();
+            return _worldIsIdentity;
         }
-        _dirty = true;
-        for (int i = 0; i < _children.Count; i++)
-            _children[i].MarkDirty();
     }
 
+    /// <summary>Rotations read back from other transforms are unit length already; only renormalise drift.</summary>
+    private static Quaternion NormalizedIfNeeded(Quaternion q)
+    {
+        float lengthSquared = q.LengthSquared();
+        return MathF.Abs(lengthSquared - 1f) < 1e-5f ? q : Quaternion.Normalize(q);
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private void Refresh()
     {
+        // a root that has not changed is by far the most common case
+        if (_parent is null && !_dirty)
+            return;
+        RefreshSlow();
+    }
+
+    private void RefreshSlow()
+    {
+        if (_parent is not null)
+        {
+            _parent.Refresh();
+            if (_parent._version != _parentVersionSeen)
+                _dirty = true;
+        }
         if (!_dirty)
             return;
-        Matrix4x4 local = Matrix4x4.CreateScale(_localScale)
-            * Matrix4x4.CreateFromQuaternion(_localRotation)
-            * Matrix4x4.CreateTranslation(_localPosition);
-        if (_parent is null)
+        Matrix4x4 local = Matrix4x4.CreateFromQuaternion(_localRotation);
+        if (_localScale != Vector3.One)
+        {
+            local.M11 *= _localScale.X;
+            local.M12 *= _localScale.X;
+            local.M13 *= _localScale.X;
+            local.M21 *= _localScale.Y;
+            local.M22 *= _localScale.Y;
+            local.M23 *= _localScale.Y;
+            local.M31 *= _localScale.Z;
+            local.M32 *= _localScale.Z;
+            local.M33 *= _localScale.Z;
+        }
+        local.M41 = _localPosition.X;
+        local.M42 = _localPosition.Y;
+        local.M43 = _localPosition.Z;
+        if (_parent is null || _parent._worldIsIdentity)
         {
             _world = local;
             _worldRotation = _localRotation;
         }
         else
         {
-            _world = local * _parent.WorldMatrix;
-            _worldRotation = Quaternion.Concatenate(_localRotation, _parent.Rotation);
+            _world = local * _parent._world;
+            _worldRotation = Quaternion.Concatenate(_localRotation, _parent._worldRotation);
         }
+        _worldIsIdentity = _world.IsIdentity;
+        _parentVersionSeen = _parent?._version ?? 0;
+        _version++;
         _dirty = false;
     }
 }

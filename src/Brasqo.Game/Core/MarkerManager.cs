@@ -27,10 +27,26 @@ public sealed class MarkerManager : Behaviour
     public int Count => _count;
 
     /// <summary>The oldest marker: the pose when the trail was last cleared.</summary>
-    public Marker First => _count > 0 ? _first : throw new InvalidOperationException("The marker trail is empty.");
+    public Marker First
+    {
+        get
+        {
+            if (_count == 0)
+                ThrowEmpty();
+            return _first;
+        }
+    }
 
     /// <summary>The newest marker.</summary>
-    public Marker Last => _count > 0 ? _newest : throw new InvalidOperationException("The marker trail is empty.");
+    public Marker Last
+    {
+        get
+        {
+            if (_count == 0)
+                ThrowEmpty();
+            return _newest;
+        }
+    }
 
     protected override void FixedUpdate() => UpdateMarkerList();
 
@@ -63,7 +79,7 @@ public sealed class MarkerManager : Behaviour
     public void RemoveLast()
     {
         if (_count == 0)
-            throw new InvalidOperationException("The marker trail is empty.");
+            ThrowEmpty();
         _count--;
         if (_count == 0)
             return;
@@ -83,4 +99,7 @@ public sealed class MarkerManager : Behaviour
         }
         _beforeNewestKnown = false;
     }
+
+    // kept out of the accessors so they stay small enough to inline
+    private static void ThrowEmpty() => throw new InvalidOperationException("The marker trail is empty.");
 }

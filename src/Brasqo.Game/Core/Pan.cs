@@ -43,6 +43,11 @@ public sealed class Pan : Behaviour
 
     public PizzaManager? PizzaManager => _pizzaManager;
 
+    /// <summary>This pan's marker trail, looked up once (the chain driver reads it every step).</summary>
+    internal MarkerManager? Trail => _trail ??= GetComponent<MarkerManager>();
+
+    private MarkerManager? _trail;
+
     protected override void Start()
     {
         if (panWithHand)

@@ -143,7 +143,7 @@ public sealed class PizzaManager : Behaviour
             return;
         }
         Pan front = _body[^1];
-        MarkerManager? frontTrail = front.GetComponent<MarkerManager>();
+        MarkerManager? frontTrail = front.Trail;
         if (frontTrail is null || frontTrail.Count == 0)
             throw new ArgumentOutOfRangeException(nameof(ingredients), "The front pan has no recorded pose to place a new pan from.");
         if (bodyParts.Count == 0)
@@ -275,7 +275,7 @@ public sealed class PizzaManager : Behaviour
         {
             Pan leader = _body[i - 1];
             Pan follower = _body[i];
-            MarkerManager? trail = leader.GetComponent<MarkerManager>();
+            MarkerManager? trail = leader.Trail;
             if (trail is null || trail.Count == 0)
                 return;
             MarkerManager.Marker marker = trail.Last;
