@@ -1,4 +1,6 @@
 using Brasqo.Engine;
+using Brasqo.Game.Flow;
+using Brasqo.Game.Scenes;
 
 namespace Brasqo.Game;
 
@@ -12,7 +14,8 @@ public static class BrasqoGame
     public static void Install(GameRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        runtime.Scenes.Register(GameplayScene, scene => { _ = scene; });
+        Prefs.Store = runtime.Settings;
+        runtime.Scenes.Register(GameplayScene, GameplaySceneBuilder.Build);
     }
 
     /// <summary>Loads the first scene; the host then runs frames.</summary>

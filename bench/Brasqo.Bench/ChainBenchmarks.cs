@@ -1,0 +1,81 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Brasqo.Engine;
+using Brasqo.Engine.Hosting;
+using Brasqo.Engine.Storage;
+using Brasqo.Game;
+using Brasqo.Game.Core;
+using Brasqo.Game.Flow;
+
+namespace Brasqo.Bench;
+
+/// <summary>
+/// One physics step of the chain driver (every trail records, then the driver drives the hands and
+/// places every follower) against a plain loop doing the same arithmetic on arrays.
+/// </summary>
+[MemoryDiagnoser]
+public class ChainBenchmarks
+{
+    private PizzaManager _driver = null!;
+    private MarkerManager[] _trails = [];
+    private Vector3[] _positions = [];
+    private Quaternion[] _rotations = [];
+    private Vector3[] _newest = [];
+    private Quaternion[] _newestRot = [];
+
+    [Params(10, 100, 1000)]
+    public int Pans { get; set; }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        var settings = new MemorySettings();
+        settings.SetInt("PurchasedPans", Pans);
+        var runtime = new GameRuntime(settings, seed: 1);
+        BrasqoGame.Install(runtime);
+        BrasqoGame.Start(runtime);
+        var host = new HeadlessHost(runtime);
+        _driver = runtime.Scene.FindFirst<PizzaManager>()!;
+        host.RunUntil(() => _driver.Body.Count == Pans, 20);
+        _driver.EnableForwardMovement();
+        host.Run(10);
+        _trails = _driver.Body.Select(p => p.GetComponent<MarkerManager>()!).ToArray();
+
+        _positions = _driver.Body.Select(p => p.Transform.Position).ToArray();
+        _rotations = new Quaternion[Pans];
+        _newest = new Vector3[Pans];
+        _newestRot = new Quaternion[Pans];
+    }
+
+    [Benchmark(Baseline = true)]
+    public float PlainLoop()
+    {
+        // record every pose, then place each follower from its leader's newest pose
+        for (int i = 0; i < _positions.Length; i++)
+        {
+            _newest[i] = _positions[i];
+            _newestRot[i] = _rotations[i];
+        }
+        const float t = 0.1f;
+        for (int i = _positions.Length - 1; i >= 1; i--)
+        {
+            Vector3 marker = _newest[i - 1];
+            Vector3 current = _positions[i];
+            float x = current.X + (marker.X - current.X) * t;
+            _positions[i] = new Vector3(x, marker.Y, marker.Z + 0.25f);
+            _rotations[i] = _newestRot[i - 1];
+        }
+        _positions[0].Z += 0.4f;
+        return _positions[^1].X;
+    }
+
+    [Benchmark]
+    public float ChainDriverStep()
+    {
+        for (int i = 0; i < _trails.Length; i++)
+            _trails[i].UpdateMarkerList();
+        _driver.Step();
+        _driver.rb!.Transform.Position += _driver.rb.Velocity * 0.02f;
+        return _driver.Body[^1].Transform.Position.X;
+    }
+}

@@ -1,0 +1,131 @@
+using System.Numerics;
+using Brasqo.Engine.Physics;
+using Brasqo.Engine.Rendering;
+using Brasqo.Engine.Scenes;
+using Brasqo.Game.Art;
+using Brasqo.Game.Core;
+using Brasqo.Game.Pizza;
+
+namespace Brasqo.Game.Scenes;
+
+/// <summary>
+/// Builds pan objects: the body and handle, the thirteen ingredient objects (hidden), the trigger
+/// volume tagged "Player", and for the hands' own pan the hand model. Chain pans and loose pans
+/// come from the templates here; the hands' pan is built once per scene.
+/// </summary>
+public static class PanBuilder
+{
+    /// <summary>Size of a pan's trigger volume: a little over the pan, low, so it meets gates and pans ahead.</summary>
+    public static readonly Vector3 VolumeSize = new(0.22f, 0.12f, 0.22f);
+
+    private static readonly Material _panMaterial = new("Pan");
+    private static readonly Material _handMaterial = new("Hands");
+    private static readonly Material _toppingMaterial = new("Topping");
+
+    /// <summary>The template of a new pan of the chain.</summary>
+    public static Template ChainPanTemplate { get; } = new("ChainPan", scene => BuildPan(scene, "Pan", withHand: false));
+
+    /// <summary>The template of a loose pan thrown off the chain.</summary>
+    public static Template LoosePanTemplate { get; } = new("LoosePan", BuildLoosePan);
+
+    /// <summary>A pan with its look, ingredients, trigger volume and, for the hands, the hand model.</summary>
+    public static SceneObject BuildPan(Scene scene, string name, bool withHand)
+    {
+        SceneObject root = scene.CreateObject(name);
+        root.Tag = Pan.PlayerTag;
+        BoxCollider volume = root.AddComponent<BoxCollider>();
+        volume.IsTrigger = true;
+        volume.Size = VolumeSize;
+        volume.Center = new Vector3(0f, VolumeSize.Y * 0.5f, 0f);
+        Rigidbody body = root.AddComponent<Rigidbody>();
+        body.UseGravity = false;
+        root.AddComponent<MarkerManager>();
+
+        SceneObject look = BuildLook(scene, root, out MeshRenderer bodyRenderer, out SceneObject handle);
+        _ = look;
+        IngredientsManager ingredients = AddIngredients(scene, root);
+
+        Pan pan = root.AddComponent<Pan>();
+        pan.panWithHand = withHand;
+        pan.panRenderer = bodyRenderer;
+        pan.handle = handle;
+        pan.ingredientsManager = ingredients;
+        if (withHand)
+        {
+            SceneObject hands = BuildHands(scene, root);
+            // shown when the pan first runs
+            hands.SetActive(false);
+            pan.hand = hands;
+        }
+        return root;
+    }
+
+    private static SceneObject BuildLoosePan(Scene scene)
+    {
+        SceneObject root = scene.CreateObject("LoosePan");
+        BoxCollider volume = root.AddComponent<BoxCollider>();
+        volume.IsTrigger = true;
+        volume.Size = VolumeSize;
+        volume.Center = new Vector3(0f, VolumeSize.Y * 0.5f, 0f);
+        BuildLook(scene, root, out _, out _);
+        AddIngredients(scene, root);
+        ParabolicMotion arc = root.AddComponent<ParabolicMotion>();
+        CollectablePan flight = root.AddComponent<CollectablePan>();
+        flight.parabolicMotion = arc;
+        return root;
+    }
+
+    private static SceneObject BuildLook(Scene scene, SceneObject root, out MeshRenderer bodyRenderer, out SceneObject handle)
+    {
+        SceneObject body = scene.CreateObject("Body", root);
+        bodyRenderer = body.AddComponent<MeshRenderer>();
+        bodyRenderer.Mesh = PanArt.Body;
+        bodyRenderer.Material = _panMaterial;
+        handle = scene.CreateObject("Handle", root);
+        MeshRenderer handleRenderer = handle.AddComponent<MeshRenderer>();
+        handleRenderer.Mesh = PanArt.Handle;
+        handleRenderer.Material = _panMaterial;
+        return body;
+    }
+
+    private static IngredientsManager AddIngredients(Scene scene, SceneObject root)
+    {
+        IngredientsManager set = root.AddComponent<IngredientsManager>();
+        set.doughSurface = Topping(scene, root, "Dough", IngredientArt.Dough);
+        set.sauceSurface = Topping(scene, root, "Sauce", IngredientArt.Sauce);
+        set.cheeseTopping = Topping(scene, root, "Cheese", IngredientArt.Cheese);
+        set.onionTopping = Topping(scene, root, "Onion", IngredientArt.Onion);
+        set.tomatoTopping = Topping(scene, root, "Tomato", IngredientArt.Tomato);
+        set.olivesTopping = Topping(scene, root, "Olives", IngredientArt.Olives);
+        set.pepperoniTopping = Topping(scene, root, "Pepperoni", IngredientArt.Pepperoni);
+        set.mintTopping = Topping(scene, root, "Mint", IngredientArt.Mint);
+        set.potatoTopping = Topping(scene, root, "Potato", IngredientArt.Potato);
+        set.lemonTopping = Topping(scene, root, "Lemon", IngredientArt.Lemon);
+        set.cornTopping = Topping(scene, root, "Corn", IngredientArt.Corn);
+        set.chickenTopping = Topping(scene, root, "Chicken", IngredientArt.Chicken);
+        set.bakedPizza = Topping(scene, root, "Baked", IngredientArt.BakedCrust);
+        return set;
+    }
+
+    private static SceneObject Topping(Scene scene, SceneObject root, string name, Mesh mesh)
+    {
+        SceneObject o = scene.CreateObject(name, root, active: false);
+        MeshRenderer r = o.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.Material = _toppingMaterial;
+        return o;
+    }
+
+    private static SceneObject BuildHands(Scene scene, SceneObject root)
+    {
+        SceneObject hands = scene.CreateObject("Hands", root);
+        foreach (bool left in (bool[])[true, false])
+        {
+            SceneObject hand = scene.CreateObject(left ? "LeftHand" : "RightHand", hands);
+            MeshRenderer r = hand.AddComponent<MeshRenderer>();
+            r.Mesh = left ? HandsArt.LeftHand : HandsArt.RightHand;
+            r.Material = _handMaterial;
+        }
+        return hands;
+    }
+}

@@ -1,0 +1,59 @@
+using Brasqo.Engine.Physics;
+using Brasqo.Engine.Scenes;
+using Brasqo.Game.Core;
+using Brasqo.Game.Flow;
+
+namespace Brasqo.Game.Tests.Support;
+
+/// <summary>The real gameplay scene loaded in a fresh harness.</summary>
+public sealed class GameplayScene
+{
+    public GameplayScene(int purchasedPans = 1)
+    {
+        Harness = new GameHarness();
+        Harness.Settings.SetInt("PurchasedPans", purchasedPans);
+        BrasqoGame.Install(Harness.Runtime);
+        Prefs.Store = Harness.Settings;
+        BrasqoGame.Start(Harness.Runtime);
+        Driver = Harness.Scene.FindFirst<PizzaManager>()!;
+        Hands = Harness.Scene.FindObject("Hands")!;
+        HandsPan = Hands.GetComponent<Pan>()!;
+    }
+
+    public GameHarness Harness { get; }
+
+    public PizzaManager Driver { get; }
+
+    public SceneObject Hands { get; }
+
+    public Pan HandsPan { get; }
+
+    public Rigidbody HandsBody => Hands.GetComponent<Rigidbody>()!;
+
+    /// <summary>Runs frames until the starting chain has been built.</summary>
+    public GameplayScene Started()
+    {
+        Harness.Host.RunUntil(() => Driver.Body.Count > 0, 10);
+        return this;
+    }
+
+    /// <summary>Full steering: a drag with a huge acceleration gives a steering value of +1 or -1 at once.</summary>
+    public void Steer(int direction)
+    {
+        MouseInput.Instance!.acceleration = 10_000f;
+        Harness.Input.Press(200);
+        Harness.Frames(1);
+        Harness.Input.MoveBy(20 * direction);
+        Harness.Frames(1);
+    }
+
+    /// <summary>Keeps dragging by <paramref name="pixelsPerFrame"/> for a number of frames.</summary>
+    public void Drag(int frames, float pixelsPerFrame)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            Harness.Input.MoveBy(pixelsPerFrame);
+            Harness.Frames(1);
+        }
+    }
+}
