@@ -58,8 +58,9 @@ public sealed class RoutineScheduler
             bool due = r.Kind switch
             {
                 Routine.WaitKind.Frame => _clock.FrameCount > r.ResumeAfterFrame,
-                Routine.WaitKind.GameTime => _clock.Time >= r.ResumeAt,
-                Routine.WaitKind.RealTime => _clock.UnscaledTime >= r.ResumeAt,
+                // a timed wait, even of zero seconds, never ends in the frame it began
+                Routine.WaitKind.GameTime => _clock.FrameCount > r.ResumeAfterFrame && _clock.Time >= r.ResumeAt,
+                Routine.WaitKind.RealTime => _clock.FrameCount > r.ResumeAfterFrame && _clock.UnscaledTime >= r.ResumeAt,
                 _ => false,
             };
             if (due && !Advance(r))
@@ -110,10 +111,12 @@ public sealed class RoutineScheduler
                 break;
             case WaitForSeconds wait:
                 r.Kind = Routine.WaitKind.GameTime;
+                r.ResumeAfterFrame = _clock.FrameCount;
                 r.ResumeAt = _clock.Time + wait.Seconds;
                 break;
             case WaitForUnscaledSeconds wait:
                 r.Kind = Routine.WaitKind.RealTime;
+                r.ResumeAfterFrame = _clock.FrameCount;
                 r.ResumeAt = _clock.UnscaledTime + wait.Seconds;
                 break;
             case WaitForFixedStep:
