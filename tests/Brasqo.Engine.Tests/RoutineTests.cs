@@ -64,6 +64,28 @@ public sealed class RoutineTests
         Assert.InRange(resumedAt!.Value - startedAt, 0.5 - 1e-6, 0.5 + (1.0 / 60.0));
     }
 
+    [Theory]
+    [InlineData("game", 1f)]
+    [InlineData("game", 0f)]
+    [InlineData("real", 1f)]
+    public void AWaitOfZeroSecondsStillLastsAFrame(string clock, float timeScale)
+    {
+        var game = new TestGame();
+        game.Runtime.Clock.TimeScale = timeScale;
+        Probe p = game.Probe("p");
+        var resumedAt = new List<long>();
+        object wait = clock == "game" ? new WaitForSeconds(0f) : new WaitForUnscaledSeconds(0f);
+        p.AtUpdate = q =>
+        {
+            if (game.Frame == 1)
+                q.StartRoutine(Wait(wait, () => resumedAt.Add(game.Frame)));
+        };
+
+        game.Frames(3);
+
+        Assert.Equal([2L], resumedAt);
+    }
+
     [Fact]
     public void WaitsOfRealSecondsGoOnWhileTimeScaleIsZero()
     {
