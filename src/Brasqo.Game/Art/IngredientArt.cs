@@ -19,6 +19,9 @@ public static class IngredientArt
     private const float SauceTop = DoughTop + 0.0012f;
     private const float CheeseTop = SauceTop + 0.0013f;
 
+    /// <summary>The crust's ring: low enough to cover the dough's edge, its underside still over the pan.</summary>
+    private const float CrustCentre = DoughTop + 0.002f;
+
     /// <summary>Where toppings rest: just over the cheese so they show with or without it.</summary>
     private const float ToppingBase = CheeseTop + 0.0012f;
 
@@ -217,11 +220,11 @@ public static class IngredientArt
     private static Mesh BuildPotato()
     {
         var b = new MeshBuilder();
-        Vector2[] spots = ArtShapes.Scatter(7, 0.06f, 1.4f);
+        Vector2[] spots = ArtShapes.Scatter(6, 0.06f, 1.4f);
         for (int i = 0; i < spots.Length; i++)
         {
-            float size = 0.013f + 0.004f * ArtShapes.Jitter(i, 71);
-            b.Transform = ArtShapes.Lying(spots[i], ToppingBase + size * 0.5f, ArtShapes.Jitter(i, 72) * MathF.Tau, 0.25f, i * 0.9f);
+            float size = 0.011f + 0.003f * ArtShapes.Jitter(i, 71);
+            b.Transform = ArtShapes.Lying(spots[i], ToppingBase + size * 0.4f, ArtShapes.Jitter(i, 72) * MathF.Tau, 0.15f, i * 0.9f);
             b.Color = i % 2 == 0 ? Palette.Potato : Palette.Potato.Shade(0.92f);
             b.Box(Vector3.Zero, new Vector3(size, size * 0.85f, size));
         }
@@ -238,11 +241,11 @@ public static class IngredientArt
         {
             b.Transform = ArtShapes.Lying(spots[i], ToppingBase + 0.0012f, ArtShapes.Jitter(i, 81) * MathF.Tau, 0.06f, i * 1.9f);
             b.Color = Palette.Lemon;
-            b.Annulus(0.018f, 0.021f, 10);
+            b.Annulus(0.018f, 0.021f, 8);
             b.Color = pith;
-            b.Disc(0.018f, 10);
+            b.Disc(0.018f, 8);
             // segments: wedges set just above the pith, shrunk so pale lines show between them
-            const int Wedges = 8;
+            const int Wedges = 6;
             for (int w = 0; w < Wedges; w++)
             {
                 float a0 = MathF.Tau * (w + 0.1f) / Wedges;
@@ -261,13 +264,13 @@ public static class IngredientArt
     private static Mesh BuildCorn()
     {
         var b = new MeshBuilder();
-        Vector2[] spots = ArtShapes.Scatter(11, 0.064f, 2.2f);
+        Vector2[] spots = ArtShapes.Scatter(10, 0.064f, 2.2f);
         for (int i = 0; i < spots.Length; i++)
         {
             b.Transform = Matrix4x4.CreateScale(0.0055f, 0.0038f, 0.0048f)
                 * ArtShapes.Lying(spots[i], ToppingBase + 0.0025f, ArtShapes.Jitter(i, 91) * MathF.Tau, 0.3f, i * 1.1f);
             b.Color = i % 3 == 0 ? Palette.Corn.Shade(1.1f) : Palette.Corn;
-            b.Sphere(1f, 6, 2);
+            b.Sphere(1f, 5, 2);
         }
         return b.Build("Corn");
     }
@@ -278,7 +281,7 @@ public static class IngredientArt
         Vector2[] spots = ArtShapes.Scatter(5, 0.055f, 2.9f);
         for (int i = 0; i < spots.Length; i++)
         {
-            float size = 0.016f + 0.004f * ArtShapes.Jitter(i, 101);
+            float size = 0.014f + 0.003f * ArtShapes.Jitter(i, 101);
             b.Transform = ArtShapes.Lying(spots[i], ToppingBase + size * 0.3f, ArtShapes.Jitter(i, 102) * MathF.Tau, 0.2f, i * 1.5f);
             // a long chunk with a smaller browned lump on it, so no two look like plain boxes
             b.Color = Palette.Chicken;
@@ -294,12 +297,12 @@ public static class IngredientArt
         var b = new MeshBuilder
         {
             Color = Palette.BakedCrust,
-            Transform = Matrix4x4.CreateScale(1f, 0.75f, 1f) * Matrix4x4.CreateTranslation(0f, DoughTop, 0f),
+            Transform = Matrix4x4.CreateScale(1f, 0.75f, 1f) * Matrix4x4.CreateTranslation(0f, CrustCentre, 0f),
         };
-        b.Torus(0.0855f, 0.0085f, 14, 4);
+        b.Torus(0.0855f, 0.0085f, 12, 4);
         // darker baked spots: small bumps sunk into the crust's crown
         const int Spots = 7;
-        float crown = DoughTop + 0.0085f * 0.75f;
+        float crown = CrustCentre + 0.0085f * 0.75f;
         for (int i = 0; i < Spots; i++)
         {
             float a = MathF.Tau * (i + 0.35f * ArtShapes.Jitter(i, 111)) / Spots;
@@ -307,7 +310,7 @@ public static class IngredientArt
             float r = 0.0038f + 0.0014f * ArtShapes.Jitter(i, 113);
             b.Transform = Matrix4x4.CreateScale(r, r * 0.5f, r) * ArtShapes.Lying(spot, crown - r * 0.15f, a);
             b.Color = Palette.BakedCrust.Shade(0.62f + 0.12f * ArtShapes.Jitter(i, 112));
-            b.Sphere(1f, 5, 2);
+            b.Sphere(1f, 4, 2);
         }
         return b.Build("BakedCrust");
     }

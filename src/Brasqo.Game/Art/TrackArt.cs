@@ -26,7 +26,7 @@ public static class TrackArt
 
     private const float GroundBand = 10f;
 
-    // twelve vertices per stripe: keep well inside one mesh's vertex limit for any track
+    // twelve vertices per stripe: a track of any length stays inside one mesh's vertex limit
     private const int MaxStripes = 5000;
 
     private static readonly Lazy<Mesh> _ground = new(BuildGround);
@@ -58,27 +58,18 @@ public static class TrackArt
             float z1 = z0 + step;
             b.Color = i % 2 == 0 ? light : dark;
             b.Quad(new Vector3(-inner, 0f, z0), new Vector3(-inner, 0f, z1), new Vector3(inner, 0f, z1), new Vector3(inner, 0f, z0));
-            // curb tops change colour twice per stripe, like a kerb's painted blocks
-            for (int half = 0; half < 2; half++)
-            {
-                float za = z0 + step * 0.5f * half;
-                float zb = za + step * 0.5f;
-                b.Color = half == 0 ? curbA : curbB;
-                foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
-                {
-                    float x0 = side < 0 ? -outer : inner;
-                    float x1 = side < 0 ? -inner : outer;
-                    b.Quad(new Vector3(x0, CurbHeight, za), new Vector3(x0, CurbHeight, zb), new Vector3(x1, CurbHeight, zb), new Vector3(x1, CurbHeight, za));
-                }
-            }
+            // curb blocks alternate colour stripe by stripe, like a kerb's painted blocks
+            b.Color = i % 2 == 0 ? curbA : curbB;
+            b.Quad(new Vector3(-outer, CurbHeight, z0), new Vector3(-outer, CurbHeight, z1), new Vector3(-inner, CurbHeight, z1), new Vector3(-inner, CurbHeight, z0));
+            b.Quad(new Vector3(inner, CurbHeight, z0), new Vector3(inner, CurbHeight, z1), new Vector3(outer, CurbHeight, z1), new Vector3(outer, CurbHeight, z0));
         }
         // the faces along the sides are single long quads: one colour each, so no need to split them
         b.Color = Palette.TrackEdge.Shade(0.8f);
-        b.Quad(new Vector3(-inner, 0f, 0f), new Vector3(-inner, 0f, length), new Vector3(-inner, CurbHeight, length), new Vector3(-inner, CurbHeight, 0f));
-        b.Quad(new Vector3(inner, 0f, 0f), new Vector3(inner, CurbHeight, 0f), new Vector3(inner, CurbHeight, length), new Vector3(inner, 0f, length));
+        b.Quad(new Vector3(-inner, 0f, 0f), new Vector3(-inner, CurbHeight, 0f), new Vector3(-inner, CurbHeight, length), new Vector3(-inner, 0f, length));
+        b.Quad(new Vector3(inner, 0f, 0f), new Vector3(inner, 0f, length), new Vector3(inner, CurbHeight, length), new Vector3(inner, CurbHeight, 0f));
         b.Color = Palette.Track.Shade(0.6f);
-        b.Quad(new Vector3(-outer, -SlabDepth, 0f), new Vector3(-outer, CurbHeight, 0f), new Vector3(-outer, CurbHeight, length), new Vector3(-outer, -SlabDepth, length));
-        b.Quad(new Vector3(outer, -SlabDepth, 0f), new Vector3(outer, -SlabDepth, length), new Vector3(outer, CurbHeight, length), new Vector3(outer, CurbHeight, 0f));
+        b.Quad(new Vector3(-outer, -SlabDepth, 0f), new Vector3(-outer, -SlabDepth, length), new Vector3(-outer, CurbHeight, length), new Vector3(-outer, CurbHeight, 0f));
+        b.Quad(new Vector3(outer, -SlabDepth, 0f), new Vector3(outer, CurbHeight, 0f), new Vector3(outer, CurbHeight, length), new Vector3(outer, -SlabDepth, length));
         // the ends, seen when the track starts in front of the camera or stops before the ground does
         b.Color = Palette.Track.Shade(0.7f);
         EndFace(b, 0f, outer, inner, -1f);
