@@ -1,9 +1,13 @@
+using System.Collections;
 using Brasqo.Engine.Scenes;
+using Brasqo.Engine.Timing;
+using Brasqo.Game.Core;
 
 namespace Brasqo.Game.Flow;
 
 /// <summary>
-/// The game flow controller. Its static side holds the money and skin state every part of the game
+/// The game flow controller: starts the level, pauses and resumes it, runs the level-complete
+/// sequence and leaves the level by reloading the scene. Its static side holds the money and skin state every part of the game
 /// shares: the stored cash and selections (read from the stored settings on every access) and the
 /// level's running cash (in memory, surviving scene reloads).
 /// </summary>
@@ -19,6 +23,21 @@ public sealed class GameplayController : Behaviour
 
     /// <summary>The scene's controller, set when one is enabled.</summary>
     public static GameplayController? instance;
+
+    /// <summary>Frame rate the game asks the window for.</summary>
+    public const int TargetFrameRate = 300;
+
+    public LevelManager? levelManager;
+    public UIManager? uiManager;
+    private PizzaManager? _pizzaManager;
+    private int _lastLevelId;
+    private int _lastLevelNumber;
+
+    /// <summary>The rating panel (shown by the rating prompt once that exists).</summary>
+    public SceneObject? RateUsPanel;
+
+    /// <summary>True once the level-complete sequence has shown its panel in this scene.</summary>
+    public bool LevelCompleted { get; private set; }
 
     /// <summary>The level reward handed to the level-end screens.</summary>
     public static int LastSavedInLevelCash { get; private set; }
@@ -52,6 +71,84 @@ public sealed class GameplayController : Behaviour
         set => Prefs.SetInt(SettingsKeys.CurrentGroundTextureId, value);
     }
 
+    protected override void OnEnable() => instance = this;
+
+    protected override void Start()
+    {
+        Runtime.Clock.TimeScale = 1f;
+        Runtime.Clock.TargetFrameRate = TargetFrameRate;
+        if (FirstTime == 0)
+        {
+            FirstTime = 1;
+            UnlockHand(1);
+            UnlockPan(1);
+        }
+        _pizzaManager = Scene.FindFirst<PizzaManager>();
+        InLevelCash = 1;
+    }
+
+    /// <summary>Play: hides the start screen and sets the chain running under the player's drag.</summary>
+    public void PlayGame()
+    {
+        uiManager?.DisableMainPanel();
+        _pizzaManager?.EnableForwardMovement();
+        _pizzaManager?.EnableUserControl();
+    }
+
+    /// <summary>Stops game time and shows the pause panel.</summary>
+    public void PauseBtn()
+    {
+        Runtime.Clock.TimeScale = 0f;
+        uiManager?.EnablePausePanel();
+    }
+
+    public void Resume()
+    {
+        Runtime.Clock.TimeScale = 1f;
+        uiManager?.DisablePausePanel();
+    }
+
+    /// <summary>Shows the level-complete panel after <paramref name="delay"/> seconds of game time.</summary>
+    public void LevelComplete(float delay) => StartRoutine(LevelCompleteRoutine(delay));
+
+    /// <summary>Moves the catalogue on and loads the next level.</summary>
+    public void NextLevel()
+    {
+        levelManager?.UnlockNextLevel();
+        Restart();
+    }
+
+    public void Home() => NextLevel();
+
+    /// <summary>Plays the level just completed again.</summary>
+    public void RestartLevel()
+    {
+        // before any completion in this scene nothing was remembered: replay what is stored
+        // rather than write zeros, which would load no layout
+        if (LevelCompleted)
+        {
+            LevelManager.CurrentLevelNumber = _lastLevelNumber;
+            LevelManager.CurrentLevel = _lastLevelId;
+        }
+        Restart();
+    }
+
+    /// <summary>Loads the gameplay scene again.</summary>
+    public void Restart() => Runtime.LoadScene(BrasqoGame.GameplayScene);
+
+    private void StopTime() => Runtime.Clock.TimeScale = 0f;
+
+    private void ResumeTime() => Runtime.Clock.TimeScale = 1f;
+
+    private IEnumerator LevelCompleteRoutine(float delay)
+    {
+        yield return new WaitForSeconds(delay);
+        _lastLevelId = LevelManager.CurrentLevel;
+        _lastLevelNumber = LevelManager.CurrentLevelNumber;
+        LevelCompleted = true;
+        uiManager?.EnableLevelCompletePanel();
+    }
+
     /// <summary>Adds to the stored cash; the sum stops at the largest 32-bit value instead of wrapping negative.</summary>
     public static void AddToStorageCash(int cashToAdd) =>
         Prefs.SetInt(SettingsKeys.Cash, Saturate((long)Cash + cashToAdd));
@@ -83,9 +180,6 @@ public sealed class GameplayController : Behaviour
         ItemType.None => null,
         _ => throw new ArgumentOutOfRangeException(nameof(type), type, "Not an item type."),
     };
-
-    /// <summary>Sets the level's cash at a level start (the only other writer of it).</summary>
-    internal static void ResetInLevelCash(int value) => InLevelCash = value;
 
     /// <summary>Puts the in-memory money back to its start-of-app values (a fresh app, in tests).</summary>
     internal static void ResetMemoryValues()

@@ -4,6 +4,7 @@ using Brasqo.Engine.Rendering;
 using Brasqo.Engine.Scenes;
 using Brasqo.Game.Art;
 using Brasqo.Game.Core;
+using Brasqo.Game.Flow;
 using Brasqo.Game.Presentation;
 
 namespace Brasqo.Game.Scenes;
@@ -54,6 +55,11 @@ public static class GameplaySceneBuilder
         driver.markerManager = hands.GetComponent<MarkerManager>();
         driver.bodyParts.Add(PanBuilder.ChainPanTemplate);
         driver.collectableTemplate = PanBuilder.LoosePanTemplate;
+
+        SceneObject flow = scene.CreateObject("GameFlow");
+        GameplayController controller = flow.AddComponent<GameplayController>();
+        controller.levelManager = flow.AddComponent<LevelManager>();
+        controller.uiManager = flow.AddComponent<UIManager>();
 
         SceneObject cameraObject = scene.CreateObject("RunCamera");
         Camera camera = cameraObject.AddComponent<Camera>();
