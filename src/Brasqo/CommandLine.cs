@@ -1,0 +1,85 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+
+namespace Brasqo;
+
+/// <summary>Reads the executable's command line into <see cref="LaunchOptions"/>; bad usage becomes a one-line reason.</summary>
+public static class CommandLine
+{
+    /// <summary>Parses <paramref name="args"/>; never throws for anything a user can type.</summary>
+    public static CommandLineOutcome Parse(IReadOnlyList<string> args)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+
+        var dataDir = new Option<string>("--data-dir")
+        {
+            Description = "Folder for saved progress and logs (default $XDG_DATA_HOME/brasqo, else ~/.local/share/brasqo).",
+            HelpName = "DIR",
+        };
+        var headless = new Option<bool>("--headless") { Description = "No window and no audio, a fixed 60 Hz clock: the same simulation, deterministic." };
+        var frames = new Option<int>("--frames") { Description = "Quit cleanly after N frames.", HelpName = "N" };
+        var screenshot = new Option<string>("--screenshot") { Description = "Window only: save the last frame as PNG before quitting.", HelpName = "FILE" };
+        var seed = new Option<int>("--seed") { Description = "Seed for every random draw.", HelpName = "N" };
+        // recognised now so scripts written against the full command line get a clear answer
+        var autoplay = new Option<bool>("--autoplay") { Description = "The built-in player plays (not available yet)." };
+        var levels = new Option<int>("--levels") { Description = "With --autoplay: quit after N completed levels (not available yet).", HelpName = "N" };
+        var report = new Option<string>("--report") { Description = "With --autoplay: write per-level results as JSON (not available yet).", HelpName = "FILE" };
+        var level = new Option<string>("--level") { Description = "Show this layout instead of the stored one (not available yet).", HelpName = "ID" };
+
+        var root = new RootCommand("Brasqo: a casual 3D runner.")
+        {
+            dataDir, headless, frames, screenshot, seed, autoplay, levels, report, level,
+        };
+
+        ParseResult parsed = root.Parse(args);
+        if (parsed.Errors.Count > 0)
+            return CommandLineOutcome.Usage(OneLine(parsed.Errors[0].Message) + " (--help lists the options)");
+
+        if (parsed.Action is not null)
+        {
+            // --help, --version and directives print their text; capture it so the caller decides where it goes
+            using var output = new StringWriter();
+            int code = parsed.Invoke(new InvocationConfiguration { Output = output, Error = output });
+            return new CommandLineOutcome(null, output.ToString().TrimEnd(), code);
+        }
+
+        foreach (Option later in (ReadOnlySpan<Option>)[autoplay, levels, report, level])
+        {
+            if (Given(parsed, later))
+                return CommandLineOutcome.Usage($"{later.Name} is not available yet");
+        }
+
+        bool isHeadless = parsed.GetValue(headless);
+        int? frameCount = !Given(parsed, frames) ? null : parsed.GetValue(frames);
+        if (frameCount < 1)
+            return CommandLineOutcome.Usage($"--frames needs a whole number of 1 or more, not {frameCount}");
+
+        string? shot = parsed.GetValue(screenshot);
+        if (shot is not null)
+        {
+            if (isHeadless)
+                return CommandLineOutcome.Usage("--screenshot needs the window: drop --headless");
+            if (string.IsNullOrWhiteSpace(shot))
+                return CommandLineOutcome.Usage("--screenshot needs a file name");
+        }
+
+        string? folder = parsed.GetValue(dataDir);
+        if (folder is not null && string.IsNullOrWhiteSpace(folder))
+            return CommandLineOutcome.Usage("--data-dir needs a folder name");
+
+        return CommandLineOutcome.Run(new LaunchOptions
+        {
+            DataDir = folder,
+            Headless = isHeadless,
+            Frames = frameCount,
+            Screenshot = shot,
+            Seed = !Given(parsed, seed) ? null : parsed.GetValue(seed),
+        });
+    }
+
+    // an option with a default value has a result even when absent; only a typed one counts
+    private static bool Given(ParseResult parsed, Option option) => parsed.GetResult(option) is { Implicit: false };
+
+    private static string OneLine(string message) =>
+        message.ReplaceLineEndings(" ").Trim();
+}

@@ -1,0 +1,22 @@
+namespace Brasqo;
+
+/// <summary>What the command line asked for, checked and ready to run.</summary>
+public sealed record LaunchOptions
+{
+    /// <summary>Frames a headless run lasts when no <c>--frames</c> is given: ten minutes of game time at 60 Hz.</summary>
+    public const int HeadlessFrameCap = 36_000;
+
+    /// <summary>The <c>--data-dir</c> folder, or null for the user's data folder.</summary>
+    public string? DataDir { get; init; }
+
+    public bool Headless { get; init; }
+
+    /// <summary>Quit after this many frames; null runs until the game or the user quits.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Where to save the last frame as PNG, or null for no screenshot.</summary>
+    public string? Screenshot { get; init; }
+
+    /// <summary>The <c>--seed</c> value, or null when none was given.</summary>
+    public int? Seed { get; init; }
+}

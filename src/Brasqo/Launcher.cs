@@ -1,0 +1,79 @@
+using Brasqo.Engine;
+using Brasqo.Engine.Hosting;
+using Brasqo.Engine.Platform;
+using Brasqo.Engine.Storage;
+using Brasqo.Game;
+using Brasqo.Window;
+
+namespace Brasqo;
+
+/// <summary>Sets up the data folder, the log and the settings, builds the game and runs it headless or in the window.</summary>
+public static class Launcher
+{
+    /// <summary>Runs the game; returns the exit code, or throws <see cref="RunFailure"/> with a one-line reason.</summary>
+    public static int Run(LaunchOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+
+        // say so before touching the disk: without a display nothing else is worth doing
+        if (!options.Headless && !WindowHost.DisplayAvailable())
+            throw new RunFailure(WindowHost.NoDisplayMessage, withLogPath: false);
+
+        ISettingsStore settings = OpenSettings(options.DataDir);
+        try
+        {
+            int seed = options.Seed ?? (options.Headless ? 0 : Environment.TickCount);
+            DebugLog.Log($"Brasqo starting: {(options.Headless ? "headless" : "window")}, seed {seed}");
+            return options.Headless ? RunHeadless(settings, seed, options) : RunWindow(settings, seed, options);
+        }
+        finally
+        {
+            (settings as IDisposable)?.Dispose();
+        }
+    }
+
+    private static int RunHeadless(ISettingsStore settings, int seed, LaunchOptions options)
+    {
+        GameRuntime runtime = StartGame(settings, seed);
+        var host = new HeadlessHost(runtime);
+        int limit = options.Frames ?? LaunchOptions.HeadlessFrameCap;
+        int ran = host.Run(limit);
+        if (options.Frames is null && ran == limit && !runtime.QuitRequested)
+            DebugLog.Log($"headless run stopped at its cap of {limit} frames; pass --frames N to choose");
+        DebugLog.Log($"Brasqo done: {ran} frames");
+        return 0;
+    }
+
+    private static int RunWindow(ISettingsStore settings, int seed, LaunchOptions options)
+    {
+        using WindowHost window = WindowHost.Open();
+        GameRuntime runtime = StartGame(settings, seed);
+        window.Run(runtime, options.Frames, options.Screenshot);
+        return 0;
+    }
+
+    private static GameRuntime StartGame(ISettingsStore settings, int seed)
+    {
+        var runtime = new GameRuntime(settings, seed);
+        BrasqoGame.Install(runtime);
+        BrasqoGame.Start(runtime);
+        return runtime;
+    }
+
+    private static ISettingsStore OpenSettings(string? dataDir)
+    {
+        DataFolderResult folder = DataFolder.Resolve(dataDir);
+        if (!folder.IsUsable)
+        {
+            DebugLog.Log($"{folder.Error} Progress is kept in memory for this run.");
+            // that one line is what the user needs; with no log file the rest would only be noise
+            DebugLog.ToStandardError = false;
+            return new MemorySettings();
+        }
+        if (DebugLog.OpenFile(folder.Path))
+            DebugLog.ToStandardError = false;
+        else
+            DebugLog.Log($"Cannot write brasqo.log in {folder.Path}; logging to standard error only.");
+        return new SqliteSettings(folder.Path);
+    }
+}
