@@ -1,0 +1,117 @@
+using System.Numerics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Brasqo.Window;
+
+/// <summary>
+/// The game's one look: vertex colours times the material tint, lit by a sun and ambient light, plus
+/// emission; unlit materials show their colour flat. Lighting is per vertex, since on a software
+/// rasteriser the fragment stage is what costs and the meshes are low-poly with flat faces anyway.
+/// </summary>
+internal sealed class LitShader : IDisposable
+{
+    private const string Fragment = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main() { finalColor = fragColor; }
+        """;
+
+    // the model matrix comes from a uniform (one mesh, and raylib's mvp already holds it) or a
+    // per-instance attribute (many copies, and mvp is only view and projection)
+    private const string VertexTemplate = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        MODEL_DECLARATION
+        uniform mat4 mvp;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform vec3 emission;
+        uniform float unlit;
+        out vec4 fragColor;
+        void main()
+        {
+            mat4 model = MODEL;
+            mat3 m = mat3(model);
+            // the cofactor matrix is the inverse transpose times the determinant: it keeps normals
+            // perpendicular under non-uniform scale without an inverse per vertex
+            mat3 cofactor = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
+            vec3 n = normalize(cofactor * vertexNormal) * sign(dot(m[0], cross(m[1], m[2])));
+            vec4 base = vertexColor * colDiffuse;
+            vec3 light = ambient + lightColor * max(dot(n, -lightDir), 0.0);
+            vec3 shaded = mix(base.rgb * light, base.rgb, unlit) + emission;
+            fragColor = vec4(min(shaded, vec3(1.0)), base.a);
+            gl_Position = POSITION;
+        }
+        """;
+
+    private readonly int _lightDir;
+    private readonly int _lightColor;
+    private readonly int _ambient;
+    private readonly int _emission;
+    private readonly int _unlit;
+    private Vector3 _lastEmission = new(float.NaN);
+    private float _lastUnlit = float.NaN;
+
+    private unsafe LitShader(bool instanced)
+    {
+        string vertex = VertexTemplate
+            .Replace("MODEL_DECLARATION", instanced ? "in mat4 instanceTransform;" : "uniform mat4 matModel;", StringComparison.Ordinal)
+            .Replace("MODEL", instanced ? "instanceTransform" : "matModel", StringComparison.Ordinal)
+            .Replace("POSITION", instanced ? "mvp * instanceTransform * vec4(vertexPosition, 1.0)" : "mvp * vec4(vertexPosition, 1.0)", StringComparison.Ordinal);
+        Shader shader = LoadShaderFromMemory(vertex, Fragment);
+        if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
+            throw new RunFailure("The graphics driver could not build the game's shader (OpenGL 3.3 is needed).");
+        if (instanced)
+        {
+            // raylib's instanced draw feeds the per-copy matrices to the attribute at the model-matrix slot
+            shader.Locs[(int)ShaderLocationIndex.MatrixModel] = GetShaderLocationAttrib(shader, "instanceTransform");
+        }
+        Material = LoadMaterialDefault();
+        Material.Shader = shader;
+        _lightDir = GetShaderLocation(shader, "lightDir");
+        _lightColor = GetShaderLocation(shader, "lightColor");
+        _ambient = GetShaderLocation(shader, "ambient");
+        _emission = GetShaderLocation(shader, "emission");
+        _unlit = GetShaderLocation(shader, "unlit");
+    }
+
+    /// <summary>The raylib material that carries this shader; its diffuse colour is the tint.</summary>
+    public Material Material;
+
+    public static LitShader Single() => new(instanced: false);
+
+    public static LitShader Instanced() => new(instanced: true);
+
+    public void SetLight(Vector3 direction, Vector3 color, Vector3 ambient)
+    {
+        SetShaderValue(Material.Shader, _lightDir, direction, ShaderUniformDataType.Vec3);
+        SetShaderValue(Material.Shader, _lightColor, color, ShaderUniformDataType.Vec3);
+        SetShaderValue(Material.Shader, _ambient, ambient, ShaderUniformDataType.Vec3);
+    }
+
+    /// <summary>Sets what the material adds beyond the tint; skips the upload when nothing changed.</summary>
+    public unsafe void SetSurface(Raylib_cs.Color tint, Vector3 emission, bool unlit)
+    {
+        Material.Maps[(int)MaterialMapIndex.Diffuse].Color = tint;
+        if (emission != _lastEmission)
+        {
+            SetShaderValue(Material.Shader, _emission, emission, ShaderUniformDataType.Vec3);
+            _lastEmission = emission;
+        }
+        float flag = unlit ? 1f : 0f;
+        if (flag != _lastUnlit)
+        {
+            SetShaderValue(Material.Shader, _unlit, flag, ShaderUniformDataType.Float);
+            _lastUnlit = flag;
+        }
+    }
+
+    // also unloads the shader it carries
+    public void Dispose() => UnloadMaterial(Material);
+}

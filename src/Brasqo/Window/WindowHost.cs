@@ -1,0 +1,156 @@
+using System.Diagnostics;
+using Brasqo.Engine;
+using Brasqo.Engine.Platform;
+using Brasqo.Engine.Rendering;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Brasqo.Window;
+
+/// <summary>
+/// The desktop window: opens it, runs the engine's frame loop against the real clock, draws each
+/// frame, plays its sounds and, when asked, saves the last frame as PNG.
+/// </summary>
+public sealed class WindowHost : IDisposable
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+    public const string Title = "Brasqo";
+
+    public const string NoDisplayMessage = "no display found: run under a desktop session, under xvfb-run, or with --headless";
+
+    /// <summary>No frame counts more than this: coming back from a stall or a dragged window is not a jump.</summary>
+    public const double MaxFrameSeconds = 0.1;
+
+    private readonly SceneRenderer _renderer;
+    private readonly SoundPlayer _sound;
+    private readonly CameraShake _shake = new();
+    private readonly RaylibInput _input = new();
+    private bool _disposed;
+
+    private WindowHost()
+    {
+        _renderer = new SceneRenderer();
+        _sound = new SoundPlayer();
+    }
+
+    /// <summary>
+    /// Whether a display server is there to open a window on. On Linux that is X11 or Wayland; other
+    /// systems always have their desktop.
+    /// </summary>
+    public static bool DisplayAvailable() =>
+        !OperatingSystem.IsLinux()
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    /// <summary>Opens the window and audio; throws <see cref="RunFailure"/> when no window can be had.</summary>
+    public static WindowHost Open()
+    {
+        try
+        {
+            RaylibLog.Install();
+            // no MSAA: on a software rasteriser it nearly doubles the frame
+            SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
+            InitWindow(DefaultWidth, DefaultHeight, Title);
+        }
+        catch (DllNotFoundException e)
+        {
+            throw new RunFailure("The graphics library (raylib) could not be loaded: " + e.Message, e);
+        }
+        if (!IsWindowReady())
+            throw new RunFailure(NoDisplayMessage, withLogPath: false);
+        try
+        {
+            SetWindowMinSize(180, 320);
+            // Escape belongs to the game (back, pause); closing the window is how to leave
+            SetExitKey(KeyboardKey.Null);
+            return new WindowHost();
+        }
+        catch
+        {
+            CloseWindow();
+            throw;
+        }
+    }
+
+    /// <summary>
+    /// Runs frames until the game quits, the window is closed or <paramref name="frames"/> have been
+    /// drawn; then saves the last frame to <paramref name="screenshotPath"/> if one is given.
+    /// </summary>
+    public void Run(GameRuntime runtime, int? frames, string? screenshotPath)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        runtime.InputFeed = _input;
+        int targetFps = int.MinValue;
+        long drawn = 0;
+        Image? shot = null;
+        var clock = Stopwatch.StartNew();
+        try
+        {
+            while (true)
+            {
+                if (runtime.Clock.TargetFrameRate != targetFps)
+                {
+                    targetFps = runtime.Clock.TargetFrameRate;
+                    SetTargetFPS(Math.Max(0, targetFps));
+                }
+                int width = GetRenderWidth();
+                int height = GetRenderHeight();
+                runtime.Screen.Width = width;
+                runtime.Screen.Height = height;
+                runtime.Input.ScreenSize = new System.Numerics.Vector2(width, height);
+
+                double seconds = FrameSeconds(GetFrameTime(), targetFps);
+                runtime.Simulate(seconds);
+                _sound.Play(runtime.Audio.Pending);
+                runtime.Audio.Clear();
+                runtime.Rendering.CameraOffset = _shake.Advance(runtime.Haptics, (float)seconds);
+                RenderFrame frame = runtime.Rendering.Collect(runtime.Scene, runtime.Screen.Aspect);
+
+                drawn++;
+                // the close request arrives with the previous frame's events, so this frame is the last one drawn
+                bool last = drawn >= frames || runtime.QuitRequested || WindowShouldClose();
+                BeginDrawing();
+                if (width > 0 && height > 0)
+                    _renderer.Draw(frame, width, height);
+                if (last && screenshotPath is not null)
+                {
+                    // read the back buffer before it is swapped away
+                    Rlgl.DrawRenderBatchActive();
+                    shot = LoadImageFromScreen();
+                }
+                EndDrawing();
+                runtime.EndFrame();
+                if (last)
+                    break;
+            }
+            DebugLog.Log($"window: {drawn} frames in {clock.Elapsed.TotalSeconds:0.0} s; last frame {_renderer.DrawCalls} draw calls, {_renderer.Triangles} triangles");
+            if (shot is Image image)
+                Screenshot.Save(image, screenshotPath!);
+        }
+        finally
+        {
+            if (shot is Image image)
+                UnloadImage(image);
+        }
+    }
+
+    /// <summary>The measured frame time, held to [0, <see cref="MaxFrameSeconds"/>]; the first frame has none and takes the target.</summary>
+    public static double FrameSeconds(double measured, int targetFps)
+    {
+        if (!(measured > 0))
+            return 1.0 / (targetFps > 0 ? targetFps : 60);
+        return Math.Min(measured, MaxFrameSeconds);
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+            return;
+        _disposed = true;
+        _sound.Dispose();
+        _renderer.Dispose();
+        CloseWindow();
+    }
+}
