@@ -127,7 +127,7 @@ public static class IngredientArt
             b.Transform = Matrix4x4.CreateScale(1f, 0.6f, 1f)
                 * ArtShapes.Lying(spots[i], ToppingBase + 0.0016f, 0f, 0.08f, i * 1.7f);
             b.Color = i % 2 == 0 ? Palette.Onion : Palette.Onion.Shade(1.15f);
-            b.Torus(major, 0.0024f, 6, 3);
+            b.Torus(major, 0.0024f, 7, 3);
         }
         return b.Build("Onion");
     }
@@ -267,10 +267,10 @@ public static class IngredientArt
         Vector2[] spots = ArtShapes.Scatter(10, 0.064f, 2.2f);
         for (int i = 0; i < spots.Length; i++)
         {
-            b.Transform = Matrix4x4.CreateScale(0.0055f, 0.0038f, 0.0048f)
-                * ArtShapes.Lying(spots[i], ToppingBase + 0.0025f, ArtShapes.Jitter(i, 91) * MathF.Tau, 0.3f, i * 1.1f);
+            b.Transform = Matrix4x4.CreateScale(0.0068f, 0.0045f, 0.0058f)
+                * ArtShapes.Lying(spots[i], ToppingBase + 0.003f, ArtShapes.Jitter(i, 91) * MathF.Tau, 0.3f, i * 1.1f);
             b.Color = i % 3 == 0 ? Palette.Corn.Shade(1.1f) : Palette.Corn;
-            b.Sphere(1f, 5, 2);
+            b.Sphere(1f, 4, 2);
         }
         return b.Build("Corn");
     }

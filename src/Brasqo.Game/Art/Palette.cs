@@ -21,15 +21,15 @@ public static class Palette
 
     public static readonly Color Dough = Color.FromHex(0xF4E3BA);
     public static readonly Color Sauce = Color.FromHex(0xB8261C);
-    public static readonly Color Cheese = Color.FromHex(0xFFC23A);
+    public static readonly Color Cheese = Color.FromHex(0xFFB838);
     public static readonly Color Onion = Color.FromHex(0xC48BD8);
     public static readonly Color Tomato = Color.FromHex(0xF04A30);
     public static readonly Color Olive = Color.FromHex(0x1E2416);
     public static readonly Color Pepperoni = Color.FromHex(0x7A1418);
     public static readonly Color Mint = Color.FromHex(0x3DBE55);
     public static readonly Color Potato = Color.FromHex(0xF0E070);
-    public static readonly Color Lemon = Color.FromHex(0xE4EC3A);
-    public static readonly Color Corn = Color.FromHex(0xFFA51A);
+    public static readonly Color Lemon = Color.FromHex(0xEEF050);
+    public static readonly Color Corn = Color.FromHex(0xFFE23A);
     public static readonly Color Chicken = Color.FromHex(0xC38F5B);
     public static readonly Color BakedCrust = Color.FromHex(0xC8802E);
 }

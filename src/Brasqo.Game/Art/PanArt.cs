@@ -4,8 +4,10 @@ using Brasqo.Engine.Rendering;
 namespace Brasqo.Game.Art;
 
 /// <summary>
-/// The pan: a round shallow body with a rolled rim, and a handle pointing back (-z) towards the
-/// hands. Both are centred on the pan's origin, the bottom at y = 0.
+/// The pan: a round shallow body with a rolled rim, and a handle out to the right (+x), swept a
+/// little back towards the hands. The handle goes sideways because pans ride 0.25 apart in the
+/// chain, only a hand's width more than a pan: a handle pointing back would lie in the next pan.
+/// Both are centred on the pan's origin, the bottom at y = 0.
 /// </summary>
 public static class PanArt
 {
@@ -20,6 +22,9 @@ public static class PanArt
 
     /// <summary>Sides round the pan: enough to read as round from the run camera, no more.</summary>
     private const int Sides = 16;
+
+    /// <summary>How far the handle turns back from straight right, towards the hands.</summary>
+    private const float HandleSweepDegrees = 25f;
 
     private static readonly Lazy<Mesh> _body = new(BuildBody);
     private static readonly Lazy<Mesh> _handle = new(BuildHandle);
@@ -48,12 +53,14 @@ public static class PanArt
 
     private static Mesh BuildHandle()
     {
-        var b = new MeshBuilder();
+        // built along +x, then swept back about the pan's centre
+        Matrix4x4 sweep = Matrix4x4.CreateRotationY(HandleSweepDegrees * MathF.PI / 180f);
+        var b = new MeshBuilder { Transform = sweep };
         // a metal bracket on the rim, then a wooden grip rising gently away from the pan
         b.Color = Palette.PanRim;
-        b.Box(new Vector3(0f, 0.027f, -0.116f), new Vector3(0.022f, 0.008f, 0.026f));
+        b.Box(new Vector3(0.116f, 0.027f, 0f), new Vector3(0.026f, 0.008f, 0.022f));
         b.Color = Palette.PanHandle;
-        b.Transform = Matrix4x4.CreateRotationX(-80f * MathF.PI / 180f) * Matrix4x4.CreateTranslation(0f, 0.028f, -0.124f);
+        b.Transform = Matrix4x4.CreateRotationZ(-80f * MathF.PI / 180f) * Matrix4x4.CreateTranslation(0.124f, 0.028f, 0f) * sweep;
         b.Cylinder(0.0085f, 0.085f, 8);
         return b.Build("PanHandle");
     }

@@ -25,7 +25,8 @@ public class ArtMeshTests
     private static readonly Dictionary<string, (Func<Mesh> Mesh, int Budget, Vector3 Min, Vector3 Max, bool Closed)> _meshes = new()
     {
         ["PanBody"] = (() => PanArt.Body, 200, new(-0.115f, 0f, -0.115f), new(0.115f, 0.04f, 0.115f), true),
-        ["PanHandle"] = (() => PanArt.Handle, 80, new(-0.02f, 0f, -0.23f), new(0.02f, 0.06f, -0.09f), true),
+        // the handle goes out to the right and only a little back, so it stays clear of the pan behind in the chain (0.25 back)
+        ["PanHandle"] = (() => PanArt.Handle, 80, new(0.08f, 0f, -0.25f + PanArt.Radius + 0.01f), new(0.23f, 0.06f, 0.02f), true),
         ["Finger"] = (() => HandsArt.Finger, 60, new(-0.01f, -0.01f, -0.01f), new(0.01f, 0.01f, 0.036f), true),
         ["RightPalm"] = (() => HandsArt.Palm(left: false), 200, new(-0.04f, -0.03f, -0.08f), new(0.04f, 0.03f, 0.08f), true),
         ["LeftPalm"] = (() => HandsArt.Palm(left: true), 200, new(-0.04f, -0.03f, -0.08f), new(0.04f, 0.03f, 0.08f), true),
