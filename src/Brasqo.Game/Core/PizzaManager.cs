@@ -265,25 +265,44 @@ public sealed class PizzaManager : Behaviour
         PlaceFollowers();
     }
 
+    /// <summary>
+    /// Places every follower <see cref="maintainOffset"/> in front of where its leader stands at the
+    /// end of this step, its x easing towards the leader's. Placing from the hands outwards, from
+    /// the leaders' poses of this step, keeps the chain ahead of the hands at running speed: taken
+    /// from the leaders' markers of the step's start, each pan would fall one step's run (0.4 at
+    /// 20 units/s) further back than the one before, and the chain would fold behind the hands.
+    /// Each leader's newest marker is still taken off its trail, so the trails keep their lengths.
+    /// </summary>
     private void PlaceFollowers()
     {
         int n = _body.Count;
         if (n < 2)
             return;
-        float t = Math.Clamp(lerpSpeed * Time.FixedDeltaTime, 0f, 1f);
-        for (int i = n - 1; i >= 1; i--)
+        float dt = Time.FixedDeltaTime;
+        float t = Math.Clamp(lerpSpeed * dt, 0f, 1f);
+        for (int i = 1; i < n; i++)
         {
             Pan leader = _body[i - 1];
             Pan follower = _body[i];
             MarkerManager? trail = leader.Trail;
             if (trail is null || trail.Count == 0)
                 return;
-            MarkerManager.Marker marker = trail.Last;
+            Vector3 lead = LeadPosition(leader, dt);
+            Quaternion rotation = leader.Transform.Rotation;
             Vector3 current = follower.Transform.Position;
-            float x = CanMoveToCenter ? current.X : current.X + (marker.pos.X - current.X) * t;
-            follower.Transform.SetPositionAndRotation(new Vector3(x, marker.pos.Y, marker.pos.Z + maintainOffset), marker.rot);
+            float x = CanMoveToCenter ? current.X : current.X + (lead.X - current.X) * t;
+            follower.Transform.SetPositionAndRotation(new Vector3(x, lead.Y, lead.Z + maintainOffset), rotation);
             trail.RemoveLast();
         }
+    }
+
+    /// <summary>Where the leader stands once this step's motion is done: the hands still have their run to make.</summary>
+    private Vector3 LeadPosition(Pan leader, float dt)
+    {
+        Vector3 p = leader.Transform.Position;
+        if (rb is not null && leader.SceneObject == rb.SceneObject && !rb.IsKinematic)
+            p += rb.Velocity * dt;
+        return p;
     }
 
     private void RequestRemoval(Pan pan, bool withInstantiation)

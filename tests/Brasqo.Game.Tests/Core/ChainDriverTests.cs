@@ -25,13 +25,25 @@ public class ChainDriverTests
         Assert.Equal(body[0].Transform.Position.Z + 0.2f, body[1].Transform.Position.Z, 3);
         Assert.Equal(body[1].Transform.Position.Z + 0.2f, body[2].Transform.Position.Z, 3);
 
-        // the front pan is placed first, from its leader's pose recorded before that leader moved,
-        // so the spacing holds for every pan from the second step on
-        s.Harness.Steps(1);
-        Assert.Equal(body[0].Transform.Position.Z + 0.25f, body[1].Transform.Position.Z, 3);
         s.Harness.Steps(1);
         Assert.Equal(body[0].Transform.Position.Z + 0.25f, body[1].Transform.Position.Z, 3);
         Assert.Equal(body[1].Transform.Position.Z + 0.25f, body[2].Transform.Position.Z, 3);
+    }
+
+    [Theory]
+    [InlineData(20f)]
+    [InlineData(-40f)]
+    public void At_running_speed_the_chain_keeps_its_spacing_ahead_of_the_hands(float speed)
+    {
+        var s = new GameplayScene(purchasedPans: 8).Started();
+        if (speed < 0)
+            s.Driver.StartInverseMovement(10f, NewBouncer(s));
+        s.Driver.EnableForwardMovement();
+        s.Harness.Steps(30);
+        IReadOnlyList<Pan> body = s.Driver.Body;
+        for (int i = 1; i < body.Count; i++)
+            Assert.Equal(body[i - 1].Transform.Position.Z + 0.25f, body[i].Transform.Position.Z, 3);
+        Assert.Equal(Math.Abs(speed), Math.Abs(s.HandsBody.Velocity.Z), 3);
     }
 
     [Fact]
