@@ -46,6 +46,12 @@ public sealed class WindowHost : IDisposable
     /// <summary>Opens the window and audio; throws <see cref="RunFailure"/> when no window can be had.</summary>
     public static WindowHost Open()
     {
+        string? problem = DisplayProbe.Problem();
+        if (problem is not null)
+        {
+            DebugLog.Log("No window: " + problem + ".");
+            throw new RunFailure(NoDisplayMessage, withLogPath: false);
+        }
         try
         {
             RaylibLog.Install();
