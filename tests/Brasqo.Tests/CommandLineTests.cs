@@ -1,0 +1,80 @@
+using Xunit;
+
+namespace Brasqo.Tests;
+
+public sealed class CommandLineTests
+{
+    [Fact]
+    public void NoArguments_OpenTheWindowWithDefaults()
+    {
+        LaunchOptions options = CommandLine.Parse([]).Options!;
+
+        Assert.Equal(new LaunchOptions(), options);
+    }
+
+    [Fact]
+    public void EveryWorkingOption_IsRead()
+    {
+        LaunchOptions options = CommandLine.Parse(["--data-dir", "/tmp/b", "--frames", "7", "--screenshot", "shots/last.png", "--seed", "-5"]).Options!;
+
+        Assert.Equal(new LaunchOptions { DataDir = "/tmp/b", Frames = 7, Screenshot = "shots/last.png", Seed = -5 }, options);
+    }
+
+    [Fact]
+    public void Headless_WithFrames()
+    {
+        LaunchOptions options = CommandLine.Parse(["--headless", "--frames", "30"]).Options!;
+
+        Assert.True(options.Headless);
+        Assert.Equal(30, options.Frames);
+        Assert.Null(options.Seed);
+    }
+
+    [Theory]
+    [InlineData("--autoplay is not available yet", "--autoplay")]
+    [InlineData("--levels is not available yet", "--levels", "3")]
+    [InlineData("--report is not available yet", "--report", "out.json")]
+    [InlineData("--level is not available yet", "--level", "L07")]
+    [InlineData("--autoplay is not available yet", "--headless", "--autoplay", "--levels", "2")]
+    public void LaterOptions_AreRecognisedButRefused(string expected, params string[] args)
+    {
+        CommandLineOutcome outcome = CommandLine.Parse(args);
+
+        Assert.Null(outcome.Options);
+        Assert.Equal(2, outcome.ExitCode);
+        Assert.Equal(expected, outcome.Message);
+    }
+
+    [Theory]
+    [InlineData("'x'", "--frames", "x")]
+    [InlineData("--frames", "--frames")]
+    [InlineData("--frames needs a whole number of 1 or more", "--frames", "0")]
+    [InlineData("--frames needs a whole number of 1 or more", "--frames", "-3")]
+    [InlineData("'12.5'", "--seed", "12.5")]
+    [InlineData("--bogus", "--bogus")]
+    [InlineData("'extra'", "extra")]
+    [InlineData("--screenshot needs the window", "--headless", "--screenshot", "a.png")]
+    [InlineData("--screenshot needs a file name", "--screenshot", " ")]
+    [InlineData("--data-dir needs a folder name", "--data-dir", "")]
+    [InlineData("--frames", "--frames", "1", "--frames", "2")]
+    public void BadUsage_IsOneLineWithTheReason(string reasonContains, params string[] args)
+    {
+        CommandLineOutcome outcome = CommandLine.Parse(args);
+
+        Assert.Null(outcome.Options);
+        Assert.Equal(2, outcome.ExitCode);
+        Assert.Contains(reasonContains, outcome.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain('\n', outcome.Message);
+    }
+
+    [Fact]
+    public void Help_ListsEveryOption_AndSucceeds()
+    {
+        CommandLineOutcome outcome = CommandLine.Parse(["--help"]);
+
+        Assert.Null(outcome.Options);
+        Assert.Equal(0, outcome.ExitCode);
+        foreach (string option in new[] { "--data-dir", "--headless", "--frames", "--screenshot", "--seed", "--autoplay", "--levels", "--report", "--level" })
+            Assert.Contains(option, outcome.Message, StringComparison.Ordinal);
+    }
+}

@@ -1,0 +1,43 @@
+using Brasqo.Engine.Platform;
+using Brasqo.Window;
+using Xunit;
+
+namespace Brasqo.Tests;
+
+public sealed class FrameTimingTests
+{
+    [Theory]
+    [InlineData(0.016, 60, 0.016)]
+    [InlineData(0.1, 60, 0.1)]
+    // back from a stall or a dragged window: held to 0.1 s
+    [InlineData(3.0, 60, 0.1)]
+    // the first frame has no measurement yet
+    [InlineData(0.0, 60, 1.0 / 60)]
+    [InlineData(0.0, 30, 1.0 / 30)]
+    [InlineData(0.0, 0, 1.0 / 60)]
+    [InlineData(double.NaN, 60, 1.0 / 60)]
+    public void FrameSeconds_AreMeasured_ButHeldBack(double measured, int targetFps, double expected)
+    {
+        Assert.Equal(expected, WindowHost.FrameSeconds(measured, targetFps), 9);
+    }
+
+    [Fact]
+    public void FullShake_FadesOutWithinItsTime_AndStaysSmall()
+    {
+        var haptics = new Haptics();
+        var shake = new CameraShake();
+        haptics.RigidImpact();
+
+        float elapsed = 0f;
+        float largest = 0f;
+        while (haptics.Shake > 0f && elapsed < 1f)
+        {
+            largest = Math.Max(largest, shake.Advance(haptics, 1f / 60f).Length());
+            elapsed += 1f / 60f;
+        }
+
+        Assert.InRange(elapsed, CameraShake.FadeSeconds - 0.02f, CameraShake.FadeSeconds + 0.02f);
+        Assert.InRange(largest, 0.001f, CameraShake.MaxOffset * MathF.Sqrt(2f));
+        Assert.Equal(System.Numerics.Vector3.Zero, shake.Advance(haptics, 1f / 60f));
+    }
+}

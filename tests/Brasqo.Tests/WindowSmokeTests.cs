@@ -1,0 +1,95 @@
+using Brasqo.Engine;
+using Brasqo.Engine.Hosting;
+using Brasqo.Engine.Rendering;
+using Brasqo.Engine.Storage;
+using Brasqo.Game;
+using Brasqo.Game.Art;
+using Brasqo.Tests.Support;
+using Xunit;
+using Xunit.Abstractions;
+
+namespace Brasqo.Tests;
+
+/// <summary>
+/// The real executable in a real window (under Xvfb when there is no desktop). Each test passes
+/// with a "skipped" note where no display can be had. One at a time, so parallel Xvfb servers do
+/// not race for a display number.
+/// </summary>
+[Collection("Window")]
+public sealed class WindowSmokeTests(ITestOutputHelper output)
+{
+    private const int Frames = 120;
+
+    [Fact]
+    public void Screenshot_ShowsAGameFrame_SkippedWithoutDisplay()
+    {
+        if (Display.Wrapper() is not { } wrapper)
+        {
+            output.WriteLine(Display.SkipReason);
+            return;
+        }
+        using var data = new TempFolder();
+        // a folder that does not exist yet: the game makes it
+        string shot = Path.Combine(data.Path, "shots", "last.png");
+
+        ProcessResult run = BrasqoProcess.Run(["--frames", Frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", shot, "--data-dir", data.Path], wrapper);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        PngImage image = PngImage.Read(shot);
+        Assert.Equal((540, 960), (image.Width, image.Height));
+        int distinct = LitColors.Distinct(image);
+        output.WriteLine($"{distinct} distinct colours");
+        Assert.True(distinct > 50, $"a game frame has shading and several surfaces, not {distinct} colours");
+
+        // the sky gradient starts at the camera's top colour on the first row
+        Color skyTop = SkyTopAfter(Frames);
+        (byte r, byte g, byte b) = image.Pixel(0, 0);
+        Assert.True(Math.Abs(r - skyTop.R) <= 4 && Math.Abs(g - skyTop.G) <= 4 && Math.Abs(b - skyTop.B) <= 4,
+            $"top-left pixel ({r}, {g}, {b}) is not the sky's top colour {skyTop}");
+
+        foreach ((string name, Color color, int atLeast) in new[]
+        {
+            ("track", Palette.Track, image.Width * image.Height / 10),
+            ("pan body", Palette.PanBody, 100),
+            ("hands", Palette.Hands, 100),
+        })
+        {
+            int count = LitColors.Count(image, color);
+            output.WriteLine($"{name}: {count} pixels");
+            Assert.True(count >= atLeast, $"{name} colour {color} shows in {count} pixels, fewer than {atLeast}");
+        }
+    }
+
+    [Fact]
+    public void ScreenshotThatCannotBeSaved_FailsInOneLine_NamingTheLog_SkippedWithoutDisplay()
+    {
+        if (Display.Wrapper() is not { } wrapper)
+        {
+            output.WriteLine(Display.SkipReason);
+            return;
+        }
+        using var data = new TempFolder();
+        string blocker = data.File("not-a-folder");
+        File.WriteAllText(blocker, "");
+        string shot = Path.Combine(blocker, "last.png");
+
+        ProcessResult run = BrasqoProcess.Run(["--frames", "2", "--screenshot", shot, "--data-dir", data.Path], wrapper);
+
+        Assert.True(run.ExitCode == 1, run.ToString());
+        string line = Assert.Single(run.ErrorLines);
+        string log = data.File("brasqo.log");
+        Assert.Contains(shot, line, StringComparison.Ordinal);
+        Assert.EndsWith($"(log: {log})", line, StringComparison.Ordinal);
+        Assert.Contains("Could not save the screenshot", File.ReadAllText(log), StringComparison.Ordinal);
+    }
+
+    /// <summary>The sky the game's camera shows after that many frames, read from the same scene run headless.</summary>
+    private static Color SkyTopAfter(int frames)
+    {
+        var runtime = new GameRuntime(new MemorySettings(), seed: 0);
+        BrasqoGame.Install(runtime);
+        BrasqoGame.Start(runtime);
+        new HeadlessHost(runtime).Run(frames);
+        return runtime.Scene.FindFirst<Camera>()?.BackgroundTop ?? new Camera().BackgroundTop;
+    }
+}
