@@ -76,6 +76,7 @@ public sealed class Pan : Behaviour
         // the loose pan goes at the end of the frame, so its list stays readable for this step
         other.SceneObject.Destroy();
         _pizzaManager.CreatePizzaPlate(carried);
+        _pizzaManager.NoteCollected();
         GameplayController.AddToInLevelCash(loose.TotalIngredientCost + PanCost);
         Runtime.Haptics.SoftImpact();
         MakeEffect();

@@ -89,6 +89,15 @@ public sealed class PizzaManager : Behaviour
     /// <summary>A pop wave is running.</summary>
     public bool EffectRoutineRunning => _effectRoutineRunning;
 
+    /// <summary>Pans knocked off the chain in this scene (the built-in player's report reads it).</summary>
+    public int PansLost { get; private set; }
+
+    /// <summary>Loose pans the chain collected in this scene.</summary>
+    public int PansCollected { get; private set; }
+
+    /// <summary>The longest the chain has been in this scene.</summary>
+    public int LongestChain { get; private set; }
+
     protected override void Start() => StartRoutine(StartChain());
 
     protected override void FixedUpdate() => Step();
@@ -116,7 +125,14 @@ public sealed class PizzaManager : Behaviour
 
     public void DisableForwardMovement() => _forwardMovementEnabled = false;
 
-    public void AddPanToList(Pan pan) => _body.Add(pan);
+    public void AddPanToList(Pan pan)
+    {
+        _body.Add(pan);
+        LongestChain = Math.Max(LongestChain, _body.Count);
+    }
+
+    /// <summary>Counts a loose pan taken back into the chain.</summary>
+    internal void NoteCollected() => PansCollected++;
 
     public void RemovePanFromList(Pan pan) => _body.Remove(pan);
 
@@ -345,6 +361,8 @@ public sealed class PizzaManager : Behaviour
                 }
             }
             GameplayController.RemoveFromInLevelCash(p.PanCost + p.IngredientsManager.TotalIngredientCost);
+            if (counts && _removeWithInstantiation)
+                PansLost++;
             RemovePanFromList(p);
             _panListToRemove.RemoveAt(0);
             if (p.PanWithHand)

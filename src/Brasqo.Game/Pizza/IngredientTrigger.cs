@@ -20,6 +20,9 @@ public sealed class IngredientTrigger : Behaviour
     /// <summary>Whether this gate has started the chain's pop wave (once in its life).</summary>
     public bool EffectTriggered => _effectTriggered;
 
+    /// <summary>Ingredients this gate has put on pans (the built-in player's report reads it).</summary>
+    public int IngredientsGiven { get; private set; }
+
     protected override void OnTriggerEnter(Collider other)
     {
         if (!other.CompareTag(Pan.PlayerTag))
@@ -42,6 +45,7 @@ public sealed class IngredientTrigger : Behaviour
     private void AddIngredient(Pan pan, Ingredient ingredient)
     {
         IngredientsManager set = pan.IngredientsManager;
+        IngredientsGiven++;
         if (!set.IsEnabled(ingredient))
         {
             // the first pan that gets something new starts the wave; later ones pop alone

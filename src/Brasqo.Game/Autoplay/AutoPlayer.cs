@@ -1,0 +1,148 @@
+using System.Numerics;
+using Brasqo.Engine.Input;
+using Brasqo.Engine.Physics;
+using Brasqo.Engine.Scenes;
+using Brasqo.Game.Core;
+
+namespace Brasqo.Game.Autoplay;
+
+/// <summary>
+/// The built-in player. It plays through the same input a person uses: it taps play, then keeps a
+/// finger down and drags, so the drag input does the steering. Each frame it looks at the track
+/// ahead and steers the chain towards gates and loose pans and away from obstacles and bouncers.
+/// </summary>
+public sealed class AutoPlayer : IInputFeed
+{
+    private const float LookAhead = 14f;
+    private const float DangerMargin = 0.2f;
+    private const int Candidates = 25;
+
+    private readonly Scene _scene;
+    private readonly TrackSight _sight = new();
+    private readonly Func<Scene, Vector2?> _findPlay;
+    private PizzaManager? _driver;
+    private bool _fingerDown;
+    private Vector2 _pointer;
+    private int _playTapCooldown;
+
+    /// <param name="scene">The scene being played.</param>
+    /// <param name="findPlayControl">Where on screen the play control is while it is shown, or null.</param>
+    public AutoPlayer(Scene scene, Func<Scene, Vector2?> findPlayControl)
+    {
+        _scene = scene;
+        _findPlay = findPlayControl;
+    }
+
+    /// <summary>The x the player last aimed the chain at.</summary>
+    public float TargetX { get; private set; }
+
+    public TrackSight Sight => _sight;
+
+    public void Sample(InputState input)
+    {
+        if (!Scene.IsAlive(_driver))
+            _driver = _scene.FindFirst<PizzaManager>();
+        Vector2 screen = input.ScreenSize;
+        Vector2? play = _findPlay(_scene);
+        if (play is not null)
+        {
+            // the start screen is up: tap play, once in a while until it goes
+            _fingerDown = false;
+            input.PointerPosition = play.Value;
+            if (_playTapCooldown-- <= 0)
+            {
+                input.Tap(0);
+                _playTapCooldown = 10;
+            }
+            return;
+        }
+        if (_driver is null || !_driver.ForwardMovementEnabled)
+        {
+            _fingerDown = false;
+            input.SetButton(0, false);
+            return;
+        }
+        if (!_fingerDown || _pointer.X < screen.X * 0.1f || _pointer.X > screen.X * 0.9f)
+        {
+            // put the finger down (again) in the middle; the press frame steers nothing
+            _fingerDown = true;
+            _pointer = new Vector2(screen.X * 0.5f, screen.Y * 0.75f);
+            input.PointerPosition = _pointer;
+            input.SetButton(0, false);
+            return;
+        }
+        _pointer.X += SteeringPixels();
+        input.PointerPosition = _pointer;
+        input.SetButton(0, true);
+    }
+
+    /// <summary>How far to drag this frame to steer towards the best line.</summary>
+    private float SteeringPixels()
+    {
+        IReadOnlyList<Pan> body = _driver!.Body;
+        Transform hands = _driver.rb!.Transform;
+        float handsX = hands.Position.X;
+        float handsZ = hands.Position.Z;
+        float frontZ = body.Count > 0 ? body[^1].Transform.Position.Z : handsZ;
+        float chainMinX = handsX;
+        float chainMaxX = handsX;
+        for (int i = 0; i < body.Count; i++)
+        {
+            float x = body[i].Transform.Position.X;
+            chainMinX = MathF.Min(chainMinX, x);
+            chainMaxX = MathF.Max(chainMaxX, x);
+        }
+        _sight.Look(_scene);
+        TargetX = BestLine(handsX, handsZ, frontZ, handsX - chainMinX, chainMaxX - handsX);
+        MouseInput? mouse = MouseInput.Instance;
+        float scroll = mouse is null || mouse.scrollSpeed <= 0f ? 1f : mouse.scrollSpeed;
+        float wanted = Math.Clamp((TargetX - handsX) * 3f, -1f, 1f);
+        return wanted / scroll;
+    }
+
+    /// <summary>The x with the best prospects; the chain's sway to either side counts against dangers.</summary>
+    private float BestLine(float handsX, float handsZ, float frontZ, float swayLeft, float swayRight)
+    {
+        float halfWidth = 1.3f;
+        float best = handsX;
+        float bestScore = float.NegativeInfinity;
+        for (int c = 0; c < Candidates; c++)
+        {
+            float x = -halfWidth + 2f * halfWidth * c / (Candidates - 1);
+            float score = -MathF.Abs(x - handsX) * 0.5f;
+            var things = _sight.Things;
+            for (int i = 0; i < things.Count; i++)
+            {
+                TrackSight.Thing t = things[i];
+                Aabb box = t.Box;
+                // only what the chain meets soon: from the hands to a look ahead of the front pan
+                if (box.Max.Z < handsZ - 0.3f || box.Min.Z > frontZ + LookAhead)
+                    continue;
+                float distance = MathF.Max(0f, box.Min.Z - frontZ);
+                float reach = distance / 4f + 0.05f;
+                bool reachable = MathF.Abs(x - handsX) <= reach + 0.3f;
+                switch (t.Kind)
+                {
+                    case TrackSight.Kind.Danger:
+                        if (x + swayRight >= box.Min.X - DangerMargin - 0.12f && x - swayLeft <= box.Max.X + DangerMargin + 0.12f)
+                            score -= 1000f / (1f + distance * 0.2f);
+                        break;
+                    case TrackSight.Kind.Gate:
+                        if (reachable && x >= box.Min.X + 0.1f && x <= box.Max.X - 0.1f)
+                            score += 6f * t.Worth / (1f + distance * 0.15f);
+                        break;
+                    case TrackSight.Kind.LoosePan:
+                        if (reachable && MathF.Abs(x - box.Center.X) < 0.15f)
+                            score += 4f * t.Worth / (1f + distance * 0.15f);
+                        break;
+                }
+            }
+            if (score > bestScore)
+            {
+                bestScore = score;
+                best = x;
+            }
+        }
+        return best;
+    }
+}

@@ -1,0 +1,29 @@
+namespace Brasqo.Game.Autoplay;
+
+/// <summary>What the built-in player's report says of one level.</summary>
+public sealed class LevelResult
+{
+    public int LevelId { get; set; }
+
+    public int LevelNumber { get; set; }
+
+    public int Frames { get; set; }
+
+    public int StartPans { get; set; }
+
+    public int ChainNow { get; set; }
+
+    public int ChainMax { get; set; }
+
+    public int PansLost { get; set; }
+
+    public int PansCollected { get; set; }
+
+    public int IngredientsAdded { get; set; }
+
+    public int InLevelCashNow { get; set; }
+
+    public int InLevelCashMax { get; set; }
+
+    public bool Completed { get; set; }
+}

@@ -1,0 +1,59 @@
+using Brasqo.Engine;
+using Brasqo.Engine.Scenes;
+using Brasqo.Game.Core;
+using Brasqo.Game.Flow;
+using Brasqo.Game.Pizza;
+
+namespace Brasqo.Game.Autoplay;
+
+/// <summary>Follows each level the game plays and keeps its figures for the report; one result per scene load.</summary>
+public sealed class RunRecorder
+{
+    private readonly GameRuntime _runtime;
+    private readonly List<LevelResult> _results = [];
+    private readonly List<IngredientTrigger> _gates = [];
+    private PizzaManager? _driver;
+    private LevelResult? _current;
+
+    public RunRecorder(GameRuntime runtime)
+    {
+        _runtime = runtime;
+        runtime.AfterLateUpdate += OnFrame;
+    }
+
+    public IReadOnlyList<LevelResult> Results => _results;
+
+    private void OnFrame()
+    {
+        if (!Scene.IsAlive(_driver))
+        {
+            _driver = _runtime.Scene.FindFirst<PizzaManager>();
+            if (_driver is null)
+                return;
+            LevelManager? catalogue = _runtime.Scene.FindFirst<LevelManager>();
+            _current = new LevelResult
+            {
+                LevelId = catalogue is { isTesting: true } ? catalogue.testingLevelId : LevelManager.CurrentLevel,
+                LevelNumber = LevelManager.CurrentLevelNumber,
+                StartPans = PizzaManager.PurchasedPans,
+            };
+            _results.Add(_current);
+            _gates.Clear();
+        }
+        LevelResult r = _current!;
+        r.Frames++;
+        r.ChainNow = _driver!.Body.Count;
+        r.ChainMax = Math.Max(r.ChainMax, _driver.LongestChain);
+        r.PansLost = _driver.PansLost;
+        r.PansCollected = _driver.PansCollected;
+        r.InLevelCashNow = GameplayController.InLevelCash;
+        r.InLevelCashMax = Math.Max(r.InLevelCashMax, r.InLevelCashNow);
+        if (_gates.Count == 0)
+            _runtime.Scene.FindAll(_gates);
+        int given = 0;
+        for (int i = 0; i < _gates.Count; i++)
+            given += _gates[i].IngredientsGiven;
+        r.IngredientsAdded = given;
+        r.Completed = _runtime.Scene.FindFirst<GameplayController>()?.LevelCompleted ?? false;
+    }
+}
