@@ -37,14 +37,12 @@ internal sealed class SceneRenderer : IDisposable
         _frame++;
         DrawCalls = 0;
         Triangles = 0;
-        if (!frame.HasCamera)
-        {
-            ClearBackground(ToRaylib(new Camera().BackgroundBottom));
-            return;
-        }
+        // without a camera the frame keeps its default (or last) sky, which is still better than black
         ClearBackground(ToRaylib(frame.BackgroundBottom));
         DrawRectangleGradientV(0, 0, width, height, ToRaylib(frame.BackgroundTop), ToRaylib(frame.BackgroundBottom));
         Rlgl.DrawRenderBatchActive();
+        if (!frame.HasCamera)
+            return;
 
         Group(frame.Items);
         if (_drawn.Count > 0)

@@ -92,6 +92,9 @@ public sealed class WindowHost : IDisposable
         long drawn = 0;
         Image? shot = null;
         var clock = Stopwatch.StartNew();
+        // allocation over the frames after warm-up, for the log: steady play should allocate next to nothing
+        const int WarmUpFrames = 60;
+        long allocatedAtWarmUp = 0;
         try
         {
             while (true)
@@ -115,6 +118,8 @@ public sealed class WindowHost : IDisposable
                 RenderFrame frame = runtime.Rendering.Collect(runtime.Scene, runtime.Screen.Aspect);
 
                 drawn++;
+                if (drawn == WarmUpFrames)
+                    allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
                 // the close request arrives with the previous frame's events, so this frame is the last one drawn
                 bool last = drawn >= frames || runtime.QuitRequested || WindowShouldClose();
                 BeginDrawing();
@@ -131,7 +136,10 @@ public sealed class WindowHost : IDisposable
                 if (last)
                     break;
             }
-            DebugLog.Log($"window: {drawn} frames in {clock.Elapsed.TotalSeconds:0.0} s; last frame {_renderer.DrawCalls} draw calls, {_renderer.Triangles} triangles");
+            string allocation = drawn > WarmUpFrames
+                ? $"; {(GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp) / (drawn - WarmUpFrames)} bytes allocated per frame after warm-up"
+                : "";
+            DebugLog.Log($"window: {drawn} frames in {clock.Elapsed.TotalSeconds:0.0} s; last frame {_renderer.DrawCalls} draw calls, {_renderer.Triangles} triangles{allocation}");
             if (shot is Image image)
                 Screenshot.Save(image, screenshotPath!);
         }
