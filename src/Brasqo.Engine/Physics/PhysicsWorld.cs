@@ -168,9 +168,11 @@ public sealed class PhysicsWorld
                 Pair pair = MakePair(a, bodyA, b, bodyB);
                 _nextContacts[key] = pair;
                 if (!_contacts.ContainsKey(key))
-                    InsertEntered(pair);
+                    _entered.Add(pair);
             }
         }
+        // one sort of the step's enters: inserting each in order cost O(enters²) with a chain of pans
+        _entered.Sort(EnterOrder.Instance);
         foreach (KeyValuePair<long, Pair> old in _contacts)
         {
             if (!_nextContacts.ContainsKey(old.Key))
@@ -202,26 +204,19 @@ public sealed class PhysicsWorld
         return aMoves ? new Pair(a, b, za) : new Pair(b, a, zb);
     }
 
-    private void InsertEntered(Pair pair)
+    /// <summary>Furthest ahead first; ties in creation order of the entering collider, then of the volume.</summary>
+    private sealed class EnterOrder : IComparer<Pair>
     {
-        // furthest ahead first; ties in creation order of the entering collider, then of the volume
-        int i = _entered.Count;
-        _entered.Add(pair);
-        while (i > 0 && ComesBefore(pair, _entered[i - 1]))
-        {
-            _entered[i] = _entered[i - 1];
-            i--;
-        }
-        _entered[i] = pair;
-    }
+        public static readonly EnterOrder Instance = new();
 
-    private static bool ComesBefore(in Pair x, in Pair y)
-    {
-        if (x.SortZ != y.SortZ)
-            return x.SortZ > y.SortZ;
-        if (x.Mover.Sequence != y.Mover.Sequence)
-            return x.Mover.Sequence < y.Mover.Sequence;
-        return x.Volume.Sequence < y.Volume.Sequence;
+        public int Compare(Pair x, Pair y)
+        {
+            if (x.SortZ != y.SortZ)
+                return x.SortZ > y.SortZ ? -1 : 1;
+            if (x.Mover.Sequence != y.Mover.Sequence)
+                return x.Mover.Sequence.CompareTo(y.Mover.Sequence);
+            return x.Volume.Sequence.CompareTo(y.Volume.Sequence);
+        }
     }
 
     private void Send(Collider self, Collider other, bool entered)
