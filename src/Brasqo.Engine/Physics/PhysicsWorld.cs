@@ -14,8 +14,8 @@ public sealed class PhysicsWorld
 
     private readonly List<Rigidbody> _bodies = [];
     private readonly List<Collider> _colliders = [];
-    private Dictionary<long, Pair> _contacts = [];
-    private Dictionary<long, Pair> _nextContacts = [];
+    private Dictionary<long, Pair> _contacts = new(PairKeyComparer.Instance);
+    private Dictionary<long, Pair> _nextContacts = new(PairKeyComparer.Instance);
     private readonly List<Pair> _entered = [];
     private readonly List<Pair> _left = [];
     private readonly List<Behaviour> _callbackTargets = [];
@@ -202,6 +202,19 @@ public sealed class PhysicsWorld
         else
             aMoves = za > zb || (za == zb && a.Sequence < b.Sequence);
         return aMoves ? new Pair(a, b, za) : new Pair(b, a, zb);
+    }
+
+    /// <summary>
+    /// Spreads pair keys over the table. The default hash of a long folds its halves together, and
+    /// the ids of a pan and the gate beside it fold to few values, so lookups ran down long chains.
+    /// </summary>
+    private sealed class PairKeyComparer : IEqualityComparer<long>
+    {
+        public static readonly PairKeyComparer Instance = new();
+
+        public bool Equals(long x, long y) => x == y;
+
+        public int GetHashCode(long key) => (int)(((ulong)key * 0x9E3779B97F4A7C15UL) >> 32);
     }
 
     /// <summary>Furthest ahead first; ties in creation order of the entering collider, then of the volume.</summary>
