@@ -7,6 +7,7 @@ using Brasqo.Engine.Scenes;
 using Brasqo.Engine.Storage;
 using Brasqo.Engine.Timing;
 using Brasqo.Engine.Tweening;
+using Brasqo.Engine.UI;
 
 namespace Brasqo.Engine;
 
@@ -32,6 +33,7 @@ public sealed class GameRuntime
         DelayedCalls = new DelayedCalls(Clock);
         Tweens = new TweenRunner(Clock);
         Rendering = new RenderWorld();
+        Ui = new UiSystem();
         Audio = new AudioOutput();
         Haptics = new Haptics();
         Screen = new Screen();
@@ -52,6 +54,9 @@ public sealed class GameRuntime
     public TweenRunner Tweens { get; }
 
     public RenderWorld Rendering { get; }
+
+    /// <summary>Canvases, layout, clicks and the UI draw list.</summary>
+    public UiSystem Ui { get; }
 
     public AudioOutput Audio { get; }
 
@@ -137,6 +142,8 @@ public sealed class GameRuntime
         }
 
         Scene.RunPendingStarts();
+        // clicks are the first thing of the Update phase, so a button's effect is seen by this frame's updates
+        Ui.HandlePointer(Input, Screen.Width, Screen.Height);
         var behaviours = Scene.Behaviours;
         for (int i = 0; i < behaviours.Count; i++)
         {

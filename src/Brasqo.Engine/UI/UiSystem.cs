@@ -1,0 +1,327 @@
+using System.Numerics;
+using Brasqo.Engine.Input;
+using Brasqo.Engine.Rendering;
+using Brasqo.Engine.Scenes;
+
+namespace Brasqo.Engine.UI;
+
+/// <summary>
+/// Lays out every canvas of the scene, routes pointer presses to buttons, and lists what the host
+/// draws. Layout walks each canvas's tree in child order: that is the draw order (later draws on
+/// top) and, backwards, the order in which elements are offered a press. Only objects active in
+/// the hierarchy take part. Nothing is allocated per frame once the lists have grown.
+/// </summary>
+public sealed class UiSystem
+{
+    private static readonly Predicate<Canvas> _isRemoved = static c => c.SceneObject.IsRemoved;
+
+    private readonly List<Canvas> _canvases = [];
+    private readonly List<HitArea> _hits = [];
+    private bool _removedAny;
+    private UiButton? _pressed;
+
+    internal UiSystem()
+    {
+    }
+
+    /// <summary>The list filled by the last <see cref="Collect"/>.</summary>
+    public UiDrawList DrawList { get; } = new();
+
+    public int CanvasCount => _canvases.Count;
+
+    /// <summary>The button a held press started on, while the press lasts.</summary>
+    public UiButton? PressedButton => _pressed;
+
+    /// <summary>
+    /// True while the pointer is held after a press that began over an element that catches the
+    /// pointer. The game's own drag input reads the pointer regardless; this is for code that wants
+    /// to tell the two apart.
+    /// </summary>
+    public bool PressStartedOverUi { get; private set; }
+
+    /// <summary>Lays out for a screen of the given size and fills <see cref="DrawList"/>.</summary>
+    public UiDrawList Collect(int width, int height)
+    {
+        Layout(width, height, emit: true);
+        return DrawList;
+    }
+
+    internal void Add(Canvas canvas) => _canvases.Add(canvas);
+
+    internal void Remove(Canvas canvas)
+    {
+        _ = canvas;
+        _removedAny = true;
+    }
+
+    /// <summary>
+    /// The pointer's part of the frame: a press of button 0 over a button arms it, and a release
+    /// over the same button clicks it. Runs before the behaviours' <c>Update</c>.
+    /// </summary>
+    internal void HandlePointer(InputState input, int width, int height)
+    {
+        bool down = input.GetButtonDown(0);
+        bool up = input.GetButtonUp(0);
+        // nothing pressed, nothing to route: no layout needed
+        if (!down && !up && _pressed is null && !PressStartedOverUi)
+            return;
+
+        Layout(width, height, emit: false);
+        int top = TopmostAt(input.PointerPosition);
+        UiButton? over = top >= 0 ? _hits[top].Button : null;
+
+        if (down)
+        {
+            if (_pressed is not null)
+                _pressed.IsPressed = false;
+            PressStartedOverUi = top >= 0;
+            _pressed = over is not null && over.CanBeClicked ? over : null;
+        }
+        if (_pressed is not null)
+            _pressed.IsPressed = input.GetButton(0) && over == _pressed;
+        if (up)
+        {
+            UiButton? released = _pressed;
+            _pressed = null;
+            PressStartedOverUi = false;
+            if (released is not null)
+            {
+                released.IsPressed = false;
+                if (over == released && released.CanBeClicked)
+                    released.Click();
+            }
+        }
+    }
+
+    /// <summary>Index of the topmost area under the point, or -1.</summary>
+    private int TopmostAt(Vector2 point)
+    {
+        for (int i = _hits.Count - 1; i >= 0; i--)
+        {
+            if (_hits[i].Rect.Contains(point))
+                return i;
+        }
+        return -1;
+    }
+
+    private void Layout(int width, int height, bool emit)
+    {
+        if (_removedAny)
+        {
+            _canvases.RemoveAll(_isRemoved);
+            _removedAny = false;
+        }
+        SortCanvases();
+        _hits.Clear();
+        if (emit)
+        {
+            DrawList.Clear();
+            DrawList.Width = width;
+            DrawList.Height = height;
+        }
+        var screen = new Vector2(width, height);
+        for (int i = 0; i < _canvases.Count; i++)
+        {
+            Canvas canvas = _canvases[i];
+            SceneObject root = canvas.SceneObject;
+            if (!canvas.Enabled || !root.ActiveInHierarchy || root.DestroyRequested || IsNested(canvas))
+                continue;
+            float k = Canvas.ComputeScaleFactor(screen, canvas.ReferenceResolution, canvas.MatchWidthOrHeight);
+            canvas.ScaleFactor = k;
+            var context = new Context
+            {
+                Rect = new UiRect(0f, 0f, width, height),
+                Scale = Vector2.One,
+                Offset = Vector2.Zero,
+                Alpha = 1f,
+                Tint = Color.White,
+                Interactable = true,
+            };
+            Visit(root, in context, k, emit, isRoot: true);
+        }
+    }
+
+    private void Visit(SceneObject o, in Context parent, float k, bool emit, bool isRoot)
+    {
+        if (!o.ActiveInHierarchy || o.DestroyRequested)
+            return;
+        RectTransform? rect = null;
+        UiImage? image = null;
+        UiText? text = null;
+        UiButton? button = null;
+        CanvasGroup? group = null;
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case RectTransform r: rect ??= r; break;
+                case UiImage img: image ??= img; break;
+                case UiText txt: text ??= txt; break;
+                case UiButton b: button ??= b; break;
+                case CanvasGroup g: group ??= g; break;
+            }
+        }
+
+        Context c = parent;
+        if (rect is not null && !isRoot)
+        {
+            UiRect local = rect.Compute(parent.Rect, k, out Vector2 pivot);
+            Vector3 objectScale = o.Transform.LocalScale;
+            var s = new Vector2(objectScale.X, objectScale.Y);
+            if (button is not null && button.IsPressed)
+                s *= button.PressedScale;
+            if (s != Vector2.One)
+            {
+                // scaling about the pivot: p -> pivot + (p - pivot) * s, then the parent's mapping
+                c.Offset = parent.Offset + pivot * (Vector2.One - s) * parent.Scale;
+                c.Scale = parent.Scale * s;
+            }
+            c.Rect = local;
+        }
+        UiRect screenRect = Map(c.Rect, in c);
+        if (rect is not null)
+        {
+            rect.ScreenRect = screenRect;
+            rect.PixelScale = c.Scale * k;
+        }
+        if (group is not null)
+        {
+            c.Alpha *= group.Alpha;
+            c.Interactable &= group.Interactable;
+        }
+        if (button is not null)
+        {
+            c.Button = button;
+            Color look = !button.Interactable || !c.Interactable ? button.DisabledTint
+                : button.IsPressed ? button.PressedTint
+                : Color.White;
+            c.Tint = Multiply(c.Tint, look);
+        }
+
+        if (image is not null && image.Enabled)
+        {
+            if (image.RaycastTarget)
+                _hits.Add(new HitArea(screenRect, c.Button));
+            if (emit)
+                EmitImage(image, screenRect, in c, k);
+        }
+        if (text is not null && text.Enabled)
+        {
+            if (text.RaycastTarget)
+                _hits.Add(new HitArea(screenRect, c.Button));
+            if (emit)
+                EmitText(text, screenRect, in c, k);
+        }
+
+        Transform t = o.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+            Visit(t.GetChild(i).SceneObject, in c, k, emit, isRoot: false);
+    }
+
+    private void EmitImage(UiImage image, UiRect r, in Context c, float k)
+    {
+        Color color = Faded(Multiply(image.Color, c.Tint), c.Alpha);
+        if (color.A == 0)
+            return;
+        float shown = 1f;
+        if (image.Filled)
+        {
+            shown = image.FillAmount;
+            r = r with { Width = r.Width * shown };
+        }
+        if (r.Width <= 0f || r.Height <= 0f)
+            return;
+        float radius = 0f;
+        if (image.Rounded)
+        {
+            float pixels = image.CornerRadius * k * MathF.Min(MathF.Abs(c.Scale.X), MathF.Abs(c.Scale.Y));
+            radius = MathF.Min(pixels, MathF.Min(r.Width, r.Height) * 0.5f);
+        }
+        DrawList.Add(new UiDrawCommand
+        {
+            Kind = UiDrawKind.Quad,
+            Rect = r,
+            Color = color,
+            CornerRadius = radius,
+            Sprite = image.Sprite,
+            SpriteWidthShown = shown,
+        });
+    }
+
+    private void EmitText(UiText text, UiRect r, in Context c, float k)
+    {
+        if (text.Text.Length == 0 || r.Width <= 0f || r.Height <= 0f)
+            return;
+        Color color = Faded(Multiply(text.Color, c.Tint), c.Alpha);
+        if (color.A == 0)
+            return;
+        float pixels = k * MathF.Abs(c.Scale.Y);
+        DrawList.Add(new UiDrawCommand
+        {
+            Kind = UiDrawKind.Text,
+            Rect = r,
+            Color = color,
+            Text = text.Text,
+            FontSize = text.FontSize * pixels,
+            Alignment = text.Alignment,
+            Bold = text.Bold,
+            OutlineColor = Faded(Multiply(text.OutlineColor, c.Tint), c.Alpha),
+            OutlineSize = text.OutlineSize * pixels,
+            ShadowColor = Faded(Multiply(text.ShadowColor, c.Tint), c.Alpha),
+            ShadowOffset = text.ShadowOffset * k * c.Scale,
+        });
+    }
+
+    private static UiRect Map(UiRect r, in Context c) =>
+        new(r.X * c.Scale.X + c.Offset.X, r.Y * c.Scale.Y + c.Offset.Y, r.Width * c.Scale.X, r.Height * c.Scale.Y);
+
+    private static Color Multiply(Color a, Color b) =>
+        new((byte)(a.R * b.R / 255), (byte)(a.G * b.G / 255), (byte)(a.B * b.B / 255), (byte)(a.A * b.A / 255));
+
+    private static Color Faded(Color a, float alpha) =>
+        alpha >= 1f ? a : a with { A = (byte)MathF.Round(a.A * alpha) };
+
+    /// <summary>A canvas inside another canvas is laid out as part of the outer one.</summary>
+    private static bool IsNested(Canvas canvas)
+    {
+        for (Transform? t = canvas.Transform.Parent; t is not null; t = t.Parent)
+        {
+            if (t.SceneObject.GetComponent<Canvas>() is not null)
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>Insertion sort by sort order, then creation: stable, allocation-free, and nearly free on a sorted list.</summary>
+    private void SortCanvases()
+    {
+        for (int i = 1; i < _canvases.Count; i++)
+        {
+            Canvas item = _canvases[i];
+            int j = i - 1;
+            while (j >= 0 && Before(item, _canvases[j]))
+            {
+                _canvases[j + 1] = _canvases[j];
+                j--;
+            }
+            _canvases[j + 1] = item;
+        }
+    }
+
+    private static bool Before(Canvas a, Canvas b) =>
+        a.SortOrder < b.SortOrder || (a.SortOrder == b.SortOrder && a.Sequence < b.Sequence);
+
+    private readonly record struct HitArea(UiRect Rect, UiButton? Button);
+
+    private struct Context
+    {
+        public UiRect Rect;
+        public Vector2 Scale;
+        public Vector2 Offset;
+        public float Alpha;
+        public Color Tint;
+        public UiButton? Button;
+        public bool Interactable;
+    }
+}
