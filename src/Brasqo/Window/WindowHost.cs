@@ -26,6 +26,7 @@ public sealed class WindowHost : IDisposable
     private readonly SoundPlayer _sound;
     private readonly CameraShake _shake = new();
     private readonly RaylibInput _input = new();
+    private readonly UiRenderer _ui = new();
     private bool _disposed;
 
     private WindowHost()
@@ -125,6 +126,7 @@ public sealed class WindowHost : IDisposable
                 BeginDrawing();
                 if (width > 0 && height > 0)
                     _renderer.Draw(frame, width, height);
+                _ui.Draw(runtime.Ui.Collect(width, height));
                 if (last && screenshotPath is not null)
                 {
                     // read the back buffer before it is swapped away
@@ -164,6 +166,7 @@ public sealed class WindowHost : IDisposable
             return;
         _disposed = true;
         _sound.Dispose();
+        _ui.Dispose();
         _renderer.Dispose();
         CloseWindow();
     }
