@@ -18,7 +18,6 @@ public sealed class PhysicsWorld
     private Dictionary<long, Pair> _nextContacts = new(PairKeyComparer.Instance);
     private readonly List<Pair> _entered = [];
     private readonly List<Pair> _left = [];
-    private readonly List<Behaviour> _callbackTargets = [];
     private int _nextId;
     private bool _removedAny;
 
@@ -232,25 +231,21 @@ public sealed class PhysicsWorld
         }
     }
 
-    private void Send(Collider self, Collider other, bool entered)
+    private static void Send(Collider self, Collider other, bool entered)
     {
-        _callbackTargets.Clear();
+        // no copy of the list: components are never taken off an object, and ones a callback adds
+        // sit past the count read here, so they wait for the next step
         var components = self.SceneObject.Components;
-        for (int i = 0; i < components.Count; i++)
+        int count = components.Count;
+        for (int i = 0; i < count; i++)
         {
-            if (components[i] is Behaviour b && b.IsActiveAndEnabled)
-                _callbackTargets.Add(b);
-        }
-        for (int i = 0; i < _callbackTargets.Count; i++)
-        {
-            Behaviour b = _callbackTargets[i];
-            if (!b.IsActiveAndEnabled)
+            if (components[i] is not Behaviour b || !b.IsActiveAndEnabled)
                 continue;
             if (entered)
                 b.OnTriggerEnter(other);
             else
                 b.OnTriggerExit(other);
         }
-        _callbackTargets.Clear();
     }
+
 }
