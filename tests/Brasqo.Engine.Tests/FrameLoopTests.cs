@@ -143,6 +143,42 @@ public sealed class FrameLoopTests
     }
 
     [Fact]
+    public void ABehaviourCreatedInAFixedStepStartsBeforeTheNextStepOfTheSameFrame()
+    {
+        var game = new TestGame();
+        Probe maker = game.Probe("maker");
+        maker.Quiet = true;
+        maker.AtFixedUpdate = _ =>
+        {
+            if (game.Runtime.Clock.FixedStepCount == 0)
+                game.Probe("made").AtStart = p => game.Log.Add("steps before start: " + game.Runtime.Clock.FixedStepCount);
+        };
+        game.Log.Clear();
+
+        // one long frame: five steps
+        game.Runtime.RunFrame(0.1);
+
+        Assert.Equal(
+            [
+                "made.Awake", "made.OnEnable",
+                "made.Start", "steps before start: 1",
+                "made.FixedUpdate", "made.FixedUpdate", "made.FixedUpdate", "made.FixedUpdate",
+                "made.Update", "made.LateUpdate",
+            ],
+            game.Log.Take());
+    }
+
+    [Fact]
+    public void TheSameSceneAndInputRunTheSameWay()
+    {
+        string[] first = RunScene();
+        string[] second = RunScene();
+
+        Assert.NotEmpty(first);
+        Assert.Equal(first, second);
+    }
+
+    [Fact]
     public void QuitEndsTheHeadlessRunAfterTheFrameThatAskedForIt()
     {
         var game = new TestGame();
@@ -157,6 +193,22 @@ public sealed class FrameLoopTests
 
         Assert.Equal(3, ran);
         Assert.Equal(3, p.UpdateCount);
+    }
+
+    /// <summary>Pans at spread speeds through a row of gates, with a random draw each step.</summary>
+    private static string[] RunScene()
+    {
+        var game = new TestGame();
+        for (int g = 0; g < 5; g++)
+            game.Listen(game.Box("gate" + g, new Vector3(0f, 0f, 2f + 2f * g), new Vector3(3f, 1f, 0.1f), trigger: true));
+        for (int p = 0; p < 8; p++)
+        {
+            Probe pan = game.Listen(game.Box("pan" + p, new Vector3(0f, 0f, -0.3f * p), new Vector3(0.22f), trigger: false, velocity: new Vector3(0f, 0f, 10f + p)));
+            pan.AtFixedUpdate = q => q.GetComponent<Physics.Rigidbody>()!.Velocity += new Vector3(0f, 0f, (float)q.Runtime.Random.NextDouble());
+        }
+        game.Input.Press(100f);
+        game.Frames(90);
+        return game.Log.Take();
     }
 
     private static IEnumerator EveryFrame(CallLog log)
