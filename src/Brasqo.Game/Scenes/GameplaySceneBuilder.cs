@@ -60,6 +60,7 @@ public static class GameplaySceneBuilder
         GameplayController controller = flow.AddComponent<GameplayController>();
         controller.levelManager = flow.AddComponent<LevelManager>();
         controller.uiManager = flow.AddComponent<UIManager>();
+        PanelsBuilder.Build(scene, controller, controller.uiManager!);
 
         SceneObject cameraObject = scene.CreateObject("RunCamera");
         Camera camera = cameraObject.AddComponent<Camera>();
