@@ -1,0 +1,7 @@
+namespace Brasqo.Game.Levels;
+
+/// <summary>A checked layout: its track (from z = 0 to <see cref="Length"/>, centred on x = 0) and its objects in file order.</summary>
+public sealed record LevelLayout(string FileName, string Name, float Length, float Width, IReadOnlyList<LevelObject> Objects)
+{
+    public float HalfWidth => Width * 0.5f;
+}
