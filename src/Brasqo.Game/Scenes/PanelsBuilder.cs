@@ -99,7 +99,7 @@ public static class PanelsBuilder
     private static SceneObject BuildPausePanel(Scene scene, SceneObject root, GameplayController controller)
     {
         (SceneObject panel, SceneObject card) = BuildCardPanel(scene, root, "PausePanel", "Paused", active: true);
-        SceneObject resume = PillButton(scene, "ResumeButton", card, new Vector2(0f, 110f), new Vector2(520f, 180f), UiPalette.ResumeFace, UiPalette.ResumeBase, "RESUME", 84f);
+        SceneObject resume = PillButton(scene, "ResumeButton", card, new Vector2(0f, 150f), new Vector2(520f, 180f), UiPalette.ResumeFace, UiPalette.ResumeBase, "RESUME", 84f);
         resume.GetComponent<UiButton>()!.AddListener(controller.Resume);
         panel.SetActive(false);
         return panel;
