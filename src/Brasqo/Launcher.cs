@@ -60,6 +60,22 @@ public static class Launcher
         return runtime;
     }
 
+    /// <summary>The log only grows; past a megabyte the old part moves to <c>brasqo.log.old</c>, replacing the one before.</summary>
+    private static void KeepLogSmall(string folder)
+    {
+        const long MaxLogBytes = 1 << 20;
+        string path = Path.Combine(folder, "brasqo.log");
+        try
+        {
+            if (new FileInfo(path) is { Exists: true, Length: > MaxLogBytes })
+                File.Move(path, path + ".old", overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // a log that cannot be trimmed just keeps growing; nothing to stop for
+        }
+    }
+
     private static ISettingsStore OpenSettings(string? dataDir)
     {
         DataFolderResult folder = DataFolder.Resolve(dataDir);
@@ -70,6 +86,7 @@ public static class Launcher
             DebugLog.ToStandardError = false;
             return new MemorySettings();
         }
+        KeepLogSmall(folder.Path);
         if (DebugLog.OpenFile(folder.Path))
             DebugLog.ToStandardError = false;
         else
