@@ -77,4 +77,18 @@ public sealed class ExecutableTests
         Assert.Contains("memory", line, StringComparison.Ordinal);
         Assert.Equal("in the way", File.ReadAllText(notAFolder));
     }
+
+    [Fact]
+    public void LongLog_MovesAside_BeforeARun()
+    {
+        using var data = new TempFolder();
+        string old = new('x', (1 << 20) + 1);
+        File.WriteAllText(data.File("brasqo.log"), old);
+
+        ProcessResult run = BrasqoProcess.Run(["--headless", "--frames", "2", "--data-dir", data.Path]);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Equal(old, File.ReadAllText(data.File("brasqo.log.old")));
+        Assert.True(new FileInfo(data.File("brasqo.log")).Length < 4096, "the new log starts afresh");
+    }
 }

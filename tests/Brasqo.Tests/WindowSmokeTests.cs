@@ -11,28 +11,27 @@ using Xunit.Abstractions;
 namespace Brasqo.Tests;
 
 /// <summary>
-/// The real executable in a real window (under Xvfb when there is no desktop). Each test passes
-/// with a "skipped" note where no display can be had. One at a time, so parallel Xvfb servers do
-/// not race for a display number.
+/// The real executable in a real window (on a private Xvfb when there is no desktop). Each test
+/// passes with a "skipped" note where no display can be had.
 /// </summary>
-[Collection("Window")]
-public sealed class WindowSmokeTests(ITestOutputHelper output)
+[Collection(WindowCollection.Name)]
+public sealed class WindowSmokeTests(DisplayServer display, ITestOutputHelper output)
 {
     private const int Frames = 120;
 
     [Fact]
     public void Screenshot_ShowsAGameFrame_SkippedWithoutDisplay()
     {
-        if (Display.Wrapper() is not { } wrapper)
+        if (display.Display is null)
         {
-            output.WriteLine(Display.SkipReason);
+            output.WriteLine(DisplayServer.SkipReason);
             return;
         }
         using var data = new TempFolder();
         // a folder that does not exist yet: the game makes it
         string shot = Path.Combine(data.Path, "shots", "last.png");
 
-        ProcessResult run = BrasqoProcess.Run(["--frames", Frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", shot, "--data-dir", data.Path], wrapper);
+        ProcessResult run = BrasqoProcess.Run(["--frames", Frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", shot, "--data-dir", data.Path], display.Environment);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         PngImage image = PngImage.Read(shot);
@@ -63,9 +62,9 @@ public sealed class WindowSmokeTests(ITestOutputHelper output)
     [Fact]
     public void ScreenshotThatCannotBeSaved_FailsInOneLine_NamingTheLog_SkippedWithoutDisplay()
     {
-        if (Display.Wrapper() is not { } wrapper)
+        if (display.Display is null)
         {
-            output.WriteLine(Display.SkipReason);
+            output.WriteLine(DisplayServer.SkipReason);
             return;
         }
         using var data = new TempFolder();
@@ -73,7 +72,7 @@ public sealed class WindowSmokeTests(ITestOutputHelper output)
         File.WriteAllText(blocker, "");
         string shot = Path.Combine(blocker, "last.png");
 
-        ProcessResult run = BrasqoProcess.Run(["--frames", "2", "--screenshot", shot, "--data-dir", data.Path], wrapper);
+        ProcessResult run = BrasqoProcess.Run(["--frames", "2", "--screenshot", shot, "--data-dir", data.Path], display.Environment);
 
         Assert.True(run.ExitCode == 1, run.ToString());
         string line = Assert.Single(run.ErrorLines);

@@ -28,11 +28,8 @@ public static class BrasqoProcess
         }
     }
 
-    /// <summary>
-    /// Runs the game with <paramref name="args"/>. <paramref name="wrapper"/> goes in front (for
-    /// <c>xvfb-run</c>); <paramref name="environment"/> sets (or, with null, removes) variables.
-    /// </summary>
-    public static ProcessResult Run(IEnumerable<string> args, IReadOnlyList<string>? wrapper = null, IReadOnlyDictionary<string, string?>? environment = null)
+    /// <summary>Runs the game with <paramref name="args"/>; <paramref name="environment"/> sets (or, with null, removes) variables.</summary>
+    public static ProcessResult Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null)
     {
         var start = new ProcessStartInfo
         {
@@ -41,11 +38,7 @@ public static class BrasqoProcess
             UseShellExecute = false,
             WorkingDirectory = Path.GetTempPath(),
         };
-        var command = new List<string>();
-        if (wrapper is not null)
-            command.AddRange(wrapper);
-        command.Add("dotnet");
-        command.Add(ExecutablePath);
+        var command = new List<string> { "dotnet", ExecutablePath };
         command.AddRange(args);
         start.FileName = command[0];
         foreach (string part in command.Skip(1))

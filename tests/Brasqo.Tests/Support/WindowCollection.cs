@@ -1,0 +1,10 @@
+using Xunit;
+
+namespace Brasqo.Tests.Support;
+
+/// <summary>The window tests share one display and run one at a time.</summary>
+[CollectionDefinition(Name)]
+public sealed class WindowCollection : ICollectionFixture<DisplayServer>
+{
+    public const string Name = "Window";
+}
