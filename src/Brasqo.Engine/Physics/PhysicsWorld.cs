@@ -12,6 +12,19 @@ public sealed class PhysicsWorld
 {
     public static readonly Vector3 Gravity = new(0f, -9.81f, 0f);
 
+    /// <summary>
+    /// Furthest ahead first; ties in creation order of the entering collider, then of the volume.
+    /// A cached delegate: sorting with an IComparer makes a new delegate on every sort.
+    /// </summary>
+    private static readonly Comparison<Pair> EnterOrder = static (x, y) =>
+    {
+        if (x.SortZ != y.SortZ)
+            return x.SortZ > y.SortZ ? -1 : 1;
+        if (x.Mover.Sequence != y.Mover.Sequence)
+            return x.Mover.Sequence.CompareTo(y.Mover.Sequence);
+        return x.Volume.Sequence.CompareTo(y.Volume.Sequence);
+    };
+
     private readonly List<Rigidbody> _bodies = [];
     private readonly List<Collider> _colliders = [];
     private Dictionary<long, Pair> _contacts = new(PairKeyComparer.Instance);
@@ -171,7 +184,7 @@ public sealed class PhysicsWorld
             }
         }
         // one sort of the step's enters: inserting each in order cost O(enters²) with a chain of pans
-        _entered.Sort(EnterOrder.Instance);
+        _entered.Sort(EnterOrder);
         foreach (KeyValuePair<long, Pair> old in _contacts)
         {
             if (!_nextContacts.ContainsKey(old.Key))
@@ -216,20 +229,6 @@ public sealed class PhysicsWorld
         public int GetHashCode(long key) => (int)(((ulong)key * 0x9E3779B97F4A7C15UL) >> 32);
     }
 
-    /// <summary>Furthest ahead first; ties in creation order of the entering collider, then of the volume.</summary>
-    private sealed class EnterOrder : IComparer<Pair>
-    {
-        public static readonly EnterOrder Instance = new();
-
-        public int Compare(Pair x, Pair y)
-        {
-            if (x.SortZ != y.SortZ)
-                return x.SortZ > y.SortZ ? -1 : 1;
-            if (x.Mover.Sequence != y.Mover.Sequence)
-                return x.Mover.Sequence.CompareTo(y.Mover.Sequence);
-            return x.Volume.Sequence.CompareTo(y.Volume.Sequence);
-        }
-    }
 
     private static void Send(Collider self, Collider other, bool entered)
     {
