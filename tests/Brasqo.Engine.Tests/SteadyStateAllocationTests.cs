@@ -1,0 +1,118 @@
+using System.Collections;
+using System.Numerics;
+using Brasqo.Engine.Physics;
+using Brasqo.Engine.Scenes;
+using Brasqo.Engine.Tests.Support;
+using Brasqo.Engine.Timing;
+using Xunit;
+
+namespace Brasqo.Engine.Tests;
+
+/// <summary>
+/// A running level must not feed the garbage collector: once warm, frames and physics steps
+/// allocate nothing. Counts bytes on this thread only, so tests running alongside do not count.
+/// </summary>
+public sealed class SteadyStateAllocationTests
+{
+    [Fact]
+    public void PhysicsStepsWithEntersAndLeavesAllocateNothing()
+    {
+        var game = new TestGame();
+        List<Shuttle> pans = BuildTrack(game);
+        // long enough for the lists to reach the most enters a step ever has here
+        for (int i = 0; i < 1500; i++)
+            Step(game.Runtime, pans);
+        int callsBefore = pans.Sum(p => p.Calls);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 200; i++)
+            Step(game.Runtime, pans);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(pans.Sum(p => p.Calls) > callsBefore + 100, "the pans should keep meeting gates");
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void FramesWithUpdatesRoutinesDelayedCallsAndTweensAllocateNothing()
+    {
+        var game = new TestGame();
+        List<Shuttle> pans = BuildTrack(game);
+        Shuttle runner = pans[0];
+        runner.StartRoutine(Blink());
+        runner.KeepInvoking = true;
+        game.Runtime.Tweens.Move(game.Scene.CreateObject("mover"), new Vector3(0f, 0f, 1000f), 1000f);
+        game.Frames(1800);
+        int callsBefore = pans.Sum(p => p.Calls);
+        int ticksBefore = runner.Ticks;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        game.Frames(120);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(pans.Sum(p => p.Calls) > callsBefore + 100, "the pans should keep meeting gates");
+        Assert.True(runner.Ticks > ticksBefore, "the delayed call should keep coming");
+        Assert.Equal(0, allocated);
+    }
+
+    private static List<Shuttle> BuildTrack(TestGame game)
+    {
+        for (int g = 0; g < 20; g++)
+            game.Box("gate", new Vector3(0f, 0f, 1f + g), new Vector3(3f, 1f, 0.1f), trigger: true).SceneObject.AddComponent<Shuttle>();
+        var pans = new List<Shuttle>();
+        for (int p = 0; p < 30; p++)
+            pans.Add(game.Box("pan", new Vector3(0f, 0f, -0.25f * p), new Vector3(0.22f), trigger: false, velocity: new Vector3(0f, 0f, 20f)).SceneObject.AddComponent<Shuttle>());
+        return pans;
+    }
+
+    private static void Step(GameRuntime runtime, List<Shuttle> pans)
+    {
+        for (int i = 0; i < pans.Count; i++)
+            pans[i].TurnAtTheEnds();
+        runtime.Physics.Step(0.02f);
+        runtime.Physics.DispatchCallbacks();
+    }
+
+    private static IEnumerator Blink()
+    {
+        var wait = new WaitForSeconds(0.05f);
+        while (true)
+        {
+            yield return wait;
+            yield return null;
+            yield return WaitForFixedStep.Instance;
+        }
+    }
+
+    /// <summary>Counts its trigger calls without logging (a log would allocate) and runs up and down the gates.</summary>
+    private sealed class Shuttle : Behaviour
+    {
+        public int Calls;
+        public int Ticks;
+        public bool KeepInvoking;
+
+        public void Tick() => Ticks++;
+
+        public void TurnAtTheEnds()
+        {
+            Rigidbody? body = GetComponent<Rigidbody>();
+            if (body is null)
+                return;
+            float z = Transform.Position.Z;
+            if ((z > 22f && body.Velocity.Z > 0f) || (z < -8f && body.Velocity.Z < 0f))
+                body.Velocity = -body.Velocity;
+        }
+
+        protected internal override void FixedUpdate() => TurnAtTheEnds();
+
+        protected internal override void Update()
+        {
+            if (KeepInvoking && !IsInvoking(nameof(Tick)))
+                Invoke(nameof(Tick), 0.1f);
+        }
+
+        protected internal override void OnTriggerEnter(Collider other) => Calls++;
+
+        protected internal override void OnTriggerExit(Collider other) => Calls++;
+    }
+}
