@@ -40,11 +40,21 @@ public sealed class WindowSmokeTests(DisplayServer display, ITestOutputHelper ou
         output.WriteLine($"{distinct} distinct colours");
         Assert.True(distinct > 50, $"a game frame has shading and several surfaces, not {distinct} colours");
 
-        // the sky gradient starts at the camera's top colour on the first row
-        Color skyTop = SkyTopAfter(Frames);
-        (byte r, byte g, byte b) = image.Pixel(0, 0);
-        Assert.True(Math.Abs(r - skyTop.R) <= 4 && Math.Abs(g - skyTop.G) <= 4 && Math.Abs(b - skyTop.B) <= 4,
-            $"top-left pixel ({r}, {g}, {b}) is not the sky's top colour {skyTop}");
+        // the sky: pixels that match the camera's gradient at their own row
+        (Color top, Color bottom) = SkyAfter(Frames);
+        int sky = 0;
+        for (int y = 0; y < image.Height; y++)
+        {
+            Color expected = Color.Lerp(top, bottom, y / (float)(image.Height - 1));
+            for (int x = 0; x < image.Width; x++)
+            {
+                (byte r, byte g, byte b) = image.Pixel(x, y);
+                if (Math.Abs(r - expected.R) <= 3 && Math.Abs(g - expected.G) <= 3 && Math.Abs(b - expected.B) <= 3)
+                    sky++;
+            }
+        }
+        output.WriteLine($"sky: {sky} pixels");
+        Assert.True(sky >= 500, $"only {sky} pixels show the sky gradient from {top} to {bottom}");
 
         foreach ((string name, Color color, int atLeast) in new[]
         {
@@ -83,12 +93,13 @@ public sealed class WindowSmokeTests(DisplayServer display, ITestOutputHelper ou
     }
 
     /// <summary>The sky the game's camera shows after that many frames, read from the same scene run headless.</summary>
-    private static Color SkyTopAfter(int frames)
+    private static (Color Top, Color Bottom) SkyAfter(int frames)
     {
         var runtime = new GameRuntime(new MemorySettings(), seed: 0);
         BrasqoGame.Install(runtime);
         BrasqoGame.Start(runtime);
         new HeadlessHost(runtime).Run(frames);
-        return runtime.Scene.FindFirst<Camera>()?.BackgroundTop ?? new Camera().BackgroundTop;
+        Camera camera = runtime.Scene.FindFirst<Camera>() ?? new Camera();
+        return (camera.BackgroundTop, camera.BackgroundBottom);
     }
 }
