@@ -18,7 +18,6 @@ public static class GameplaySceneBuilder
     public const float TrackLength = 250f;
     public const float TrackWidth = 3f;
 
-    private static readonly Material _trackMaterial = new("Track");
     private static readonly Material _groundMaterial = new("Ground");
 
     public static void Build(Scene scene)
@@ -34,11 +33,6 @@ public static class GameplaySceneBuilder
         MeshRenderer groundLook = ground.AddComponent<MeshRenderer>();
         groundLook.Mesh = TrackArt.Ground;
         groundLook.Material = _groundMaterial;
-
-        SceneObject track = scene.CreateObject("Track");
-        MeshRenderer trackLook = track.AddComponent<MeshRenderer>();
-        trackLook.Mesh = TrackArt.Segment(TrackLength, TrackWidth);
-        trackLook.Material = _trackMaterial;
 
         scene.CreateObject("DragInput").AddComponent<MouseInput>();
 
@@ -61,6 +55,7 @@ public static class GameplaySceneBuilder
         controller.levelManager = flow.AddComponent<LevelManager>();
         controller.uiManager = flow.AddComponent<UIManager>();
         PanelsBuilder.Build(scene, controller, controller.uiManager!);
+        LevelsBuilder.Build(scene, controller.levelManager!);
 
         SceneObject cameraObject = scene.CreateObject("RunCamera");
         Camera camera = cameraObject.AddComponent<Camera>();

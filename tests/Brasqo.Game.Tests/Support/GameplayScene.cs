@@ -5,13 +5,17 @@ using Brasqo.Game.Flow;
 
 namespace Brasqo.Game.Tests.Support;
 
-/// <summary>The real gameplay scene loaded in a fresh harness.</summary>
+/// <summary>
+/// The real gameplay scene loaded in a fresh harness, showing the layout with the given id. The
+/// default, 0, is no layout at all: a bare track for tests that place their own volumes.
+/// </summary>
 public sealed class GameplayScene
 {
-    public GameplayScene(int purchasedPans = 1)
+    public GameplayScene(int purchasedPans = 1, int levelId = 0)
     {
         Harness = new GameHarness();
         Harness.Settings.SetInt("PurchasedPans", purchasedPans);
+        Harness.Settings.SetInt(SettingsKeys.CurrentLevel, levelId);
         BrasqoGame.Install(Harness.Runtime);
         Prefs.Store = Harness.Settings;
         BrasqoGame.Start(Harness.Runtime);

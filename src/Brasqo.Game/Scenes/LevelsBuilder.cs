@@ -1,0 +1,212 @@
+using System.Collections.Concurrent;
+using System.Numerics;
+using Brasqo.Engine.Audio;
+using Brasqo.Engine.Physics;
+using Brasqo.Engine.Rendering;
+using Brasqo.Engine.Scenes;
+using Brasqo.Game.Art;
+using Brasqo.Game.Core;
+using Brasqo.Game.Flow;
+using Brasqo.Game.Levels;
+using Brasqo.Game.Pizza;
+
+namespace Brasqo.Game.Scenes;
+
+/// <summary>
+/// Builds every level layout into the gameplay scene: one inactive root per layout under the
+/// <see cref="ContainerName"/> object, in play order, each with its own track and objects, and
+/// hands them to the level catalogue, which shows one of them when the scene starts.
+/// Track volumes carry only a trigger box: the pans bring the rigid bodies a pair needs.
+/// </summary>
+public static class LevelsBuilder
+{
+    public const string ContainerName = "Levels";
+
+    /// <summary>Height of every trigger volume: far over a pan, so nothing passes above it.</summary>
+    public const float VolumeHeight = 1f;
+
+    private static readonly Material _trackMaterial = new("Track");
+    private static readonly Material _objectMaterial = new("TrackObject");
+    private static readonly Material _curtainMaterial = new("GateCurtain");
+    private static readonly Material _glowMaterial = new("OvenGlow") { Emission = new Color(210, 95, 25) };
+
+    // a scene load builds every layout again; their tracks are the same meshes each time
+    private static readonly ConcurrentDictionary<(float Length, float Width), Mesh> _tracks = new();
+
+    /// <summary>Builds the shipped layouts and sets the catalogue's levels, container and highest id.</summary>
+    public static SceneObject Build(Scene scene, LevelManager levelManager) =>
+        Build(scene, levelManager, LevelLoader.Shipped);
+
+    /// <summary>Builds <paramref name="layouts"/> in order and sets the catalogue from them.</summary>
+    public static SceneObject Build(Scene scene, LevelManager levelManager, IReadOnlyList<LevelLayout> layouts)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(levelManager);
+        ArgumentNullException.ThrowIfNull(layouts);
+        SceneObject container = scene.CreateObject(ContainerName);
+        for (int i = 0; i < layouts.Count; i++)
+            BuildLayout(scene, container, layouts[i]);
+        levelManager.levelContainer = container;
+        levelManager.AssignLevels();
+        return container;
+    }
+
+    /// <summary>One layout under <paramref name="container"/>, inactive until the catalogue shows it.</summary>
+    public static SceneObject BuildLayout(Scene scene, SceneObject container, LevelLayout layout)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(layout);
+        SceneObject root = scene.CreateObject(Path.GetFileNameWithoutExtension(layout.FileName), container, active: false);
+        SceneObject track = scene.CreateObject("Track", root);
+        Look(track, _tracks.GetOrAdd((layout.Length, layout.Width), static k => TrackArt.Segment(k.Length, k.Width)), _trackMaterial);
+        for (int i = 0; i < layout.Objects.Count; i++)
+        {
+            switch (layout.Objects[i])
+            {
+                case GateObject gate:
+                    BuildGate(scene, root, gate);
+                    break;
+                case OvenObject oven:
+                    BuildOven(scene, root, oven);
+                    break;
+                case ObstacleObject obstacle:
+                    BuildObstacle(scene, root, obstacle);
+                    break;
+                case BouncerObject bouncer:
+                    BuildBouncer(scene, root, bouncer);
+                    break;
+                case ControlZoneObject zone:
+                    BuildZone(scene, root, zone);
+                    break;
+                case LoosePanObject pan:
+                    BuildLoosePan(scene, root, pan);
+                    break;
+                default:
+                    throw new InvalidOperationException($"{layout.FileName}: objects[{i}] ({layout.Objects[i].TypeName}) has no builder.");
+            }
+        }
+        return root;
+    }
+
+    private static void BuildGate(Scene scene, SceneObject root, GateObject gate)
+    {
+        SceneObject o = Volume(scene, root, "Gate", gate);
+        IngredientTrigger trigger = o.AddComponent<IngredientTrigger>();
+        trigger.hasMultiIngredients = gate.IsList;
+        if (gate.IsList)
+            trigger.multipleIngredients = [.. gate.Ingredients];
+        else
+            trigger.singleIngredient = gate.Ingredients[0];
+
+        Look(scene.CreateObject("Frame", o), TrackObjectsArt.GateFrame(gate.Width), _objectMaterial);
+        Look(scene.CreateObject("Curtain", o), TrackObjectsArt.GateCurtain(gate.Width, gate.Ingredients), _curtainMaterial);
+        // badges side by side on the beam, shrunk when a narrow gate lists many
+        int n = gate.Ingredients.Count;
+        float wanted = TrackObjectsArt.BadgeRadius * 2f + 0.06f;
+        float room = gate.Width - TrackObjectsArt.GatePostWidth * 2f;
+        float pitch = Math.Min(wanted, room / n);
+        float scale = pitch / wanted;
+        float y = TrackObjectsArt.GateHeight + TrackObjectsArt.GateBeamHeight + TrackObjectsArt.BadgeRadius * scale * 0.8f;
+        for (int k = 0; k < n; k++)
+        {
+            SceneObject badge = scene.CreateObject("Badge", o);
+            badge.Transform.LocalPosition = new Vector3((k - (n - 1) * 0.5f) * pitch, y, -TrackObjectsArt.GatePostWidth);
+            badge.Transform.LocalScale = new Vector3(scale);
+            Look(badge, TrackObjectsArt.Badge(gate.Ingredients[k]), _objectMaterial);
+        }
+    }
+
+    private static void BuildOven(Scene scene, SceneObject root, OvenObject oven)
+    {
+        SceneObject o = Volume(scene, root, "Oven", oven);
+        o.AddComponent<OvenTrigger>();
+        Look(scene.CreateObject("Body", o), TrackObjectsArt.Oven(oven.Width), _objectMaterial);
+        Look(scene.CreateObject("Glow", o), TrackObjectsArt.OvenGlow(oven.Width), _glowMaterial);
+    }
+
+    private static void BuildObstacle(Scene scene, SceneObject root, ObstacleObject obstacle)
+    {
+        SceneObject o = Volume(scene, root, "Obstacle", obstacle);
+        Obstacle hazard = o.AddComponent<Obstacle>();
+        hazard.destroyOnImpact = obstacle.DestroyOnImpact;
+        o.AddComponent<AudioSource>().Clip = SoundArt.Hit;
+        // one that breaks looks light, one that stays looks heavy
+        Mesh look = obstacle.DestroyOnImpact ? TrackObjectsArt.Barrier(obstacle.Width) : TrackObjectsArt.Wall(obstacle.Width);
+        Look(scene.CreateObject("Look", o), look, _objectMaterial);
+    }
+
+    private static void BuildBouncer(Scene scene, SceneObject root, BouncerObject bouncer)
+    {
+        SceneObject o = Volume(scene, root, "Bouncer", bouncer);
+        o.AddComponent<Bouncer>();
+        Look(scene.CreateObject("Look", o), TrackObjectsArt.Bumper(bouncer.Width), _objectMaterial);
+    }
+
+    private static void BuildZone(Scene scene, SceneObject root, ControlZoneObject zone)
+    {
+        SceneObject o = Volume(scene, root, "ControlZone", zone);
+        o.AddComponent<ControlTrigger>().controlType = zone.Control;
+        bool takes = zone.Control == ControlTrigger.ControlType.TakeControl;
+        Look(scene.CreateObject("Mark", o), TrackObjectsArt.ZoneMark(zone.Width, takes), _objectMaterial);
+    }
+
+    private static void BuildLoosePan(Scene scene, SceneObject root, LoosePanObject pan)
+    {
+        SceneObject o = PanBuilder.LoosePanTemplate.Instantiate(scene, new Vector3(pan.X, 0f, pan.Z), Quaternion.Identity, root);
+        o.Name = $"LoosePan#{pan.Index}";
+        // collectable as soon as it is reached, not two seconds after the level shows
+        o.Tag = Pan.CollectableTag;
+        if (pan.Ingredients.Count > 0)
+        {
+            IngredientsManager set = o.GetComponent<IngredientsManager>()
+                ?? throw new InvalidOperationException($"The loose pan template '{PanBuilder.LoosePanTemplate.Name}' has no IngredientsManager.");
+            Dress(set, pan.Ingredients);
+        }
+    }
+
+    /// <summary>
+    /// Puts the ingredients on a placed pan as scene data: each object shown and listed, nothing
+    /// paid, as a template leaves its objects. SetAvailableIngredients cannot do it here: under a
+    /// hidden level nothing counts as shown, so each topping would list the dough again. The
+    /// outcome is the list SetAvailableIngredients gives a bare pan in play: dough first (once),
+    /// then every topping in order.
+    /// </summary>
+    private static void Dress(IngredientsManager set, IReadOnlyList<IngredientsManager.Ingredients> ingredients)
+    {
+        List<IngredientsManager.Ingredients> listed = set.GetAvailableIngredients();
+        foreach (IngredientsManager.Ingredients ingredient in ingredients)
+        {
+            bool hasDough = listed.Contains(IngredientsManager.Ingredients.Dough);
+            if (ingredient == IngredientsManager.Ingredients.Dough && hasDough)
+                continue;
+            if (!hasDough)
+            {
+                set.ObjectOf(IngredientsManager.Ingredients.Dough)?.SetActive(true);
+                listed.Add(IngredientsManager.Ingredients.Dough);
+                if (ingredient == IngredientsManager.Ingredients.Dough)
+                    continue;
+            }
+            set.ObjectOf(ingredient)?.SetActive(true);
+            listed.Add(ingredient);
+        }
+    }
+
+    /// <summary>The object's root at its place, with a trigger box of its width and depth across the track.</summary>
+    private static SceneObject Volume(Scene scene, SceneObject root, string name, LevelObject o)
+    {
+        SceneObject volume = scene.CreateObject($"{name}#{o.Index}", root);
+        volume.Transform.LocalPosition = new Vector3(o.X, 0f, o.Z);
+        BoxCollider box = volume.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(o.Width, VolumeHeight, o.Depth);
+        box.Center = new Vector3(0f, VolumeHeight * 0.5f, 0f);
+        return volume;
+    }
+
+    private static void Look(SceneObject o, Mesh mesh, Material material)
+    {
+        MeshRenderer renderer = o.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.Material = material;
+    }
+}
