@@ -1,0 +1,30 @@
+using Brasqo.Game.Autoplay;
+using Brasqo.Game.Flow;
+using Brasqo.Game.Tests.Support;
+using Xunit;
+using Xunit.Abstractions;
+
+namespace Brasqo.Game.Tests.Autoplay;
+
+public class AutoplayTests(ITestOutputHelper output)
+{
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void The_built_in_player_presses_play_and_runs_a_real_level(int level)
+    {
+        var h = new GameHarness();
+        h.Settings.SetInt("CurrentLevel", level);
+        BrasqoGame.Install(h.Runtime);
+        var session = new AutoplaySession(h.Runtime);
+        BrasqoGame.Start(h.Runtime);
+        h.Frames(1500);
+        LevelResult r = session.Recorder.Results.Single();
+        output.WriteLine($"level {r.LevelId}: frames {r.Frames} chain {r.ChainNow}/{r.ChainMax} lost {r.PansLost} collected {r.PansCollected} ingredients {r.IngredientsAdded} cash {r.InLevelCashNow}/{r.InLevelCashMax}");
+        Assert.Equal(level, r.LevelId);
+        Assert.True(r.IngredientsAdded > 0);
+        Assert.True(r.InLevelCashMax > 1);
+        Assert.Equal(r.InLevelCashNow, GameplayController.InLevelCash);
+    }
+}
