@@ -94,6 +94,42 @@ public sealed class TriggerTests
     }
 
     /// <summary>
+    /// Many bodies at once, some with tied places. With one size, the sweep meets them nearly in
+    /// order; with mixed sizes, where a box starts says little about where its centre is.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ManyBodiesEnteringAtOnceStillGoOutFurthestAheadFirst(bool mixedSizes)
+    {
+        var game = new TestGame();
+        BoxCollider volume = game.Box("volume", Vector3.Zero, new Vector3(3f, 1f, 100f), trigger: true);
+        game.Listen(volume);
+        volume.SceneObject.SetActive(false);
+        var random = new Random(7);
+        var bodies = new List<(string Name, float Z)>();
+        for (int i = 0; i < 80; i++)
+        {
+            // whole places and quarter-unit depths keep every box centre exact, so ties are ties
+            float z = random.Next(-40, 41);
+            float depth = mixedSizes ? 0.25f * random.Next(1, 800) : 0.25f;
+            string name = "b" + i;
+            game.Box(name, new Vector3(0f, 0f, z), new Vector3(0.2f, 0.2f, depth), trigger: false, velocity: Vector3.Zero);
+            bodies.Add((name, z));
+        }
+        game.Frames(3);
+        game.Log.Clear();
+
+        volume.SceneObject.SetActive(true);
+        game.Frames(2);
+
+        // OrderByDescending is stable: equal places keep creation order
+        Assert.Equal(
+            bodies.OrderByDescending(b => b.Z).Select(b => $"volume.Enter({b.Name})"),
+            game.Log.Entries.Where(e => e.StartsWith("volume.Enter", StringComparison.Ordinal)));
+    }
+
+    /// <summary>
     /// A 0.2-deep pan at 0.4 or 0.8 units a step never stands inside a 0.05-thick gate at z = 0: it is
     /// at -0.2 one step and +0.2 the next (or +0.2 then -0.6 thrown back). Only the swept box sees it.
     /// </summary>

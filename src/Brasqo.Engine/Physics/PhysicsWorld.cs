@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Brasqo.Engine.Scenes;
 
 namespace Brasqo.Engine.Physics;
@@ -183,8 +184,7 @@ public sealed class PhysicsWorld
                     _entered.Add(pair);
             }
         }
-        // one sort of the step's enters: inserting each in order cost O(enters²) with a chain of pans
-        _entered.Sort(EnterOrder);
+        SortEntered();
         foreach (KeyValuePair<long, Pair> old in _contacts)
         {
             if (!_nextContacts.ContainsKey(old.Key))
@@ -192,6 +192,35 @@ public sealed class PhysicsWorld
         }
         (_contacts, _nextContacts) = (_nextContacts, _contacts);
         PairsTested = tested;
+    }
+
+    /// <summary>
+    /// The sweep finds enters front to back along z, nearly the reverse of the order they go out
+    /// in: reversed, an insertion sort has little left to do (linear for a chain of pans). A badly
+    /// mixed list is sorted outright, so the worst case stays O(n log n).
+    /// </summary>
+    private void SortEntered()
+    {
+        Span<Pair> entered = CollectionsMarshal.AsSpan(_entered);
+        entered.Reverse();
+        int shifts = 0;
+        for (int i = 1; i < entered.Length; i++)
+        {
+            Pair p = entered[i];
+            int j = i - 1;
+            while (j >= 0 && EnterOrder(p, entered[j]) < 0)
+            {
+                entered[j + 1] = entered[j];
+                j--;
+                if (++shifts > 8 * entered.Length)
+                {
+                    entered[j + 1] = p;
+                    _entered.Sort(EnterOrder);
+                    return;
+                }
+            }
+            entered[j + 1] = p;
+        }
     }
 
     private static long KeyOf(Collider a, Collider b)
