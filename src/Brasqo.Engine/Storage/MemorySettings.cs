@@ -51,4 +51,9 @@ public sealed class MemorySettings : ISettingsStore
     internal void SetRaw(string key, StoredKind kind, int bits) => _values[key] = new StoredValue(kind, bits);
 
     internal bool TryGetRaw(string key, out StoredValue stored) => _values.TryGetValue(key, out stored);
+
+    internal void Clear() => _values.Clear();
+
+    /// <summary>A copy of every key and value, for carrying them over to another store.</summary>
+    internal List<KeyValuePair<string, StoredValue>> Snapshot() => [.. _values];
 }

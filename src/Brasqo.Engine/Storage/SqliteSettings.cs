@@ -6,7 +6,9 @@ namespace Brasqo.Engine.Storage;
 
 /// <summary>
 /// Settings in <c>settings.db</c> in the data folder. Every write is committed (and synced) before it
-/// returns, so a killed game loses nothing it was told was written. A damaged file is moved aside and
+/// returns, so a killed game loses nothing it was told was written. The file's values are read once
+/// when it opens and kept beside it, so reads (the game reads some every frame) cost no disk access
+/// and allocate nothing; this store is the file's only writer, so what it keeps is what the file holds. A damaged file is moved aside and
 /// play starts from defaults; a disk that cannot be used leaves the game running on memory, said once
 /// in the log. No storage fault escapes as an exception.
 /// </summary>
@@ -38,6 +40,7 @@ public sealed class SqliteSettings : ISettingsStore, IDisposable
     private SqliteParameter? _upsertKind;
     private SqliteParameter? _upsertValue;
     private MemorySettings? _memory;
+    private readonly MemorySettings _known = new();
     private bool _disposed;
 
     /// <summary>Opens (or creates) <c>settings.db</c> in <paramref name="folder"/>, creating the folder too.</summary>
@@ -158,6 +161,7 @@ public sealed class SqliteSettings : ISettingsStore, IDisposable
                     _upsertKind!.Value = kind == StoredKind.Int ? _intKind : _floatKind;
                     _upsertValue!.Value = bits;
                     _upsert!.ExecuteNonQuery();
+                    _known.SetRaw(key, kind, bits);
                     return;
                 }
                 catch (SqliteException e)
@@ -169,29 +173,8 @@ public sealed class SqliteSettings : ISettingsStore, IDisposable
         }
     }
 
-    private bool TryRead(string key, out StoredValue stored)
-    {
-        for (int attempt = 0; attempt < 2 && _memory is null; attempt++)
-        {
-            try
-            {
-                _selectKey!.Value = key;
-                using SqliteDataReader reader = _select!.ExecuteReader();
-                if (reader.Read() && !reader.IsDBNull(0) && !reader.IsDBNull(1))
-                    return TryDecode(reader.GetInt64(0), reader.GetInt64(1), out stored);
-                stored = default;
-                return false;
-            }
-            catch (SqliteException e)
-            {
-                HandleFailure(e, "read");
-            }
-        }
-        if (_memory is not null)
-            return _memory.TryGetRaw(key, out stored);
-        stored = default;
-        return false;
-    }
+    private bool TryRead(string key, out StoredValue stored) =>
+        _memory is not null ? _memory.TryGetRaw(key, out stored) : _known.TryGetRaw(key, out stored);
 
     private static bool TryDecode(long kind, long bits, out StoredValue stored)
     {
@@ -209,9 +192,14 @@ public sealed class SqliteSettings : ISettingsStore, IDisposable
     {
         if (IsDamage(e))
         {
+            // what the game had already read and written is still right: carry it to the fresh file
+            List<KeyValuePair<string, StoredValue>> carried = _known.Snapshot();
             CloseConnection();
             if (MoveAside(e.Message))
+            {
                 Open();
+                CarryOver(carried);
+            }
         }
         else
         {
@@ -242,7 +230,7 @@ public sealed class SqliteSettings : ISettingsStore, IDisposable
             string? damage;
             try
             {
-                damage = FindLostLog() ?? OpenConnection();
+                damage = FindLostLog() ?? OpenConnection() ?? LoadKnown();
             }
             catch (SqliteException e) when (IsDamage(e))
             {
@@ -318,6 +306,35 @@ public sealed class SqliteSettings : ISettingsStore, IDisposable
         // FULL syncs the log on every commit: a value written survives a power cut too, not only a killed process
         Scalar("PRAGMA synchronous = FULL");
         return null;
+    }
+
+    /// <summary>Reads every value of the file into the kept copy; a read that fails here is damage like any other.</summary>
+    private string? LoadKnown()
+    {
+        _known.Clear();
+        using SqliteCommand command = _connection!.CreateCommand();
+        command.CommandText = "SELECT key, kind, value FROM settings";
+        using SqliteDataReader reader = command.ExecuteReader();
+        while (reader.Read())
+        {
+            if (!reader.IsDBNull(0) && !reader.IsDBNull(1) && !reader.IsDBNull(2) && TryDecode(reader.GetInt64(1), reader.GetInt64(2), out StoredValue stored))
+                _known.SetRaw(reader.GetString(0), stored.Kind, stored.Bits);
+        }
+        return null;
+    }
+
+    private void CarryOver(List<KeyValuePair<string, StoredValue>> values)
+    {
+        if (_memory is not null)
+        {
+            foreach (KeyValuePair<string, StoredValue> pair in values)
+                _memory.SetRaw(pair.Key, pair.Value.Kind, pair.Value.Bits);
+            return;
+        }
+        foreach (KeyValuePair<string, StoredValue> pair in values)
+            Write(pair.Key, pair.Value.Kind, pair.Value.Bits);
+        if (values.Count > 0)
+            DebugLog.Log(string.Create(CultureInfo.InvariantCulture, $"Stored settings: carried {values.Count} values the game already had over to the fresh {FilePath}."));
     }
 
     private string? Scalar(string sql)

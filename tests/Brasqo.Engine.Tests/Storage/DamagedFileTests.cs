@@ -83,7 +83,7 @@ public sealed class DamagedFileTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void DamageFoundDuringPlayIsMovedAsideAndTheWriteKept()
+    public void DamageFoundDuringPlayIsMovedAsideAndNothingTheGameHadIsLost()
     {
         using var folder = new TempFolder();
         using var log = new LogCapture(folder.Path);
@@ -102,7 +102,8 @@ public sealed class DamagedFileTests(ITestOutputHelper output)
             command.ExecuteNonQuery();
         }
 
-        Assert.Equal(-1, store.GetInt("coins", -1));
+        // reads come from what the store already holds; the damage shows at the next write
+        Assert.Equal(10, store.GetInt("coins", -1));
         store.SetInt("level", 4);
 
         string moved = Assert.Single(folder.CorruptFiles());
@@ -111,6 +112,7 @@ public sealed class DamagedFileTests(ITestOutputHelper output)
         store.Dispose();
         using var reopened = new SqliteSettings(folder.Path);
         Assert.Equal(4, reopened.GetInt("level", -1));
+        Assert.Equal(10, reopened.GetInt("coins", -1));
     }
 
     [Fact]
