@@ -16,6 +16,9 @@ public abstract class Collider : Component
     internal Aabb SweptBox;
     internal bool WasActive;
     internal bool ActiveThisStep;
+    // the attached body as the physics step last looked it up, and in which step
+    internal Rigidbody? Body;
+    internal int BodyStep;
 
     /// <summary>True when this collider takes part in the physics step.</summary>
     public bool Participates => Enabled && SceneObject.ActiveInHierarchy && !SceneObject.DestroyRequested;

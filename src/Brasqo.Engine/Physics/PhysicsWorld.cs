@@ -33,6 +33,7 @@ public sealed class PhysicsWorld
     private readonly List<Pair> _entered = [];
     private readonly List<Pair> _left = [];
     private int _nextId;
+    private int _stepIndex;
     private bool _removedAny;
 
     /// <summary>One overlapping pair: <see cref="Mover"/> is the side that enters the other.</summary>
@@ -155,6 +156,7 @@ public sealed class PhysicsWorld
     private void FindPairs()
     {
         int tested = 0;
+        _stepIndex++;
         _nextContacts.Clear();
         int n = _colliders.Count;
         for (int i = 0; i < n; i++)
@@ -173,8 +175,8 @@ public sealed class PhysicsWorld
                     continue;
                 if (!a.SweptBox.Overlaps(b.SweptBox) || a.SceneObject == b.SceneObject)
                     continue;
-                Rigidbody? bodyA = a.AttachedBody;
-                Rigidbody? bodyB = b.AttachedBody;
+                Rigidbody? bodyA = BodyOf(a);
+                Rigidbody? bodyB = BodyOf(b);
                 if ((bodyA is null && bodyB is null) || (bodyA is not null && bodyA == bodyB))
                     continue;
                 long key = KeyOf(a, b);
@@ -221,6 +223,17 @@ public sealed class PhysicsWorld
             }
             entered[j + 1] = p;
         }
+    }
+
+    /// <summary>The collider's body, looked up once per step however many pairs it is in.</summary>
+    private Rigidbody? BodyOf(Collider c)
+    {
+        if (c.BodyStep != _stepIndex)
+        {
+            c.Body = c.AttachedBody;
+            c.BodyStep = _stepIndex;
+        }
+        return c.Body;
     }
 
     private static long KeyOf(Collider a, Collider b)
