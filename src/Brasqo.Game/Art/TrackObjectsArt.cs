@@ -15,8 +15,11 @@ namespace Brasqo.Game.Art;
 /// </summary>
 public static class TrackObjectsArt
 {
-    /// <summary>Underside of a gate's beam: well over a pan, low enough to stay in the run camera's view.</summary>
-    public const float GateHeight = 0.62f;
+    /// <summary>
+    /// Underside of a gate's beam: well over a pan, and low, because the run camera sits under a
+    /// metre up and looks nearly level: anything near its height shows only at the screen's top edge.
+    /// </summary>
+    public const float GateHeight = 0.45f;
 
     public const float GateBeamHeight = 0.1f;
 
@@ -25,11 +28,22 @@ public static class TrackObjectsArt
     /// <summary>Radius of an ingredient badge on a gate's beam.</summary>
     public const float BadgeRadius = 0.24f;
 
-    /// <summary>Height of an oven's vault over the track.</summary>
-    public const float OvenHeight = 0.72f;
+    /// <summary>Height of an oven's brick block over the track; its dome rises <see cref="OvenDomeHeight"/> more, still under the run camera.</summary>
+    public const float OvenHeight = 0.6f;
+
+    public const float OvenDomeHeight = 0.26f;
+
+    /// <summary>Height of the arched mouth the chain runs through.</summary>
+    public const float OvenMouthHeight = 0.48f;
 
     /// <summary>Length of an oven along the track, centred on its place.</summary>
     public const float OvenLength = 1.4f;
+
+    /// <summary>
+    /// Length of the painted lane leading into a gate. Seen from the low run camera the floor reads
+    /// from much further away than anything standing on it, so the lane is the first cue of a choice.
+    /// </summary>
+    public const float LaneLength = 3f;
 
     /// <summary>Length along the track of a control zone's floor marking, centred on its place.</summary>
     public const float ZoneMarkLength = 1f;
@@ -63,7 +77,8 @@ public static class TrackObjectsArt
 
     /// <summary>
     /// Translucent strips hanging under the beam, seen from both sides, in the colours of the
-    /// gate's ingredients taken in turn (a list gate's curtain is striped with its list).
+    /// gate's ingredients taken in turn (a list gate's curtain is striped with its list), and a
+    /// painted lane on the floor in front, fading out towards the hands, a band per ingredient.
     /// </summary>
     public static Mesh GateCurtain(float width, IReadOnlyList<Ingredient> ingredients)
     {
@@ -77,10 +92,10 @@ public static class TrackObjectsArt
     /// <summary>A round plate showing the ingredient, centred on the origin, facing the hands (−z).</summary>
     public static Mesh Badge(Ingredient ingredient) => Cached($"Badge:{ingredient}", () => BuildBadge(ingredient));
 
-    /// <summary>The oven's brick vault, stone front and chimney; opaque.</summary>
+    /// <summary>The oven's brick block with its arched mouth, stone lintel, dome and chimney; opaque.</summary>
     public static Mesh Oven(float width) => Cached($"Oven:{Mm(width)}", () => BuildOven(width));
 
-    /// <summary>The inside of the vault and its floor, drawn with a glowing material.</summary>
+    /// <summary>The inside of the mouth's tunnel and its floor, drawn with a glowing material.</summary>
     public static Mesh OvenGlow(float width) => Cached($"OvenGlow:{Mm(width)}", () => BuildOvenGlow(width));
 
     /// <summary>A low red-and-white striped barricade: gone after one hit.</summary>
@@ -178,27 +193,52 @@ public static class TrackObjectsArt
             b.Quad(new Vector3(l, Bottom, 0f), new Vector3(l, GateHeight, 0f), new Vector3(r, GateHeight, 0f), new Vector3(r, Bottom, 0f));
             b.Quad(new Vector3(r, Bottom, 0f), new Vector3(r, GateHeight, 0f), new Vector3(l, GateHeight, 0f), new Vector3(l, Bottom, 0f));
         }
+        Lane(b, inner, ingredients);
         return b.Build("GateCurtain");
+    }
+
+    private static void Lane(MeshBuilder b, float width, IReadOnlyList<Ingredient> ingredients)
+    {
+        const float Floor = 0.007f;
+        const byte NearAlpha = 170;
+        float band = width / ingredients.Count;
+        float z0 = -LaneLength;
+        const float Z1 = -0.06f;
+        for (int k = 0; k < ingredients.Count; k++)
+        {
+            float l = -width * 0.5f + k * band;
+            float r = l + band;
+            Color near = ColorOf(ingredients[k]) with { A = NearAlpha };
+            Color far = near with { A = 0 };
+            int i0 = b.AddVertex(new Vector3(l, Floor, z0), Vector3.UnitY, far);
+            int i1 = b.AddVertex(new Vector3(l, Floor, Z1), Vector3.UnitY, near);
+            int i2 = b.AddVertex(new Vector3(r, Floor, Z1), Vector3.UnitY, near);
+            int i3 = b.AddVertex(new Vector3(r, Floor, z0), Vector3.UnitY, far);
+            b.AddTriangle(i0, i1, i2);
+            b.AddTriangle(i0, i2, i3);
+        }
     }
 
     private static Mesh BuildBadge(Ingredient ingredient)
     {
         const int Sides = 14;
+        const float Inner = 0.72f;
         var b = new MeshBuilder();
         // the disc lathes face +y; turning +y to -z makes them face the hands
         Matrix4x4 facing = Matrix4x4.CreateRotationX(-MathF.PI * 0.5f);
         Color plate = ingredient == Ingredient.Dough ? Palette.PanBody : Palette.Dough;
         b.Transform = facing;
         b.Color = plate;
-        b.Disc(BadgeRadius * 0.9f, Sides);
-        b.Color = _gateFrame;
-        b.Annulus(BadgeRadius * 0.9f, BadgeRadius, Sides);
+        b.Disc(BadgeRadius * Inner, Sides);
+        // a thick rim in the ingredient's colour: sparse toppings (corn, chicken) still read from afar
+        b.Color = ColorOf(ingredient);
+        b.Annulus(BadgeRadius * Inner, BadgeRadius, Sides);
         // the back, seen once the hands have passed
         b.Transform = Matrix4x4.CreateRotationX(MathF.PI * 0.5f) * Matrix4x4.CreateTranslation(0f, 0f, 0.004f);
         b.Color = _gateFrame.Shade(0.8f);
         b.Disc(BadgeRadius, Sides);
         // the ingredient as it lies on a pan, grown to fill the plate and stood up on it
-        float scale = BadgeRadius * 0.88f / IngredientArt.MaxRadius;
+        float scale = BadgeRadius * (Inner - 0.02f) / IngredientArt.MaxRadius;
         b.Transform = Matrix4x4.CreateTranslation(0f, -PanArt.SurfaceHeight, 0f)
             * Matrix4x4.CreateScale(scale)
             * facing
@@ -207,49 +247,83 @@ public static class TrackObjectsArt
         return b.Build($"Badge{ingredient}");
     }
 
-    /// <summary>A point of the vault's cross-section: an upper half ellipse from the right foot (0) over the top to the left (π).</summary>
-    private static Vector3 Vault(float halfWidth, float height, int i, float z)
+    /// <summary>A point of the mouth's arch: an upper half ellipse from the right foot (0) over the top to the left (<see cref="OvenSegments"/>).</summary>
+    private static Vector3 Arch(float halfWidth, int i, float z)
     {
         float a = MathF.PI * i / OvenSegments;
-        return new Vector3(halfWidth * MathF.Cos(a), height * MathF.Sin(a), z);
+        return new Vector3(halfWidth * MathF.Cos(a), OvenMouthHeight * MathF.Sin(a), z);
     }
 
     private static Mesh BuildOven(float width)
     {
         var b = new MeshBuilder();
-        float outer = width * 0.5f + OvenWall;
-        float inner = width * 0.5f;
-        float innerHeight = OvenHeight - OvenWall;
+        float mouth = width * 0.5f;
+        float outer = mouth + OvenWall;
         float z0 = -OvenLength * 0.5f;
         float z1 = OvenLength * 0.5f;
+        // a brick block with an arched tunnel through it, under a low dome: a wood-fired oven
         b.Color = _brick;
-        for (int i = 0; i < OvenSegments; i++)
-            b.Quad(Vault(outer, OvenHeight, i, z0), Vault(outer, OvenHeight, i + 1, z0), Vault(outer, OvenHeight, i + 1, z1), Vault(outer, OvenHeight, i, z1));
-        // a stone arch round the mouth, brick at the back
+        Facade(b, mouth, outer, z0, front: true);
+        b.Color = _brick.Shade(0.8f);
+        Facade(b, mouth, outer, z1, front: false);
+        b.Color = _brick.Shade(0.9f);
+        b.Quad(new Vector3(outer, 0f, z0), new Vector3(outer, OvenHeight, z0), new Vector3(outer, OvenHeight, z1), new Vector3(outer, 0f, z1));
+        b.Quad(new Vector3(-outer, 0f, z0), new Vector3(-outer, 0f, z1), new Vector3(-outer, OvenHeight, z1), new Vector3(-outer, OvenHeight, z0));
+        b.Color = _brick;
+        b.Quad(new Vector3(-outer, OvenHeight, z0), new Vector3(-outer, OvenHeight, z1), new Vector3(outer, OvenHeight, z1), new Vector3(outer, OvenHeight, z0));
+        // the stone lintel over the mouth
+        b.Color = _stone;
+        b.Box(new Vector3(0f, OvenHeight - 0.05f, z0 - 0.02f), new Vector3(outer * 2f + 0.04f, 0.1f, 0.06f));
+        // the dome: a quarter circle turned about y, spread to the block's width and flattened
+        const int Rings = 3;
+        Span<Vector2> profile = stackalloc Vector2[Rings + 1];
+        for (int r = 0; r <= Rings; r++)
+        {
+            float phi = MathF.PI * 0.5f * r / Rings;
+            profile[r] = new Vector2(MathF.Cos(phi), MathF.Sin(phi));
+        }
+        float radius = OvenLength * 0.5f - 0.05f;
+        b.Transform = Matrix4x4.CreateScale(outer * 0.9f, OvenDomeHeight, radius) * Matrix4x4.CreateTranslation(0f, OvenHeight, 0f);
+        b.Color = _brick.Shade(1.08f);
+        b.Lathe(profile, 10);
+        b.Transform = Matrix4x4.Identity;
+        b.Color = _soot;
+        b.Box(new Vector3(outer * 0.35f, OvenHeight + OvenDomeHeight * 0.5f, z1 - 0.3f), new Vector3(0.14f, OvenDomeHeight + 0.2f, 0.14f));
+        return b.Build("Oven");
+    }
+
+    /// <summary>One face of the block, with the mouth cut out: pillars beside it and strips from the arch up to the top.</summary>
+    private static void Facade(MeshBuilder b, float mouth, float outer, float z, bool front)
+    {
+        void Face(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3)
+        {
+            // given facing -z; the back face turns them round
+            if (front)
+                b.Quad(p0, p1, p2, p3);
+            else
+                b.Quad(p0, p3, p2, p1);
+        }
+        Face(new Vector3(mouth, 0f, z), new Vector3(mouth, OvenHeight, z), new Vector3(outer, OvenHeight, z), new Vector3(outer, 0f, z));
+        Face(new Vector3(-outer, 0f, z), new Vector3(-outer, OvenHeight, z), new Vector3(-mouth, OvenHeight, z), new Vector3(-mouth, 0f, z));
         for (int i = 0; i < OvenSegments; i++)
         {
-            b.Color = _stone;
-            b.Quad(Vault(outer, OvenHeight, i, z0), Vault(inner, innerHeight, i, z0), Vault(inner, innerHeight, i + 1, z0), Vault(outer, OvenHeight, i + 1, z0));
-            b.Color = _brick.Shade(0.8f);
-            b.Quad(Vault(outer, OvenHeight, i, z1), Vault(outer, OvenHeight, i + 1, z1), Vault(inner, innerHeight, i + 1, z1), Vault(inner, innerHeight, i, z1));
+            Vector3 a0 = Arch(mouth, i, z);
+            Vector3 a1 = Arch(mouth, i + 1, z);
+            Face(a0, a1, a1 with { Y = OvenHeight }, a0 with { Y = OvenHeight });
         }
-        b.Color = _soot;
-        b.Box(new Vector3(outer * 0.45f, OvenHeight + 0.12f, z1 - 0.35f), new Vector3(0.18f, 0.4f, 0.18f));
-        return b.Build("Oven");
     }
 
     private static Mesh BuildOvenGlow(float width)
     {
         var b = new MeshBuilder { Color = _ember };
-        float inner = width * 0.5f;
-        float innerHeight = OvenHeight - OvenWall;
+        float mouth = width * 0.5f;
         float z0 = -OvenLength * 0.5f;
         float z1 = OvenLength * 0.5f;
         for (int i = 0; i < OvenSegments; i++)
-            b.Quad(Vault(inner, innerHeight, i, z0), Vault(inner, innerHeight, i, z1), Vault(inner, innerHeight, i + 1, z1), Vault(inner, innerHeight, i + 1, z0));
+            b.Quad(Arch(mouth, i, z0), Arch(mouth, i, z1), Arch(mouth, i + 1, z1), Arch(mouth, i + 1, z0));
         // embers on the floor, a hair over the track so they never flicker into it
-        b.Color = _ember.Shade(0.85f);
-        b.Quad(new Vector3(-inner, 0.006f, z0), new Vector3(-inner, 0.006f, z1), new Vector3(inner, 0.006f, z1), new Vector3(inner, 0.006f, z0));
+        b.Color = _ember.Shade(0.7f);
+        b.Quad(new Vector3(-mouth, 0.006f, z0), new Vector3(-mouth, 0.006f, z1), new Vector3(mouth, 0.006f, z1), new Vector3(mouth, 0.006f, z0));
         return b.Build("OvenGlow");
     }
 
@@ -314,8 +388,9 @@ public static class TrackObjectsArt
     private static Mesh BuildBumper(float width)
     {
         var b = new MeshBuilder();
-        const float Radius = 0.08f;
-        const float Axis = 0.22f;
+        const float Radius = 0.085f;
+        // low over the track, so it reads as a wall the pans hit, not a bar they pass under
+        const float Axis = 0.13f;
         float half = width * 0.5f;
         float length = Math.Max(0.01f, width - Radius * 2f);
         // the capsule runs along +y; laid along +x from the left end
@@ -327,11 +402,11 @@ public static class TrackObjectsArt
             float x = side * Math.Max(0.05f, half - 0.2f);
             b.Transform = Matrix4x4.CreateTranslation(x, 0.02f, 0f);
             b.Color = _spring;
-            b.Cylinder(0.045f, Axis - Radius - 0.01f, 8);
-            b.Transform = Matrix4x4.Identity;
-            b.Color = _gateFoot;
-            b.Box(new Vector3(x, 0.01f, 0f), new Vector3(0.14f, 0.02f, 0.14f));
+            b.Cylinder(0.05f, Axis - 0.02f, 8);
         }
+        b.Transform = Matrix4x4.Identity;
+        b.Color = _gateFoot;
+        b.Box(new Vector3(0f, 0.01f, 0f), new Vector3(width, 0.02f, 0.16f));
         return b.Build("Bumper");
     }
 

@@ -28,7 +28,7 @@ public static class LevelsBuilder
     private static readonly Material _trackMaterial = new("Track");
     private static readonly Material _objectMaterial = new("TrackObject");
     private static readonly Material _curtainMaterial = new("GateCurtain");
-    private static readonly Material _glowMaterial = new("OvenGlow") { Emission = new Color(210, 95, 25) };
+    private static readonly Material _glowMaterial = new("OvenGlow") { Emission = new Color(120, 45, 5) };
 
     // a scene load builds every layout again; their tracks are the same meshes each time
     private static readonly ConcurrentDictionary<(float Length, float Width), Mesh> _tracks = new();
@@ -100,13 +100,13 @@ public static class LevelsBuilder
 
         Look(scene.CreateObject("Frame", o), TrackObjectsArt.GateFrame(gate.Width), _objectMaterial);
         Look(scene.CreateObject("Curtain", o), TrackObjectsArt.GateCurtain(gate.Width, gate.Ingredients), _curtainMaterial);
-        // badges side by side on the beam, shrunk when a narrow gate lists many
+        // badges side by side on the beam's face, shrunk when a narrow gate lists many
         int n = gate.Ingredients.Count;
         float wanted = TrackObjectsArt.BadgeRadius * 2f + 0.06f;
         float room = gate.Width - TrackObjectsArt.GatePostWidth * 2f;
         float pitch = Math.Min(wanted, room / n);
         float scale = pitch / wanted;
-        float y = TrackObjectsArt.GateHeight + TrackObjectsArt.GateBeamHeight + TrackObjectsArt.BadgeRadius * scale * 0.8f;
+        float y = TrackObjectsArt.GateHeight + TrackObjectsArt.GateBeamHeight * 0.5f;
         for (int k = 0; k < n; k++)
         {
             SceneObject badge = scene.CreateObject("Badge", o);

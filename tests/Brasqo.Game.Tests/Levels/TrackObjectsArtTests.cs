@@ -12,20 +12,21 @@ namespace Brasqo.Game.Tests.Levels;
 public class TrackObjectsArtTests
 {
     private const float R = TrackObjectsArt.BadgeRadius;
+    private const float Beam = TrackObjectsArt.GateHeight + TrackObjectsArt.GateBeamHeight;
     private const float HalfOven = OvenHalfWidth + 0.12f;
     private const float OvenHalfWidth = 1.5f;
 
     /// <summary>Each mesh: how to get it, its triangle budget and the box it must stay in (object space, y up from the track).</summary>
     private static readonly Dictionary<string, (Func<Mesh> Mesh, int Budget, Vector3 Min, Vector3 Max)> _meshes = new()
     {
-        ["GateFrame"] = (() => TrackObjectsArt.GateFrame(3f), 80, new(-1.5f, 0f, -0.1f), new(1.5f, 0.8f, 0.1f)),
-        ["NarrowGateFrame"] = (() => TrackObjectsArt.GateFrame(1.3f), 80, new(-0.65f, 0f, -0.1f), new(0.65f, 0.8f, 0.1f)),
-        ["GateCurtain"] = (() => TrackObjectsArt.GateCurtain(3f, [I.Cheese, I.Corn]), 80, new(-1.5f, 0f, 0f), new(1.5f, TrackObjectsArt.GateHeight, 0f)),
-        ["Oven"] = (() => TrackObjectsArt.Oven(3f), 120, new(-HalfOven, 0f, -0.7f), new(HalfOven, 1.1f, 0.7f)),
-        ["OvenGlow"] = (() => TrackObjectsArt.OvenGlow(3f), 40, new(-OvenHalfWidth, 0f, -0.7f), new(OvenHalfWidth, TrackObjectsArt.OvenHeight, 0.7f)),
+        ["GateFrame"] = (() => TrackObjectsArt.GateFrame(3f), 80, new(-1.5f, 0f, -0.1f), new(1.5f, Beam, 0.1f)),
+        ["NarrowGateFrame"] = (() => TrackObjectsArt.GateFrame(1.3f), 80, new(-0.65f, 0f, -0.1f), new(0.65f, Beam, 0.1f)),
+        ["GateCurtain"] = (() => TrackObjectsArt.GateCurtain(3f, [I.Cheese, I.Corn]), 80, new(-1.5f, 0f, -TrackObjectsArt.LaneLength), new(1.5f, TrackObjectsArt.GateHeight, 0f)),
+        ["Oven"] = (() => TrackObjectsArt.Oven(3f), 160, new(-HalfOven - 0.03f, 0f, -0.75f), new(HalfOven + 0.03f, TrackObjectsArt.OvenHeight + TrackObjectsArt.OvenDomeHeight + 0.1f, 0.7f)),
+        ["OvenGlow"] = (() => TrackObjectsArt.OvenGlow(3f), 40, new(-OvenHalfWidth, 0f, -0.7f), new(OvenHalfWidth, TrackObjectsArt.OvenMouthHeight, 0.7f)),
         ["Barrier"] = (() => TrackObjectsArt.Barrier(1f), 150, new(-0.5f, 0f, -0.12f), new(0.5f, 0.25f, 0.12f)),
         ["Wall"] = (() => TrackObjectsArt.Wall(1f), 60, new(-0.5f, 0f, -0.17f), new(0.5f, 0.3f, 0.17f)),
-        ["Bumper"] = (() => TrackObjectsArt.Bumper(1.2f), 200, new(-0.6f, 0f, -0.08f), new(0.6f, 0.31f, 0.08f)),
+        ["Bumper"] = (() => TrackObjectsArt.Bumper(1.2f), 200, new(-0.6f, 0f, -0.085f), new(0.6f, 0.22f, 0.085f)),
         ["TakeZone"] = (() => TrackObjectsArt.ZoneMark(3f, takesControl: true), 40, new(-1.5f, 0f, -0.5f), new(1.5f, 0.02f, 0.5f)),
         ["GiveZone"] = (() => TrackObjectsArt.ZoneMark(3f, takesControl: false), 40, new(-1.5f, 0f, -0.5f), new(1.5f, 0.02f, 0.5f)),
     };
@@ -78,7 +79,7 @@ public class TrackObjectsArtTests
     {
         Mesh curtain = TrackObjectsArt.GateCurtain(3f, [I.Sauce, I.Mint]);
 
-        Assert.All(curtain.Colors, static c => Assert.InRange(c.A, (byte)60, (byte)200));
+        Assert.All(curtain.Colors, static c => Assert.InRange(c.A, (byte)0, (byte)200));
         HashSet<Color> colours = [.. curtain.Colors.Select(static c => c with { A = 255 })];
         Assert.True(colours.SetEquals([Palette.Sauce, Palette.Mint]), string.Join(", ", colours));
     }
