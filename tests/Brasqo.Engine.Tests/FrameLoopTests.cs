@@ -130,6 +130,17 @@ public sealed class FrameLoopTests
         Assert.Equal((float)HeadlessHost.FrameSeconds, game.Runtime.Clock.UnscaledDeltaTime, 6);
     }
 
+    [Theory]
+    [InlineData(-1f)]
+    [InlineData(float.NaN)]
+    public void ATimeScaleBelowZeroOrNotANumberIsRefused(float scale)
+    {
+        var runtime = new GameRuntime(new MemorySettings());
+
+        Assert.Throws<ArgumentOutOfRangeException>(() => runtime.Clock.TimeScale = scale);
+        Assert.Equal(1f, runtime.Clock.TimeScale);
+    }
+
     [Fact]
     public void HalfTimeScaleHalvesTheSteps()
     {
