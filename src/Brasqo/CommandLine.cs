@@ -21,10 +21,10 @@ public static class CommandLine
         var screenshot = new Option<string>("--screenshot") { Description = "Window only: save the last frame as PNG before quitting.", HelpName = "FILE" };
         var seed = new Option<int>("--seed") { Description = "Seed for every random draw.", HelpName = "N" };
         // recognised now so scripts written against the full command line get a clear answer
-        var autoplay = new Option<bool>("--autoplay") { Description = "The built-in player plays (not available yet)." };
+        var autoplay = new Option<bool>("--autoplay") { Description = "The built-in player plays: presses play and steers." };
         var levels = new Option<int>("--levels") { Description = "With --autoplay: quit after N completed levels (not available yet).", HelpName = "N" };
-        var report = new Option<string>("--report") { Description = "With --autoplay: write per-level results as JSON (not available yet).", HelpName = "FILE" };
-        var level = new Option<string>("--level") { Description = "Show this layout instead of the stored one (not available yet).", HelpName = "ID" };
+        var report = new Option<string>("--report") { Description = "With --autoplay: also write the per-level results as JSON.", HelpName = "FILE" };
+        var level = new Option<int>("--level") { Description = "Show this layout instead of the stored one.", HelpName = "ID" };
 
         var root = new RootCommand("Brasqo: a casual 3D runner.")
         {
@@ -43,11 +43,21 @@ public static class CommandLine
             return new CommandLineOutcome(null, output.ToString().TrimEnd(), code);
         }
 
-        foreach (Option later in (ReadOnlySpan<Option>)[autoplay, levels, report, level])
+        if (Given(parsed, levels))
+            return CommandLineOutcome.Usage($"{levels.Name} is not available yet");
+
+        bool isAutoplay = parsed.GetValue(autoplay);
+        string? reportFile = parsed.GetValue(report);
+        if (reportFile is not null)
         {
-            if (Given(parsed, later))
-                return CommandLineOutcome.Usage($"{later.Name} is not available yet");
+            if (!isAutoplay)
+                return CommandLineOutcome.Usage("--report goes with --autoplay");
+            if (string.IsNullOrWhiteSpace(reportFile))
+                return CommandLineOutcome.Usage("--report needs a file name");
         }
+        int? levelId = !Given(parsed, level) ? null : parsed.GetValue(level);
+        if (levelId < 1)
+            return CommandLineOutcome.Usage($"--level needs a layout id of 1 or more, not {levelId}");
 
         bool isHeadless = parsed.GetValue(headless);
         int? frameCount = !Given(parsed, frames) ? null : parsed.GetValue(frames);
@@ -74,6 +84,9 @@ public static class CommandLine
             Frames = frameCount,
             Screenshot = shot,
             Seed = !Given(parsed, seed) ? null : parsed.GetValue(seed),
+            Autoplay = isAutoplay,
+            LevelId = levelId,
+            Report = reportFile,
         });
     }
 

@@ -19,4 +19,13 @@ public sealed record LaunchOptions
 
     /// <summary>The <c>--seed</c> value, or null when none was given.</summary>
     public int? Seed { get; init; }
+
+    /// <summary>The built-in player plays.</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>The <c>--level</c> layout to show instead of the stored one, or null.</summary>
+    public int? LevelId { get; init; }
+
+    /// <summary>With <see cref="Autoplay"/>: where to write the per-level results as JSON, or null.</summary>
+    public string? Report { get; init; }
 }

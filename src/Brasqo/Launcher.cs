@@ -3,6 +3,7 @@ using Brasqo.Engine.Hosting;
 using Brasqo.Engine.Platform;
 using Brasqo.Engine.Storage;
 using Brasqo.Game;
+using Brasqo.Game.Autoplay;
 using Brasqo.Window;
 
 namespace Brasqo;
@@ -34,30 +35,55 @@ public static class Launcher
 
     private static int RunHeadless(ISettingsStore settings, int seed, LaunchOptions options)
     {
-        GameRuntime runtime = StartGame(settings, seed);
+        (GameRuntime runtime, AutoplaySession? autoplay) = StartGame(settings, seed, options);
         var host = new HeadlessHost(runtime);
         int limit = options.Frames ?? LaunchOptions.HeadlessFrameCap;
         int ran = host.Run(limit);
         if (options.Frames is null && ran == limit && !runtime.QuitRequested)
             DebugLog.Log($"headless run stopped at its cap of {limit} frames; pass --frames N to choose");
         DebugLog.Log($"Brasqo done: {ran} frames");
+        Finish(autoplay, options);
         return 0;
     }
 
     private static int RunWindow(ISettingsStore settings, int seed, LaunchOptions options)
     {
         using WindowHost window = WindowHost.Open();
-        GameRuntime runtime = StartGame(settings, seed);
+        (GameRuntime runtime, AutoplaySession? autoplay) = StartGame(settings, seed, options);
         window.Run(runtime, options.Frames, options.Screenshot);
+        Finish(autoplay, options);
         return 0;
     }
 
-    private static GameRuntime StartGame(ISettingsStore settings, int seed)
+    private static (GameRuntime Runtime, AutoplaySession? Autoplay) StartGame(ISettingsStore settings, int seed, LaunchOptions options)
     {
         var runtime = new GameRuntime(settings, seed);
-        BrasqoGame.Install(runtime);
+        BrasqoGame.Install(runtime, new GameOptions { TestingLevelId = options.LevelId });
+        AutoplaySession? autoplay = options.Autoplay ? new AutoplaySession(runtime) : null;
         BrasqoGame.Start(runtime);
-        return runtime;
+        return (runtime, autoplay);
+    }
+
+    /// <summary>Prints a line per level the built-in player played and writes the report when asked.</summary>
+    private static void Finish(AutoplaySession? autoplay, LaunchOptions options)
+    {
+        if (autoplay is null)
+            return;
+        foreach (LevelResult r in autoplay.Recorder.Results)
+        {
+            Console.Out.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"level {r.LevelNumber} (layout {r.LevelId}): {r.Frames} frames, chain {r.ChainNow} (longest {r.ChainMax}), lost {r.PansLost}, collected {r.PansCollected}, ingredients {r.IngredientsAdded}, cash {r.InLevelCashNow} (most {r.InLevelCashMax}), {(r.Completed ? "completed" : "not completed")}"));
+        }
+        if (options.Report is null)
+            return;
+        try
+        {
+            ReportWriter.WriteFile(options.Report, autoplay.Recorder.Results);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new RunFailure($"cannot write the report {options.Report}: {e.Message}", withLogPath: true);
+        }
     }
 
     /// <summary>The log only grows; past a megabyte the old part moves to <c>brasqo.log.old</c>, replacing the one before.</summary>

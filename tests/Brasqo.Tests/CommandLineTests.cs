@@ -21,6 +21,16 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public void Autoplay_WithALevelAndAReport()
+    {
+        LaunchOptions options = CommandLine.Parse(["--headless", "--autoplay", "--level", "2", "--frames", "1500", "--report", "r.json"]).Options!;
+
+        Assert.True(options.Autoplay);
+        Assert.Equal(2, options.LevelId);
+        Assert.Equal("r.json", options.Report);
+    }
+
+    [Fact]
     public void Headless_WithFrames()
     {
         LaunchOptions options = CommandLine.Parse(["--headless", "--frames", "30"]).Options!;
@@ -31,11 +41,8 @@ public sealed class CommandLineTests
     }
 
     [Theory]
-    [InlineData("--autoplay is not available yet", "--autoplay")]
     [InlineData("--levels is not available yet", "--levels", "3")]
-    [InlineData("--report is not available yet", "--report", "out.json")]
-    [InlineData("--level is not available yet", "--level", "L07")]
-    [InlineData("--autoplay is not available yet", "--headless", "--autoplay", "--levels", "2")]
+    [InlineData("--levels is not available yet", "--headless", "--autoplay", "--levels", "2")]
     public void LaterOptions_AreRecognisedButRefused(string expected, params string[] args)
     {
         CommandLineOutcome outcome = CommandLine.Parse(args);
@@ -57,6 +64,10 @@ public sealed class CommandLineTests
     [InlineData("--screenshot needs a file name", "--screenshot", " ")]
     [InlineData("--data-dir needs a folder name", "--data-dir", "")]
     [InlineData("--frames", "--frames", "1", "--frames", "2")]
+    [InlineData("--report goes with --autoplay", "--report", "r.json")]
+    [InlineData("--report needs a file name", "--autoplay", "--report", " ")]
+    [InlineData("--level needs a layout id of 1 or more", "--level", "0")]
+    [InlineData("'L07'", "--level", "L07")]
     public void BadUsage_IsOneLineWithTheReason(string reasonContains, params string[] args)
     {
         CommandLineOutcome outcome = CommandLine.Parse(args);

@@ -88,7 +88,8 @@ public sealed class WindowHost : IDisposable
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ObjectDisposedException.ThrowIf(_disposed, this);
-        runtime.InputFeed = _input;
+        // the built-in player, when it plays, keeps the controls; otherwise the mouse has them
+        runtime.InputFeed ??= _input;
         int targetFps = int.MinValue;
         long drawn = 0;
         Image? shot = null;
