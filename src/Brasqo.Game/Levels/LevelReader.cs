@@ -25,6 +25,15 @@ internal sealed class LevelReader
     /// <summary>Obstacles and bouncers leave room to pass unless the file says otherwise.</summary>
     public const float HazardWidth = 1f;
 
+    /// <summary>
+    /// How far a bouncer throws the hands back: twice the chain driver's running speed (20) for
+    /// the length of the throw. A bouncer needs that much track behind it, and a little more for
+    /// a long chain, whose front pan meets it well ahead of the hands.
+    /// </summary>
+    public const float BouncerThrow = 2f * 20f * Bouncer.ThrowSeconds;
+
+    public const float BouncerEarliest = BouncerThrow + 8f;
+
     private static readonly JsonDocumentOptions _options = new()
     {
         // designers may leave notes in a layout; a trailing comma is still a fault
@@ -169,6 +178,10 @@ internal sealed class LevelReader
             return null;
         if (length is float l && trackWidth is float tw)
             CheckPlace(fields.Where, made, l, tw * 0.5f);
+        if (made is BouncerObject && made.Z < BouncerEarliest && made.Z >= 0f)
+        {
+            Fault(fields.Where, "z", $"a bouncer throws the chain {Format(BouncerThrow)} units back; at {Format(made.Z)} it would throw it off the track's start (place it at {Format(BouncerEarliest)} or later)");
+        }
         return _faults.Count == faultsBefore ? made : null;
     }
 

@@ -70,6 +70,11 @@ public class LevelReaderTests
             ]
         },
         {
+            "a bouncer too near the start to throw the chain back",
+            Track("""{ "type": "bouncer", "z": 39 }, { "type": "bouncer", "z": 40 }"""),
+            ["bad.json: objects[0] (bouncer): z: a bouncer throws the chain 32 units back; at 39 it would throw it off the track's start (place it at 40 or later)"]
+        },
+        {
             "beside the track",
             Track("""{ "type": "loosePan", "z": 50, "x": -1.8 }"""),
             ["bad.json: objects[0] (loosePan): x: -1.8 is beyond half the track's width (1.5)"]
