@@ -24,7 +24,7 @@ public sealed class ExecutableTests
 
     [Theory]
     [InlineData("--bogus")]
-    [InlineData("--autoplay")]
+    [InlineData("--report", "r.json")]
     [InlineData("--frames", "lots")]
     [InlineData("--headless", "--screenshot", "shot.png")]
     public void BadUsage_ExitsWithTwoAndOneLine(params string[] args)

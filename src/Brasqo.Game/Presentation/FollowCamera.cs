@@ -9,10 +9,10 @@ public sealed class FollowCamera : Behaviour
     public SceneObject? target;
 
     /// <summary>Offset from the target in world units (behind is negative z).</summary>
-    public Vector3 offset = new(0f, 0.95f, -1.15f);
+    public Vector3 offset = new(0f, 1.5f, -1.5f);
 
     /// <summary>Downward tilt in degrees.</summary>
-    public float pitch = 27f;
+    public float pitch = 30f;
 
     /// <summary>Rate per second at which the camera's x closes on the target's.</summary>
     public float sideFollow = 6f;

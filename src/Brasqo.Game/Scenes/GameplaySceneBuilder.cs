@@ -59,7 +59,7 @@ public static class GameplaySceneBuilder
 
         SceneObject cameraObject = scene.CreateObject("RunCamera");
         Camera camera = cameraObject.AddComponent<Camera>();
-        camera.FieldOfView = 55f;
+        camera.FieldOfView = 62f;
         camera.FarClip = 120f;
         FollowCamera follow = cameraObject.AddComponent<FollowCamera>();
         follow.target = hands;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brasqo.Engine.Audio;
 using Brasqo.Engine.Physics;
 using Brasqo.Engine.Rendering;
 using Brasqo.Engine.Scenes;
@@ -92,6 +93,7 @@ public static class PanBuilder
     {
         IngredientsManager set = root.AddComponent<IngredientsManager>();
         set.doughSurface = Topping(scene, root, "Dough", IngredientArt.Dough);
+        set.doughSurface.AddComponent<AudioSource>().Clip = SoundArt.Dough;
         set.sauceSurface = Topping(scene, root, "Sauce", IngredientArt.Sauce);
         set.cheeseTopping = Topping(scene, root, "Cheese", IngredientArt.Cheese);
         set.onionTopping = Topping(scene, root, "Onion", IngredientArt.Onion);
