@@ -26,5 +26,11 @@ public class AutoplayTests(ITestOutputHelper output)
         Assert.True(r.IngredientsAdded > 0);
         Assert.True(r.InLevelCashMax > 1);
         Assert.Equal(r.InLevelCashNow, GameplayController.InLevelCash);
+        Assert.True(r.PansCollected >= 1);
+        if (level == 1)
+        {
+            // the first layout's crates span the track: the front pan always pays
+            Assert.True(r.PansLost >= 1);
+        }
     }
 }
