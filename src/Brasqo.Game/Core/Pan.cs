@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brasqo.Engine.Audio;
 using Brasqo.Engine.Physics;
 using Brasqo.Engine.Rendering;
 using Brasqo.Engine.Scenes;
@@ -110,6 +111,7 @@ public sealed class Pan : Behaviour
         Runtime.Tweens.Kill(SceneObject);
         Runtime.Tweens.Scale(SceneObject, _popScale, PopTime);
         Runtime.Tweens.Scale(SceneObject, Vector3.One, PopTime).SetDelay(PopTime);
+        GetComponent<AudioSource>()?.Play();
         Runtime.Haptics.SoftImpact();
     }
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Brasqo.Engine.Audio;
 using Brasqo.Engine.Physics;
 using Brasqo.Engine.Scenes;
 using Brasqo.Engine.Timing;
@@ -226,6 +227,7 @@ public sealed class PizzaManager : Behaviour
                     Runtime.Tweens.Kill(target);
                     Runtime.Tweens.Scale(target, _popScale, PopTime);
                     Runtime.Tweens.Scale(target, Vector3.One, PopTime).SetDelay(PopTime);
+                    target.GetComponent<AudioSource>()?.Play();
                 }
                 yield return _halfPop;
             }

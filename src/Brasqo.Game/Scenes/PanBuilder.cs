@@ -41,6 +41,8 @@ public static class PanBuilder
         Rigidbody body = root.AddComponent<Rigidbody>();
         body.UseGravity = false;
         root.AddComponent<MarkerManager>();
+        // the pop of a pan (alone or in a wave) is heard as well as seen
+        root.AddComponent<AudioSource>().Clip = SoundArt.Pop;
 
         SceneObject look = BuildLook(scene, root, out MeshRenderer bodyRenderer, out SceneObject handle);
         _ = look;
