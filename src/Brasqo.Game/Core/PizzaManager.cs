@@ -298,23 +298,26 @@ public sealed class PizzaManager : Behaviour
             return;
         float dt = Time.FixedDeltaTime;
         float t = Math.Clamp(lerpSpeed * dt, 0f, 1f);
+        Pan first = _body[0];
+        Vector3 lead = LeadPosition(first, dt);
+        Quaternion leadRotation = first.Transform.Rotation;
         for (int i = 1; i < n; i++)
         {
-            Pan leader = _body[i - 1];
-            Pan follower = _body[i];
-            MarkerManager? trail = leader.Trail;
+            MarkerManager? trail = _body[i - 1].Trail;
             if (trail is null || trail.Count == 0)
                 return;
-            Vector3 lead = LeadPosition(leader, dt);
-            Quaternion rotation = leader.Transform.Rotation;
-            Vector3 current = follower.Transform.Position;
+            Transform follower = _body[i].Transform;
+            Vector3 current = follower.Position;
             float x = CanMoveToCenter ? current.X : current.X + (lead.X - current.X) * t;
-            follower.Transform.SetPositionAndRotation(new Vector3(x, lead.Y, lead.Z + maintainOffset), rotation);
+            var placed = new Vector3(x, lead.Y, lead.Z + maintainOffset);
+            follower.SetPositionAndRotation(placed, leadRotation);
             trail.RemoveLast();
+            // the pan just placed leads the next one from where it now stands
+            lead = placed;
         }
     }
 
-    /// <summary>Where the leader stands once this step's motion is done: the hands still have their run to make.</summary>
+    /// <summary>Where the first pan stands once this step's motion is done: the hands still have their run to make.</summary>
     private Vector3 LeadPosition(Pan leader, float dt)
     {
         Vector3 p = leader.Transform.Position;

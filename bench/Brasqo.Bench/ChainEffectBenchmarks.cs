@@ -1,0 +1,58 @@
+using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Engines;
+using Brasqo.Game.Core;
+
+namespace Brasqo.Bench;
+
+/// <summary>
+/// A pop wave over a chain of 50 pans (frames until it is done) against the same frames without a
+/// wave; and a removal of 50 pans in one step against taking 50 entries off a plain list.
+/// </summary>
+[MemoryDiagnoser]
+[SimpleJob(RunStrategy.Monitoring, iterationCount: 30, invocationCount: 1)]
+public class ChainEffectBenchmarks
+{
+    private const int WaveFrames = 200;
+    private BenchScene _scene = null!;
+    private List<object> _plain = [];
+
+    [IterationSetup]
+    public void Setup()
+    {
+        _scene = new BenchScene(pans: 51, level: null, play: false);
+        _scene.Host.Run(30);
+        _plain = [.. Enumerable.Range(0, 51).Select(_ => new object())];
+    }
+
+    [Benchmark(Baseline = true)]
+    public int FramesWithoutWave() => _scene.Host.Run(WaveFrames);
+
+    [Benchmark]
+    public int FramesWithWaveFromFront()
+    {
+        _scene.Driver.Body[^1].MakeEffect();
+        return _scene.Host.Run(WaveFrames);
+    }
+
+    [Benchmark]
+    public int PlainListRemovalOf50()
+    {
+        int removed = 0;
+        while (_plain.Count > 1)
+        {
+            _plain.RemoveAt(_plain.Count - 1);
+            removed++;
+        }
+        return removed;
+    }
+
+    [Benchmark]
+    public int RemovalOf50Pans()
+    {
+        Pan second = _scene.Driver.Body[1];
+        _scene.Driver.RemovePanWithoutInstantiation(second);
+        // the removal happens in the driver's next step; the objects go at the end of that frame
+        _scene.Host.Run(2);
+        return _scene.Driver.Body.Count;
+    }
+}
