@@ -14,8 +14,11 @@ public sealed class FollowCamera : Behaviour
     /// <summary>Downward tilt in degrees.</summary>
     public float pitch = 30f;
 
-    /// <summary>Rate per second at which the camera's x closes on the target's.</summary>
-    public float sideFollow = 6f;
+    /// <summary>Rate per second at which the camera's x closes on its aim.</summary>
+    public float sideFollow = 10f;
+
+    /// <summary>Share of the target's x the camera follows: the track's middle stays in view.</summary>
+    public float sideShare = 0.7f;
 
     protected override void Start() => Snap();
 
@@ -26,7 +29,8 @@ public sealed class FollowCamera : Behaviour
         Vector3 goal = target!.Transform.Position + offset;
         Vector3 now = Transform.Position;
         float t = Math.Clamp(sideFollow * Time.DeltaTime, 0f, 1f);
-        goal.X = now.X + (goal.X - now.X) * t;
+        float aimX = target.Transform.Position.X * sideShare + offset.X;
+        goal.X = now.X + (aimX - now.X) * t;
         Transform.Position = goal;
     }
 
@@ -34,7 +38,9 @@ public sealed class FollowCamera : Behaviour
     public void Snap()
     {
         Transform.EulerAngles = new Vector3(pitch, 0f, 0f);
-        if (Scene.IsAlive(target))
-            Transform.Position = target!.Transform.Position + offset;
+        if (!Scene.IsAlive(target))
+            return;
+        Vector3 p = target!.Transform.Position;
+        Transform.Position = new Vector3(p.X * sideShare, p.Y, p.Z) + offset;
     }
 }
