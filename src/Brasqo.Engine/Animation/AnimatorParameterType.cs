@@ -1,0 +1,8 @@
+namespace Brasqo.Engine.Animation;
+
+public enum AnimatorParameterType
+{
+    Float,
+    Int,
+    Bool,
+}
