@@ -21,6 +21,7 @@ internal sealed class LevelReader
     public const float OvenDepth = 0.3f;
     public const float HazardDepth = 0.3f;
     public const float ZoneDepth = 0.3f;
+    public const float TowerFootDepth = 0.3f;
 
     /// <summary>Obstacles and bouncers leave room to pass unless the file says otherwise.</summary>
     public const float HazardWidth = 1f;
@@ -42,11 +43,11 @@ internal sealed class LevelReader
         MaxDepth = 16,
     };
 
-    // new object types (the serving zone with its tables, the tower with its steps) get their
-    // name here, a record of their own and a case in ReadObject; until then they are unknown
+    // a new object type gets its name here, a record of its own and a case in ReadObject
     private static readonly string[] _types =
     [
         GateObject.Type, OvenObject.Type, ObstacleObject.Type, BouncerObject.Type, ControlZoneObject.Type, LoosePanObject.Type,
+        ServingObject.Type, TowerObject.Type,
     ];
 
     private static readonly string[] _rootFields = ["name", "track", "objects"];
@@ -56,6 +57,9 @@ internal sealed class LevelReader
     private static readonly string[] _obstacleFields = ["type", "z", "x", "width", "depth", "destroyOnImpact"];
     private static readonly string[] _zoneFields = ["type", "z", "x", "width", "depth", "control"];
     private static readonly string[] _loosePanFields = ["type", "z", "x", "ingredients"];
+    // the finale spans the whole track on its centre line, where the chain has been pulled
+    private static readonly string[] _servingFields = ["type", "z", "depth", "tables"];
+    private static readonly string[] _towerFields = ["type", "z", "steps"];
 
     private static readonly Ingredient[] _ingredients = Enum.GetValues<Ingredient>();
     private static readonly string[] _ingredientNames = Array.ConvertAll(_ingredients, static i => i.ToString());
@@ -113,6 +117,8 @@ internal sealed class LevelReader
                 index++;
             }
         }
+        if (_faults.Count == 0)
+            CheckFinale(read);
         if (length is null || width is null)
             return null;
         return new LevelLayout(_file, name, length.Value, width.Value, read);
@@ -162,7 +168,9 @@ internal sealed class LevelReader
             return null;
         }
         float? z = fields.RequiredNumber("z");
-        float x = fields.OptionalNumber("x") ?? 0f;
+        bool centred = type is ServingObject.Type or TowerObject.Type;
+        // left untaken for the finale, so a stray x is reported as an unknown field
+        float x = centred ? 0f : fields.OptionalNumber("x") ?? 0f;
         float fullWidth = trackWidth ?? 0f;
         LevelObject? made = type switch
         {
@@ -172,6 +180,8 @@ internal sealed class LevelReader
             BouncerObject.Type => Sized(fields, _sizedFields, HazardWidth, HazardDepth, (w, d) => new BouncerObject(index, z ?? 0f, x, w, d)),
             ControlZoneObject.Type => ReadZone(fields, index, z, x, fullWidth),
             LoosePanObject.Type => ReadLoosePan(fields, index, z, x),
+            ServingObject.Type => ReadServing(fields, index, z, fullWidth),
+            TowerObject.Type => ReadTower(fields, index, z, fullWidth),
             _ => throw new InvalidOperationException($"Object type '{type}' is listed but has no reader."),
         };
         if (made is null || z is null || _faults.Count != faultsBefore)
@@ -247,6 +257,67 @@ internal sealed class LevelReader
             ? null
             : new LoosePanObject(index, z ?? 0f, x, PanBuilder.VolumeSize.X, PanBuilder.VolumeSize.Z, ingredients);
     }
+
+    private ServingObject? ReadServing(Fields fields, int index, float? z, float trackWidth)
+    {
+        int? tables = fields.RequiredInt("tables", 1, ServingObject.MaxTables);
+        float depth = fields.Size(trackWidth, ZoneDepth).Depth;
+        fields.ReportUnknown(_servingFields);
+        return tables is int n ? new ServingObject(index, z ?? 0f, 0f, trackWidth, depth, n) : null;
+    }
+
+    private TowerObject? ReadTower(Fields fields, int index, float? z, float trackWidth)
+    {
+        int? steps = fields.Has("steps") ? fields.RequiredInt("steps", 1, TowerObject.MaxSteps) : TowerObject.DefaultSteps;
+        fields.ReportUnknown(_towerFields);
+        return steps is int n ? new TowerObject(index, z ?? 0f, 0f, trackWidth, TowerFootDepth, n) : null;
+    }
+
+    /// <summary>
+    /// The finale's order: one serving zone at most, its tables clear of the tower; one tower at
+    /// most, and nothing past it, since the hands stop there; a serving zone needs a tower after
+    /// it, or the emptied hands would run off the track's end.
+    /// </summary>
+    private void CheckFinale(List<LevelObject> objects)
+    {
+        ServingObject? serving = null;
+        TowerObject? tower = null;
+        foreach (LevelObject o in objects)
+        {
+            if (o is ServingObject s)
+            {
+                if (serving is not null)
+                    Fault(WhereOf(o), "type", $"a layout has one serving zone; objects[{serving.Index}] is one already");
+                serving ??= s;
+            }
+            else if (o is TowerObject t)
+            {
+                if (tower is not null)
+                    Fault(WhereOf(o), "type", $"a layout has one tower; objects[{tower.Index}] is one already");
+                tower ??= t;
+            }
+        }
+        if (tower is not null)
+        {
+            foreach (LevelObject o in objects)
+            {
+                if (o is not TowerObject && o.Z > tower.Z)
+                    Fault(WhereOf(o), "z", $"{Format(o.Z)} is past the tower at {Format(tower.Z)}, where the hands stop");
+            }
+        }
+        if (serving is null)
+            return;
+        if (tower is null)
+        {
+            Fault(WhereOf(serving), "type", "a serving zone needs a tower after it: the emptied hands would run off the track");
+            return;
+        }
+        float tablesEnd = serving.Z + serving.TablesLength;
+        if (tablesEnd > tower.Z - TowerFootDepth)
+            Fault(WhereOf(serving), "z", $"its {serving.Tables} tables reach {Format(MathF.Round(tablesEnd, 2))}, into the tower at {Format(tower.Z)}; place it at {Format(MathF.Round(tower.Z - TowerFootDepth - serving.TablesLength, 2))} or earlier");
+    }
+
+    private static string WhereOf(LevelObject o) => $"objects[{o.Index}] ({o.TypeName})";
 
     private static T Sized<T>(Fields fields, string[] known, float defaultWidth, float defaultDepth, Func<float, float, T> make)
     {
@@ -373,6 +444,20 @@ internal sealed class LevelReader
         public float? RequiredNumber(string name) => Number(name, Required(name, JsonValueKind.Number, "a number"));
 
         public float? OptionalNumber(string name) => Has(name) ? RequiredNumber(name) : null;
+
+        /// <summary>A whole number from <paramref name="min"/> to <paramref name="max"/>.</summary>
+        public int? RequiredInt(string name, int min, int max)
+        {
+            JsonElement? value = Required(name, JsonValueKind.Number, $"a whole number from {min} to {max}");
+            if (value is not JsonElement e)
+                return null;
+            if (!e.TryGetInt32(out int n) || n < min || n > max)
+            {
+                Fault(name, $"expected a whole number from {min} to {max}, found {e.GetRawText()}");
+                return null;
+            }
+            return n;
+        }
 
         public bool? RequiredBool(string name)
         {

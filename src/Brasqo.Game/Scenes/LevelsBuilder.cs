@@ -29,6 +29,20 @@ public static class LevelsBuilder
     private static readonly Material _objectMaterial = new("TrackObject");
     private static readonly Material _curtainMaterial = new("GateCurtain");
     private static readonly Material _glowMaterial = new("OvenGlow") { Emission = new Color(120, 45, 5) };
+    private static readonly Material _finaleMaterial = new("Finale");
+
+    /// <summary>Height of the foot of the tower's volume: the hands leave it as they start to climb, before the first step.</summary>
+    public const float TowerFootHeight = 0.3f;
+
+    /// <summary>From the foot of the tower to the middle of its steps along the track: the hands stop short of the steps' face.</summary>
+    public const float TowerOffset = 0.8f;
+
+    /// <summary>Along the track from the tower's middle to where the hands stand as they climb, and the depth the step triggers span there.</summary>
+    private const float ClimbLaneOffset = -0.7f;
+    private const float ClimbLaneDepth = 0.9f;
+
+    /// <summary>The served pizza: a plate with a pan's ingredient objects, flying onto a table in about 0.6 s on a high arc.</summary>
+    public static Template ServedPizzaTemplate { get; } = new("ServedPizza", BuildServedPizza);
 
     // a scene load builds every layout again; their tracks are the same meshes each time
     private static readonly ConcurrentDictionary<(float Length, float Width), Mesh> _tracks = new();
@@ -80,6 +94,12 @@ public static class LevelsBuilder
                     break;
                 case LoosePanObject pan:
                     BuildLoosePan(scene, root, pan);
+                    break;
+                case ServingObject serving:
+                    BuildServing(scene, root, serving);
+                    break;
+                case TowerObject tower:
+                    BuildTower(scene, root, tower);
                     break;
                 default:
                     throw new InvalidOperationException($"{layout.FileName}: objects[{i}] ({layout.Objects[i].TypeName}) has no builder.");
@@ -162,6 +182,73 @@ public static class LevelsBuilder
                 ?? throw new InvalidOperationException($"The loose pan template '{PanBuilder.LoosePanTemplate.Name}' has no IngredientsManager.");
             Dress(set, pan.Ingredients);
         }
+    }
+
+    private static void BuildServing(Scene scene, SceneObject root, ServingObject serving)
+    {
+        SceneObject o = Volume(scene, root, "Serving", serving);
+        DistributionTrigger trigger = o.AddComponent<DistributionTrigger>();
+        trigger.instantiationTemplate = ServedPizzaTemplate;
+        var tables = new Transform[serving.Tables];
+        for (int k = 0; k < serving.Tables; k++)
+        {
+            // left, right, left, …: each pair a little further on, the pizzas fly forward and out
+            float side = k % 2 == 0 ? -1f : 1f;
+            float z = serving.Z + ServingObject.FirstTableOffset + k / 2 * ServingObject.TableSpacing;
+            SceneObject table = scene.CreateObject($"Table#{serving.Index}.{k}", root);
+            table.Transform.LocalPosition = new Vector3(side * ServingObject.TableX, 0f, z);
+            Look(table, FinaleArt.Table, _finaleMaterial);
+            SceneObject top = scene.CreateObject("Top", table);
+            top.Transform.LocalPosition = new Vector3(0f, FinaleArt.TableHeight, 0f);
+            tables[k] = top.Transform;
+        }
+        trigger.tables = tables;
+    }
+
+    private static void BuildTower(Scene scene, SceneObject root, TowerObject tower)
+    {
+        SceneObject foot = scene.CreateObject($"TowerFoot#{tower.Index}", root);
+        foot.Transform.LocalPosition = new Vector3(0f, 0f, tower.Z);
+        BoxCollider box = foot.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(tower.Width, TowerFootHeight, tower.Depth);
+        box.Center = new Vector3(0f, TowerFootHeight * 0.5f, 0f);
+        DestinationTrigger destination = foot.AddComponent<DestinationTrigger>();
+
+        SceneObject o = scene.CreateObject($"Tower#{tower.Index}", root);
+        o.Transform.LocalPosition = new Vector3(0f, 0f, tower.Z + TowerOffset);
+        EndingTower ending = o.AddComponent<EndingTower>();
+        // children from the top step down, as AssignSteps reads them
+        for (int i = tower.Steps - 1; i >= 0; i--)
+        {
+            SceneObject step = scene.CreateObject($"Step{i + 1}", o);
+            step.Transform.LocalPosition = new Vector3(0f, FinaleArt.FirstStepCentre + i * FinaleArt.StepHeight, 0f);
+            step.AddComponent<EndingStep>();
+            step.AddComponent<AudioSource>().Clip = SoundArt.Pop;
+            // the first child carries the trigger: a slab of the step's height over the hands' lane
+            SceneObject lane = scene.CreateObject("Trigger", step);
+            BoxCollider slab = lane.AddComponent<BoxCollider>();
+            slab.Size = new Vector3(tower.Width, FinaleArt.StepHeight, ClimbLaneDepth);
+            slab.Center = new Vector3(0f, 0f, ClimbLaneOffset);
+            Look(scene.CreateObject("Block", step), FinaleArt.Step(i % 2 == 0), _finaleMaterial);
+            SceneObject label = scene.CreateObject("Label", step);
+            label.Transform.LocalPosition = new Vector3(0f, 0f, -FinaleArt.StepDepth * 0.5f - 0.004f);
+            Look(label, FinaleArt.Label(FinaleArt.StepLabel((i + 1) * ending.multipleFactor)), _finaleMaterial);
+        }
+        ending.AssignSteps();
+        destination.endingTower = ending;
+    }
+
+    private static SceneObject BuildServedPizza(Scene scene)
+    {
+        SceneObject root = scene.CreateObject("ServedPizza");
+        Look(scene.CreateObject("Plate", root), FinaleArt.Plate, _finaleMaterial);
+        PanBuilder.AddIngredients(scene, root);
+        ParabolicMotion arc = root.AddComponent<ParabolicMotion>();
+        arc.animationDuration = 1f;
+        arc.height = 0.5f;
+        root.AddComponent<ServingPizza>().parabolicMotion = arc;
+        return root;
     }
 
     /// <summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brasqo.Engine.Animation;
 using Brasqo.Engine.Audio;
 using Brasqo.Engine.Physics;
 using Brasqo.Engine.Rendering;
@@ -6,6 +7,7 @@ using Brasqo.Engine.Scenes;
 using Brasqo.Game.Art;
 using Brasqo.Game.Core;
 using Brasqo.Game.Pizza;
+using Brasqo.Game.Presentation;
 
 namespace Brasqo.Game.Scenes;
 
@@ -22,6 +24,12 @@ public static class PanBuilder
     private static readonly Material _panMaterial = new("Pan");
     private static readonly Material _handMaterial = new("Hands");
     private static readonly Material _toppingMaterial = new("Topping");
+
+    /// <summary>The hands' turn while pointing at the tower's foot: a little to the left, as if showing the way.</summary>
+    public static readonly Vector3 PointingRotation = new(0f, -12f, 0f);
+
+    /// <summary>The hands' turn for the thumbs-up at the top: tipped back and towards the camera.</summary>
+    public static readonly Vector3 LikeRotation = new(-10f, 18f, 0f);
 
     /// <summary>The template of a new pan of the chain.</summary>
     public static Template ChainPanTemplate { get; } = new("ChainPan", scene => BuildPan(scene, "Pan", withHand: false));
@@ -59,6 +67,7 @@ public static class PanBuilder
             // shown when the pan first runs
             hands.SetActive(false);
             pan.hand = hands;
+            pan.handsAnimator = hands.GetComponent<HandsAnimator>();
         }
         return root;
     }
@@ -91,7 +100,7 @@ public static class PanBuilder
         return body;
     }
 
-    private static IngredientsManager AddIngredients(Scene scene, SceneObject root)
+    internal static IngredientsManager AddIngredients(Scene scene, SceneObject root)
     {
         IngredientsManager set = root.AddComponent<IngredientsManager>();
         set.doughSurface = Topping(scene, root, "Dough", IngredientArt.Dough);
@@ -120,16 +129,37 @@ public static class PanBuilder
         return o;
     }
 
+    /// <summary>Each hand is a palm and five fingers, each its own object so a pose can turn it about its knuckle.</summary>
     private static SceneObject BuildHands(Scene scene, SceneObject root)
     {
         SceneObject hands = scene.CreateObject("Hands", root);
-        foreach (bool left in (bool[])[true, false])
-        {
-            SceneObject hand = scene.CreateObject(left ? "LeftHand" : "RightHand", hands);
-            MeshRenderer r = hand.AddComponent<MeshRenderer>();
-            r.Mesh = left ? HandsArt.LeftHand : HandsArt.RightHand;
-            r.Material = _handMaterial;
-        }
+        Transform[] left = BuildHand(scene, hands, left: true);
+        Transform[] right = BuildHand(scene, hands, left: false);
+        Animator animator = hands.AddComponent<Animator>();
+        HandPoses.Install(animator, left, right);
+        HandsAnimator poses = hands.AddComponent<HandsAnimator>();
+        poses.pointingRotation = PointingRotation;
+        poses.likeRotation = LikeRotation;
         return hands;
+    }
+
+    private static Transform[] BuildHand(Scene scene, SceneObject hands, bool left)
+    {
+        SceneObject hand = scene.CreateObject(left ? "LeftHand" : "RightHand", hands);
+        IReadOnlyList<HandPiece> layout = HandsArt.Layout(left);
+        var pieces = new Transform[layout.Count];
+        for (int i = 0; i < layout.Count; i++)
+        {
+            HandPiece piece = layout[i];
+            SceneObject o = scene.CreateObject(piece.Name, hand);
+            o.Transform.LocalPosition = piece.Position;
+            o.Transform.LocalRotation = piece.Rotation;
+            o.Transform.LocalScale = new Vector3(piece.Scale);
+            MeshRenderer r = o.AddComponent<MeshRenderer>();
+            r.Mesh = i == 0 ? HandsArt.Palm(left) : HandsArt.Finger;
+            r.Material = _handMaterial;
+            pieces[i] = o.Transform;
+        }
+        return pieces;
     }
 }

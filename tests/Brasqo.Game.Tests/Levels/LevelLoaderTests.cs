@@ -48,7 +48,7 @@ public class LevelLoaderTests
         DebugLog.LineWritten += Listen;
         try
         {
-            LevelLoader.LoadAll([Layout("level-09.json", 100, """{ "type": "oven" }, { "type": "tower", "z": 1 }""")]);
+            LevelLoader.LoadAll([Layout("level-09.json", 100, """{ "type": "oven" }, { "type": "ramp", "z": 1 }""")]);
         }
         finally
         {
@@ -57,7 +57,7 @@ public class LevelLoaderTests
 
         Assert.Equal(3, lines.Count);
         Assert.Equal("level-09.json: objects[0] (oven): z: missing; expected a number", lines[0]);
-        Assert.StartsWith("level-09.json: objects[1] (tower): type: unknown object type 'tower'", lines[1], StringComparison.Ordinal);
+        Assert.StartsWith("level-09.json: objects[1] (ramp): type: unknown object type 'ramp'", lines[1], StringComparison.Ordinal);
         Assert.Equal("level-09.json: layout skipped (2 faults); the other layouts still load", lines[2]);
     }
 }

@@ -9,7 +9,7 @@ namespace Brasqo.Game.Tests.Levels;
 public class LevelReaderTests
 {
     private const string Ingredients = "Dough, Sauce, Cheese, Onion, Tomato, Olives, Pepperoni, Mint, Potato, Lemon, Corn, Chicken";
-    private const string Types = "gate, oven, obstacle, bouncer, controlZone, loosePan";
+    private const string Types = "gate, oven, obstacle, bouncer, controlZone, loosePan, serving, tower";
 
     /// <summary>A 100-long, 3-wide track holding <paramref name="objects"/>.</summary>
     private static string Track(string objects) =>
@@ -40,8 +40,8 @@ public class LevelReaderTests
         },
         {
             "unknown type",
-            Track("""{ "type": "tower", "z": 90 }"""),
-            [$"bad.json: objects[0] (tower): type: unknown object type 'tower'; known types: {Types}"]
+            Track("""{ "type": "ramp", "z": 90 }"""),
+            [$"bad.json: objects[0] (ramp): type: unknown object type 'ramp'; known types: {Types}"]
         },
         {
             "no type",
@@ -121,6 +121,58 @@ public class LevelReaderTests
             "a control zone that neither takes nor gives",
             Track("""{ "type": "controlZone", "z": 90, "control": "grab" }"""),
             ["bad.json: objects[0] (controlZone): control: expected \"take\" or \"give\", found 'grab'"]
+        },
+        {
+            "a serving zone without its table count, and one with too many",
+            Track("""{ "type": "serving", "z": 80 }, { "type": "serving", "z": 85, "tables": 9 }, { "type": "tower", "z": 95 }"""),
+            [
+                "bad.json: objects[0] (serving): tables: missing; expected a whole number from 1 to 8",
+                "bad.json: objects[1] (serving): tables: expected a whole number from 1 to 8, found 9",
+            ]
+        },
+        {
+            "table and step counts are whole numbers",
+            Track("""{ "type": "serving", "z": 80, "tables": 2.5 }, { "type": "tower", "z": 95, "steps": 0 }"""),
+            [
+                "bad.json: objects[0] (serving): tables: expected a whole number from 1 to 8, found 2.5",
+                "bad.json: objects[1] (tower): steps: expected a whole number from 1 to 40, found 0",
+            ]
+        },
+        {
+            "the finale stands on the centre line",
+            Track("""{ "type": "serving", "z": 80, "x": 0.5, "tables": 2 }, { "type": "tower", "z": 95, "x": 0, "width": 2 }"""),
+            [
+                "bad.json: objects[0] (serving): x: unknown field; expected one of: type, z, depth, tables",
+                "bad.json: objects[1] (tower): x: unknown field; expected one of: type, z, steps",
+                "bad.json: objects[1] (tower): width: unknown field; expected one of: type, z, steps",
+            ]
+        },
+        {
+            "a serving zone with no tower after it",
+            Track("""{ "type": "serving", "z": 90, "tables": 3 }"""),
+            ["bad.json: objects[0] (serving): type: a serving zone needs a tower after it: the emptied hands would run off the track"]
+        },
+        {
+            "nothing past the tower, where the hands stop",
+            Track("""{ "type": "tower", "z": 90 }, { "type": "oven", "z": 95 }, { "type": "serving", "z": 96, "tables": 1 }"""),
+            [
+                "bad.json: objects[1] (oven): z: 95 is past the tower at 90, where the hands stop",
+                "bad.json: objects[2] (serving): z: 96 is past the tower at 90, where the hands stop",
+                "bad.json: objects[2] (serving): z: its 1 tables reach 97.1, into the tower at 90; place it at 88.6 or earlier",
+            ]
+        },
+        {
+            "tables that run into the tower",
+            Track("""{ "type": "serving", "z": 88, "tables": 8 }, { "type": "tower", "z": 91 }"""),
+            ["bad.json: objects[0] (serving): z: its 8 tables reach 91.8, into the tower at 91; place it at 86.9 or earlier"]
+        },
+        {
+            "one finale per layout",
+            Track("""{ "type": "serving", "z": 70, "tables": 1 }, { "type": "serving", "z": 75, "tables": 1 }, { "type": "tower", "z": 90 }, { "type": "tower", "z": 99 }"""),
+            [
+                "bad.json: objects[1] (serving): type: a layout has one serving zone; objects[0] is one already",
+                "bad.json: objects[3] (tower): type: a layout has one tower; objects[2] is one already",
+            ]
         },
         {
             "an entry that is not an object",
@@ -209,6 +261,21 @@ public class LevelReaderTests
         var pan = (LoosePanObject)layout.Objects[4];
         Assert.Equal((PanBuilder.VolumeSize.X, 4), (pan.Width, pan.Index));
         Assert.Empty(pan.Ingredients);
+    }
+
+    [Fact]
+    public void A_finale_reads_with_the_tracks_width_and_the_default_steps()
+    {
+        LevelLayout layout = Read(Track("""
+            { "type": "serving", "z": 80, "tables": 3 },
+            { "type": "tower", "z": 95 },
+            { "type": "oven", "z": 95 }
+            """)).Layout!;
+
+        var serving = (ServingObject)layout.Objects[0];
+        Assert.Equal((0f, 3f, LevelReader.ZoneDepth, 3), (serving.X, serving.Width, serving.Depth, serving.Tables));
+        var tower = (TowerObject)layout.Objects[1];
+        Assert.Equal((0f, 3f, TowerObject.DefaultSteps), (tower.X, tower.Width, tower.Steps));
     }
 
     [Fact]

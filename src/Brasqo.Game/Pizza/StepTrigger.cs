@@ -1,0 +1,21 @@
+using Brasqo.Engine.Physics;
+using Brasqo.Engine.Scenes;
+using Brasqo.Game.Core;
+
+namespace Brasqo.Game.Pizza;
+
+/// <summary>The trigger of one step of the tower: the hands passing it pop the step and take its share of the cash.</summary>
+public sealed class StepTrigger : Behaviour
+{
+    public EndingStep? endingStep;
+
+    public void SetEndingStep(EndingStep es) => endingStep = es;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!other.CompareTag(Pan.PlayerTag) || endingStep is null)
+            return;
+        endingStep.SelfAnimate();
+        endingStep.RemoveCash();
+    }
+}
