@@ -5,6 +5,7 @@ using Brasqo.Engine.Rendering;
 using Brasqo.Engine.Scenes;
 using Brasqo.Game.Flow;
 using Brasqo.Game.Pizza;
+using Brasqo.Game.Presentation;
 
 namespace Brasqo.Game.Core;
 
@@ -28,10 +29,13 @@ public sealed class Pan : Behaviour
     public bool panWithHand;
     public MeshRenderer? panRenderer;
     public SceneObject? handle;
+    public HandsAnimator? handsAnimator;
     public IngredientsManager? ingredientsManager;
     private readonly float speed = 5f;
 
     public bool PanWithHand => panWithHand;
+
+    public HandsAnimator? HandsAnimator => handsAnimator;
 
     /// <summary>The look switch; for the hands' own pan, false means the hands are empty.</summary>
     public bool PanIsEnabled => panRenderer is not null && panRenderer.Enabled;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brasqo.Engine.Cameras;
 using Brasqo.Engine.Physics;
 using Brasqo.Engine.Rendering;
 using Brasqo.Engine.Scenes;
@@ -19,6 +20,15 @@ public static class GameplaySceneBuilder
     public const float TrackWidth = 3f;
 
     private static readonly Material _groundMaterial = new("Ground");
+
+    /// <summary>The run camera's place behind and above the hands (behind is negative z).</summary>
+    public static readonly Vector3 RunCameraOffset = new(0f, 1.5f, -1.5f);
+
+    /// <summary>The run camera's downward tilt in degrees.</summary>
+    public const float RunCameraPitch = 30f;
+
+    /// <summary>Share of the hands' x the run camera follows: the track's middle stays in view.</summary>
+    public const float RunCameraSideShare = 0.7f;
 
     public static void Build(Scene scene)
     {
@@ -57,13 +67,50 @@ public static class GameplaySceneBuilder
         PanelsBuilder.Build(scene, controller, controller.uiManager!);
         LevelsBuilder.Build(scene, controller.levelManager!);
 
-        SceneObject cameraObject = scene.CreateObject("RunCamera");
+        BuildCameras(scene, hands);
+    }
+
+    /// <summary>
+    /// The rendering camera with its brain and switcher, and the three virtual cameras it moves
+    /// between: the run camera on, the serving and tower cameras off until the level's end.
+    /// </summary>
+    private static void BuildCameras(Scene scene, SceneObject hands)
+    {
+        SceneObject runObject = scene.CreateObject("RunCamera");
+        VirtualCamera run = runObject.AddComponent<VirtualCamera>();
+        run.Follow = hands;
+        run.FollowOffset = RunCameraOffset;
+        run.FollowShare = new Vector3(RunCameraSideShare, 1f, 1f);
+        // x closes on its aim with a little lag, so a swerve does not jerk the view
+        run.Damping = new Vector3(10f, 0f, 0f);
+        run.FieldOfView = 62f;
+        runObject.Transform.Position = HandsStart + RunCameraOffset;
+        runObject.Transform.EulerAngles = new Vector3(RunCameraPitch, 0f, 0f);
+
+        // both frame the end of the track until the serving zone and the tower take their places
+        VirtualCamera serving = FixedCamera(scene, "ServingCamera", new Vector3(0f, 3f, TrackLength - 16f), new Vector3(28f, 0f, 0f));
+        VirtualCamera tower = FixedCamera(scene, "TowerCamera", new Vector3(3f, 4.5f, TrackLength - 14f), new Vector3(22f, -12f, 0f));
+
+        SceneObject cameraObject = scene.CreateObject("MainCamera");
         Camera camera = cameraObject.AddComponent<Camera>();
-        camera.FieldOfView = 62f;
+        camera.FieldOfView = run.FieldOfView;
         camera.FarClip = 120f;
-        FollowCamera follow = cameraObject.AddComponent<FollowCamera>();
-        follow.target = hands;
-        cameraObject.Transform.Position = HandsStart + follow.offset;
-        cameraObject.Transform.EulerAngles = new Vector3(follow.pitch, 0f, 0f);
+        cameraObject.Transform.Position = runObject.Transform.Position;
+        cameraObject.Transform.Rotation = runObject.Transform.Rotation;
+        cameraObject.AddComponent<CameraBrain>();
+        CameraSwitcher switcher = cameraObject.AddComponent<CameraSwitcher>();
+        switcher.handsCamera = run;
+        switcher.distributionCamera = serving;
+        switcher.towerCamera = tower;
+    }
+
+    private static VirtualCamera FixedCamera(Scene scene, string name, Vector3 position, Vector3 euler)
+    {
+        SceneObject o = scene.CreateObject(name, active: false);
+        o.Transform.Position = position;
+        o.Transform.EulerAngles = euler;
+        VirtualCamera v = o.AddComponent<VirtualCamera>();
+        v.FieldOfView = 60f;
+        return v;
     }
 }
