@@ -1,6 +1,7 @@
 using Brasqo.Engine.Physics;
 using Brasqo.Engine.Scenes;
 using Brasqo.Game.Core;
+using Brasqo.Game.Presentation;
 
 namespace Brasqo.Game.Pizza;
 
@@ -10,8 +11,13 @@ public sealed class DestinationTrigger : Behaviour
     public EndingTower? endingTower;
 
     private PizzaManager? _pizzaManager;
+    private CameraSwitcher? _cameraSwitcher;
 
-    protected override void Start() => _pizzaManager = Scene.FindFirst<PizzaManager>();
+    protected override void Start()
+    {
+        _pizzaManager = Scene.FindFirst<PizzaManager>();
+        _cameraSwitcher = Scene.FindFirst<CameraSwitcher>();
+    }
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -21,6 +27,10 @@ public sealed class DestinationTrigger : Behaviour
         Pan? pan = other.GetComponent<Pan>() ?? other.GetComponentInParent<Pan>();
         if (pan is null)
             return;
+        // empty hands point the way up; a pan still held keeps its grip
+        if (pan.PanWithHand && !pan.PanIsEnabled)
+            pan.HandsAnimator?.PlayIndicatingAnimation();
+        _cameraSwitcher?.EnableTowerCamera();
         endingTower?.ReachToTop(pan.SceneObject);
     }
 

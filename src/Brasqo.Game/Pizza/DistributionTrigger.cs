@@ -1,6 +1,7 @@
 using Brasqo.Engine.Physics;
 using Brasqo.Engine.Scenes;
 using Brasqo.Game.Core;
+using Brasqo.Game.Presentation;
 
 namespace Brasqo.Game.Pizza;
 
@@ -16,6 +17,7 @@ public sealed class DistributionTrigger : Behaviour
     /// <summary>The served pizza: an ingredient set and a <see cref="ServingPizza"/> flight.</summary>
     public Template? instantiationTemplate;
 
+    private CameraSwitcher? _cameraSwitcher;
     private int _currentIndex;
 
     // pans served while another removal was pending: the driver refused them, and the hands' own
@@ -25,7 +27,11 @@ public sealed class DistributionTrigger : Behaviour
     /// <summary>Index of the table that receives the next pizza.</summary>
     public int CurrentIndex => _currentIndex;
 
-    protected override void Start() => _currentIndex = 0;
+    protected override void Start()
+    {
+        _cameraSwitcher = Scene.FindFirst<CameraSwitcher>();
+        _currentIndex = 0;
+    }
 
     protected override void FixedUpdate()
     {
@@ -78,12 +84,14 @@ public sealed class DistributionTrigger : Behaviour
             set.EnableBakedPizza();
         }
         // with no table the pizza stays where its pan was served
-        if (tables.Length == 0)
-            return;
-        Transform table = tables[_currentIndex];
-        _currentIndex++;
-        if (_currentIndex > tables.Length - 1)
-            _currentIndex = 0;
-        served.GetComponent<ServingPizza>()?.MakeParabolicMotion(position, table.Position);
+        if (tables.Length > 0)
+        {
+            Transform table = tables[_currentIndex];
+            _currentIndex++;
+            if (_currentIndex > tables.Length - 1)
+                _currentIndex = 0;
+            served.GetComponent<ServingPizza>()?.MakeParabolicMotion(position, table.Position);
+        }
+        _cameraSwitcher?.EnableDistributionCamera();
     }
 }

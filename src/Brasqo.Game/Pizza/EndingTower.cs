@@ -3,6 +3,7 @@ using Brasqo.Engine.Physics;
 using Brasqo.Engine.Tweening;
 using Brasqo.Engine.Scenes;
 using Brasqo.Game.Flow;
+using Brasqo.Game.Presentation;
 
 namespace Brasqo.Game.Pizza;
 
@@ -35,10 +36,17 @@ public sealed class EndingTower : Behaviour
     /// <summary>The level's cash as noted when the climb starts and again when the hands leave the foot.</summary>
     public int savedInLevelCash;
 
+    /// <summary>The hands that give a thumbs-up at the top.</summary>
+    public HandsAnimator? handsAnimator;
+
     /// <summary>The cash each step passed takes away.</summary>
     public int CashPerStep { get; private set; }
 
-    protected override void Start() => _gameplayController = Scene.FindFirst<GameplayController>();
+    protected override void Start()
+    {
+        _gameplayController = Scene.FindFirst<GameplayController>();
+        handsAnimator = Scene.FindFirst<HandsAnimator>();
+    }
 
     /// <summary>How many steps <paramref name="cash"/> climbs: a fifth, rounded up; up to 20 cash only the first; never more than the tower has.</summary>
     public int StepsFor(int cash)
@@ -83,6 +91,8 @@ public sealed class EndingTower : Behaviour
         GameplayController.SetLastSavedInLevelCash(savedInLevelCash);
         savedInLevelCash = 0;
         (_gameplayController ??= Scene.FindFirst<GameplayController>())?.LevelComplete(CompleteDelay);
+        // the hands may have been shown after the tower first ran
+        (handsAnimator ??= Scene.FindFirst<HandsAnimator>())?.PlayLikeAnimation();
     }
 
     /// <summary>
