@@ -13,6 +13,7 @@ public sealed class RunRecorder
     private readonly List<LevelResult> _results = [];
     private readonly List<IngredientTrigger> _gates = [];
     private PizzaManager? _driver;
+    private GameplayController? _controller;
     private LevelResult? _current;
 
     public RunRecorder(GameRuntime runtime)
@@ -39,6 +40,8 @@ public sealed class RunRecorder
             };
             _results.Add(_current);
             _gates.Clear();
+            // the scene's own controller, looked up once: a scan every frame would cost the run
+            _controller = _runtime.Scene.FindFirst<GameplayController>();
         }
         LevelResult r = _current!;
         r.Frames++;
@@ -54,6 +57,7 @@ public sealed class RunRecorder
         for (int i = 0; i < _gates.Count; i++)
             given += _gates[i].IngredientsGiven;
         r.IngredientsAdded = given;
-        r.Completed = _runtime.Scene.FindFirst<GameplayController>()?.LevelCompleted ?? false;
+        // once the level-complete panel has shown, the level stays completed whatever follows in the scene
+        r.Completed |= _controller?.LevelCompleted ?? false;
     }
 }
