@@ -21,13 +21,21 @@ public static class HandPoses
     /// <summary>The fingers in the order the hand layout lists them after the palm.</summary>
     public static readonly string[] Fingers = ["Thumb", "Index", "Middle", "Ring", "Little"];
 
+    /// <summary>The property that rolls each hand about its wrist, thumb side up, in degrees.</summary>
+    public const string Roll = "Roll";
+
     // extra curl in degrees per finger, on top of the holding curl; negative straightens
     private static readonly float[] _pointing = [35f, -40f, 60f, 60f, 60f];
-    private static readonly float[] _like = [-95f, 60f, 60f, 60f, 60f];
+    // the thumb lies flat along the palm, and the roll stands the fist on its side so it points up
+    private static readonly float[] _like = [-25f, 60f, 60f, 60f, 60f];
+    private const float LikeRoll = 90f;
 
-    private static readonly AnimationClip _holdingClip = Pose(Holding, [0f, 0f, 0f, 0f, 0f]);
-    private static readonly AnimationClip _pointingClip = Pose(Pointing, _pointing);
-    private static readonly AnimationClip _likeClip = Pose(Like, _like);
+    private static readonly AnimationClip _holdingClip = Pose(Holding, [0f, 0f, 0f, 0f, 0f], 0f);
+    private static readonly AnimationClip _pointingClip = Pose(Pointing, _pointing, 0f);
+    private static readonly AnimationClip _likeClip = Pose(Like, _like, LikeRoll);
+
+    /// <summary>How far a pose rolls each hand about its wrist, thumb side up.</summary>
+    public static float HandRoll(string pose) => pose == Like ? LikeRoll : 0f;
 
     /// <summary>The extra curl of a finger (by its index in <see cref="Fingers"/>) in a pose.</summary>
     public static float Curl(string pose, int finger) => pose switch
@@ -60,6 +68,7 @@ public static class HandPoses
                 right.LocalRotation = rightRest * curl;
             });
         }
+        BindRoll(animator, leftPieces[0], rightPieces[0]);
         animator.AddState(Holding, _holdingClip);
         animator.AddState(Pointing, _pointingClip);
         animator.AddState(Like, _likeClip);
@@ -68,11 +77,34 @@ public static class HandPoses
         animator.AddTransition(null, Like, new AnimatorCondition(HandsAnimator.AnimationID, AnimatorConditionMode.Equals, 3f), BlendSeconds);
     }
 
-    private static AnimationClip Pose(string name, float[] curls)
+    /// <summary>Turns each whole hand about the forward axis through its wrist, so the wrist stays put.</summary>
+    private static void BindRoll(Animator animator, Transform leftPalm, Transform rightPalm)
+    {
+        Transform leftHand = leftPalm.Parent!;
+        Transform rightHand = rightPalm.Parent!;
+        Vector3 leftWrist = leftPalm.LocalPosition;
+        Vector3 rightWrist = rightPalm.LocalPosition;
+        animator.Bind(Roll, degrees =>
+        {
+            float radians = degrees * MathF.PI / 180f;
+            // the right hand's thumb is on its inner (-x) side, the left's on +x: they roll opposite ways
+            Place(rightHand, rightWrist, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -radians));
+            Place(leftHand, leftWrist, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, radians));
+        });
+    }
+
+    private static void Place(Transform hand, Vector3 wrist, Quaternion turn)
+    {
+        hand.LocalRotation = turn;
+        hand.LocalPosition = wrist - Vector3.Transform(wrist, turn);
+    }
+
+    private static AnimationClip Pose(string name, float[] curls, float roll)
     {
         var clip = new AnimationClip(name, 1f, loop: true);
         for (int i = 0; i < Fingers.Length; i++)
             clip.AddCurve(Fingers[i], curls[i]);
+        clip.AddCurve(Roll, roll);
         return clip;
     }
 }

@@ -76,7 +76,13 @@ public sealed class HandsAnimatorTests
         _s.Harness.Frames(30);
         Assert.True(Direction(Finger(left: false, "Thumb")).Y > 0.8f, "thumb up");
         Assert.True(Direction(Finger(left: true, "Thumb")).Y > 0.8f, "thumb up on the left hand too");
-        Assert.True(Direction(Finger(left: false, "Index")).Y < -0.8f);
+        // the fist stands on its side: the back of the hand faces outwards, not up
+        Transform rightPalm = Finger(left: false, "Palm");
+        Assert.True(rightPalm.Up.X > 0.8f, $"right palm's back faces right: {rightPalm.Up}");
+        Assert.True(Finger(left: true, "Palm").Up.X < -0.8f, "left palm's back faces left");
+        // and the wrist has not moved
+        Matrix4x4.Invert(Hands.Transform.WorldMatrix, out Matrix4x4 toHands);
+        Assert.True(Vector3.Distance(HandsArt.Layout(left: false)[0].Position, Vector3.Transform(rightPalm.Position, toHands)) < 1e-3f);
     }
 
     [Theory]
