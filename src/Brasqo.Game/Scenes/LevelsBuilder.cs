@@ -73,6 +73,7 @@ public static class LevelsBuilder
         SceneObject root = scene.CreateObject(Path.GetFileNameWithoutExtension(layout.FileName), container, active: false);
         SceneObject track = scene.CreateObject("Track", root);
         Look(track, _tracks.GetOrAdd((layout.Length, layout.Width), static k => TrackArt.Segment(k.Length, k.Width)), _trackMaterial);
+        FinaleCameraPlaces places = root.AddComponent<FinaleCameraPlaces>();
         for (int i = 0; i < layout.Objects.Count; i++)
         {
             switch (layout.Objects[i])
@@ -96,9 +97,11 @@ public static class LevelsBuilder
                     BuildLoosePan(scene, root, pan);
                     break;
                 case ServingObject serving:
+                    places.servingZ = serving.Z;
                     BuildServing(scene, root, serving);
                     break;
                 case TowerObject tower:
+                    places.towerZ = tower.Z;
                     BuildTower(scene, root, tower);
                     break;
                 default:
