@@ -38,6 +38,8 @@ public class ClimbTests
         Assert.Equal(0, tower.savedInLevelCash);
         Assert.Equal(tower.steps[4].Position.Y, s.HandsPosition.Y, 3);
         Assert.Equal([1, 1, 1, 1, 1, 0], Enumerable.Range(0, 6).Select(i => Pops(tower, i)));
+        // the hands kept their pan (nothing was served), so they held on until the thumbs-up
+        Assert.Equal(3, s.HandsPose);
     }
 
     [Fact]

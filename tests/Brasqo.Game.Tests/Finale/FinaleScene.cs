@@ -2,6 +2,7 @@ using System.Numerics;
 using Brasqo.Engine.Scenes;
 using Brasqo.Game.Levels;
 using Brasqo.Game.Pizza;
+using Brasqo.Game.Presentation;
 using Brasqo.Game.Scenes;
 using Brasqo.Game.Tests.Support;
 using Ingredient = Brasqo.Game.Pizza.IngredientsManager.Ingredients;
@@ -41,6 +42,11 @@ internal sealed class FinaleScene
         Harness.Scene.FindAll(all);
         return all;
     }
+
+    public CameraSwitcher Cameras => Harness.Scene.FindFirst<CameraSwitcher>()!;
+
+    /// <summary>The hands' pose: 0 holding, 1 pointing, 3 like.</summary>
+    public int HandsPose => Game.Hands.GetComponentInChildren<Engine.Animation.Animator>()!.GetInteger(HandsAnimator.AnimationID);
 
     public Vector3 HandsPosition => Game.Hands.Transform.Position;
 

@@ -36,6 +36,10 @@ public class ServingTests
             Assert.Equal([Ingredient.Dough, Ingredient.Cheese], set.GetAvailableIngredients());
             Assert.True(set.bakedPizza!.ActiveSelf);
         }
+        // served from the serving camera, climbing in the tower camera's view, pointing the way up
+        Assert.True(s.Cameras.towerCamera!.IsLive);
+        Assert.False(s.Cameras.handsCamera!.IsLive);
+        Assert.Equal(1, s.HandsPose);
         Vector3[] landed = [.. pizzas.Select(static p => p.Transform.Position)];
         s.Harness.Steps(100);
         Assert.Equal(landed, pizzas.Select(static p => p.Transform.Position));
@@ -54,6 +58,7 @@ public class ServingTests
         Assert.Equal(stoppedAt, s.HandsPosition.Z);
         // the hands arrived empty: no pizza beyond the three pans
         Assert.Equal(3, s.Pizzas().Count);
+        Assert.False(s.Cameras.distributionCamera!.IsLive);
     }
 
     [Fact]
@@ -98,5 +103,7 @@ public class ServingTests
         s.Harness.Host.RunUntil(() => s.HandsPosition.Z > 12f, 300);
 
         Assert.Empty(s.Pizzas());
+        Assert.False(s.Cameras.distributionCamera!.IsLive);
+        Assert.True(s.Cameras.handsCamera!.IsLive);
     }
 }
