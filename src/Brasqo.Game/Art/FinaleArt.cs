@@ -22,8 +22,8 @@ public static class FinaleArt
     /// <summary>Height of one step of the tower.</summary>
     public const float StepHeight = 0.3f;
 
-    /// <summary>Height of the lowest step's middle: over the foot's volume, so the hands leave the foot before they pass a step.</summary>
-    public const float FirstStepCentre = 0.55f;
+    /// <summary>Height of the lowest step's middle: high enough that the hands have left the foot before they touch a step.</summary>
+    public const float FirstStepCentre = 0.6f;
 
     /// <summary>Width of the tower across the track.</summary>
     public const float TowerWidth = 1.8f;

@@ -32,7 +32,7 @@ public static class LevelsBuilder
     private static readonly Material _finaleMaterial = new("Finale");
 
     /// <summary>Height of the foot of the tower's volume: the hands leave it as they start to climb, before the first step.</summary>
-    public const float TowerFootHeight = 0.3f;
+    public const float TowerFootHeight = 0.2f;
 
     /// <summary>From the foot of the tower to the middle of its steps along the track: the hands stop short of the steps' face.</summary>
     public const float TowerOffset = 0.8f;

@@ -42,6 +42,27 @@ public class ClimbTests
         Assert.Equal(3, s.HandsPose);
     }
 
+    [Theory]
+    [InlineData(4)]
+    [InlineData(20)]
+    [InlineData(60)]
+    public void The_steps_have_taken_all_the_cash_before_the_top(int cash)
+    {
+        var s = new FinaleScene(1, Tower(10f));
+        GameplayController.AddToInLevelCash(cash - GameplayController.InLevelCash);
+        s.UntilStopped();
+        double start = s.Harness.Runtime.Clock.Time;
+        EndingTower tower = s.EndingTower;
+        float climb = tower.ClimbTime(tower.StepsFor(cash));
+
+        s.Harness.Host.RunUntil(() => s.Harness.Runtime.Clock.Time - start >= climb - 0.1f, 60 * 8);
+
+        Assert.Equal(0, GameplayController.LastSavedInLevelCash);
+        Assert.Equal(0, GameplayController.InLevelCash);
+        s.Harness.Host.RunUntil(() => GameplayController.LastSavedInLevelCash != 0, 30);
+        Assert.Equal(cash, GameplayController.LastSavedInLevelCash);
+    }
+
     [Fact]
     public void The_level_complete_panel_shows_four_seconds_after_the_top()
     {

@@ -43,8 +43,9 @@ public class FinaleBuildTests
             if (i > 0)
                 Assert.True(tower.steps[i].Position.Y > tower.steps[i - 1].Position.Y);
         }
-        // the lowest step sits over the foot's volume: the hands leave the foot before they pass it
+        // the hands must have left the foot, which fixes each step's share, before their volume
+        // reaches the lowest step: a step touched earlier would take nothing
         BoxCollider lowest = tower.steps[0].GetChild(0).SceneObject.GetComponent<BoxCollider>()!;
-        Assert.True(lowest.WorldBounds().Min.Y > LevelsBuilder.TowerFootHeight);
+        Assert.True(lowest.WorldBounds().Min.Y > LevelsBuilder.TowerFootHeight + PanBuilder.VolumeSize.Y + 0.05f);
     }
 }
