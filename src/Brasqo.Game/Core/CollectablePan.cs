@@ -32,31 +32,13 @@ public sealed class CollectablePan : Behaviour
         _originalDelayAfter = enableTagAfter;
         float duration = parabolicMotion?.AnimationDuration ?? 0f;
         enableTagAfter = duration * 0.5f;
-        _parabolicMovement.Clear();
-        if (parabolicMotion is not null)
-            _parabolicMovement.AddRange(parabolicMotion.GetParabolicMovement(startingPos, arrivingPos));
-        _currentIndex = 0;
-        _canJump = true;
-        _maxIndex = _parabolicMovement.Count - 1;
+        ArcFlight.Begin(parabolicMotion, startingPos, arrivingPos, _parabolicMovement, out _currentIndex, out _maxIndex, out _canJump);
     }
 
     protected override void FixedUpdate()
     {
-        if (!_canJump)
-            return;
-        if (_parabolicMovement.Count > 0)
-        {
-            Transform.Position = _parabolicMovement[_currentIndex];
-            _currentIndex++;
-        }
-        if (_parabolicMovement.Count == 0 || _currentIndex > _maxIndex)
-        {
-            _canJump = false;
-            _parabolicMovement.Clear();
-            _maxIndex = 0;
-            _currentIndex = 0;
+        if (ArcFlight.Step(Transform, _parabolicMovement, ref _currentIndex, ref _maxIndex, ref _canJump))
             enableTagAfter = _originalDelayAfter;
-        }
     }
 
     protected override void Update()

@@ -17,31 +17,9 @@ public sealed class ServingPizza : Behaviour
     public bool IsFlying => _canJump;
 
     /// <summary>Starts a flight from <paramref name="startingPos"/> to <paramref name="arrivingPos"/>; the next step takes its first point.</summary>
-    public void MakeParabolicMotion(Vector3 startingPos, Vector3 arrivingPos)
-    {
-        _parabolicMovement.Clear();
-        if (parabolicMotion is not null)
-            _parabolicMovement.AddRange(parabolicMotion.GetParabolicMovement(startingPos, arrivingPos));
-        _currentIndex = 0;
-        _canJump = true;
-        _maxIndex = _parabolicMovement.Count - 1;
-    }
+    public void MakeParabolicMotion(Vector3 startingPos, Vector3 arrivingPos) =>
+        ArcFlight.Begin(parabolicMotion, startingPos, arrivingPos, _parabolicMovement, out _currentIndex, out _maxIndex, out _canJump);
 
-    protected override void FixedUpdate()
-    {
-        if (!_canJump)
-            return;
-        if (_parabolicMovement.Count > 0)
-        {
-            Transform.Position = _parabolicMovement[_currentIndex];
-            _currentIndex++;
-        }
-        if (_parabolicMovement.Count == 0 || _currentIndex > _maxIndex)
-        {
-            _canJump = false;
-            _parabolicMovement.Clear();
-            _maxIndex = 0;
-            _currentIndex = 0;
-        }
-    }
+    protected override void FixedUpdate() =>
+        ArcFlight.Step(Transform, _parabolicMovement, ref _currentIndex, ref _maxIndex, ref _canJump);
 }
