@@ -1,4 +1,5 @@
 using Brasqo.Engine;
+using Brasqo.Engine.Scenes;
 using Brasqo.Game.Flow;
 using Brasqo.Game.Scenes;
 
@@ -10,30 +11,45 @@ public static class BrasqoGame
     /// <summary>The gameplay scene, reloaded for every level.</summary>
     public const string GameplayScene = "Brasqo";
 
+    /// <summary>The scene loaded once at launch; it leads on to the loading screen.</summary>
+    public const string BootScene = "Boot";
+
+    /// <summary>The loading screen, which loads the gameplay scene in the background.</summary>
+    public const string LoadingScene = "Loading";
+
     /// <summary>Registers every scene with the runtime and points saved progress at its store.</summary>
     public static void Install(GameRuntime runtime, GameOptions? options = null)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        options ??= new GameOptions();
+        GameOptions chosen = options ?? new GameOptions();
         Prefs.Store = runtime.Settings;
-        runtime.Scenes.Register(GameplayScene, scene =>
-        {
-            GameplaySceneBuilder.Build(scene);
-            ApplyOptions(scene, options);
-        });
+        runtime.Scenes.Register(BootScene, scene => BootSceneBuilder.Build(scene, LoadingScene));
+        runtime.Scenes.Register(LoadingScene, scene => LoadingSceneBuilder.Build(scene, GameplayScene));
+        runtime.Scenes.Register(GameplayScene, scene => BuildGameplay(scene, chosen));
     }
 
-    private static void ApplyOptions(Brasqo.Engine.Scenes.Scene scene, GameOptions options)
+    private static IEnumerable<float> BuildGameplay(Scene scene, GameOptions options)
     {
-        if (options.TestingLevelId is int level && scene.FindFirst<LevelManager>() is LevelManager catalogue)
+        LevelManager? catalogue = null;
+        foreach (float progress in GameplaySceneBuilder.BuildInSteps(scene, built => catalogue = built))
+            yield return progress;
+        // the catalogue is handed over: in a background load the scene is not active yet to be searched
+        if (options.TestingLevelId is int level && catalogue is not null)
         {
             catalogue.isTesting = true;
             catalogue.testingLevelId = level;
         }
     }
 
-    /// <summary>Loads the first scene; the host then runs frames.</summary>
+    /// <summary>Loads the boot scene, which leads through the loading screen to the gameplay scene; the host then runs frames.</summary>
     public static void Start(GameRuntime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        runtime.LoadSceneNow(BootScene);
+    }
+
+    /// <summary>Loads the gameplay scene at once, skipping boot and loading screen (tests and tools that want a level now).</summary>
+    public static void StartGameplay(GameRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         runtime.LoadSceneNow(GameplayScene);

@@ -6,6 +6,7 @@ using Brasqo.Engine.Scenes;
 using Brasqo.Game.Art;
 using Brasqo.Game.Core;
 using Brasqo.Game.Flow;
+using Brasqo.Game.Levels;
 using Brasqo.Game.Presentation;
 
 namespace Brasqo.Game.Scenes;
@@ -30,9 +31,30 @@ public static class GameplaySceneBuilder
     /// <summary>Share of the hands' x the run camera follows: the track's middle stays in view.</summary>
     public const float RunCameraSideShare = 0.7f;
 
+    /// <summary>Share of the load's progress the level layouts take; the engine reports a load as done past it.</summary>
+    public const float LayoutsShare = 0.9f;
+
     public static void Build(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
+        foreach (float _ in BuildInSteps(scene))
+        {
+            // all at once
+        }
+    }
+
+    /// <summary>
+    /// The same build in steps, yielding the progress (0 to <see cref="LayoutsShare"/>) after each
+    /// level layout, the bulk of the work; <paramref name="built"/> gets the level catalogue at the end.
+    /// </summary>
+    public static IEnumerable<float> BuildInSteps(Scene scene, Action<LevelManager>? built = null)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        return Steps(scene, built);
+    }
+
+    private static IEnumerable<float> Steps(Scene scene, Action<LevelManager>? built)
+    {
 
         SceneObject sun = scene.CreateObject("Sun");
         sun.Transform.EulerAngles = new Vector3(55f, -35f, 0f);
@@ -65,9 +87,11 @@ public static class GameplaySceneBuilder
         controller.levelManager = flow.AddComponent<LevelManager>();
         controller.uiManager = flow.AddComponent<UIManager>();
         PanelsBuilder.Build(scene, controller, controller.uiManager!);
-        LevelsBuilder.Build(scene, controller.levelManager!);
+        foreach (float share in LevelsBuilder.BuildInSteps(scene, controller.levelManager!, LevelLoader.Shipped))
+            yield return share * LayoutsShare;
 
         BuildCameras(scene, hands);
+        built?.Invoke(controller.levelManager!);
     }
 
     /// <summary>

@@ -57,12 +57,35 @@ public static class LevelsBuilder
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(levelManager);
         ArgumentNullException.ThrowIfNull(layouts);
+        foreach (float _ in BuildInSteps(scene, levelManager, layouts))
+        {
+            // all at once
+        }
+        return levelManager.levelContainer!;
+    }
+
+    /// <summary>
+    /// The same build a layout at a time, yielding the share of layouts built after each: the
+    /// layouts are most of the gameplay scene's work, so a loading screen can show it.
+    /// </summary>
+    public static IEnumerable<float> BuildInSteps(Scene scene, LevelManager levelManager, IReadOnlyList<LevelLayout> layouts)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(levelManager);
+        ArgumentNullException.ThrowIfNull(layouts);
+        return Steps(scene, levelManager, layouts);
+    }
+
+    private static IEnumerable<float> Steps(Scene scene, LevelManager levelManager, IReadOnlyList<LevelLayout> layouts)
+    {
         SceneObject container = scene.CreateObject(ContainerName);
         for (int i = 0; i < layouts.Count; i++)
+        {
             BuildLayout(scene, container, layouts[i]);
+            yield return (i + 1f) / layouts.Count;
+        }
         levelManager.levelContainer = container;
         levelManager.AssignLevels();
-        return container;
     }
 
     /// <summary>One layout under <paramref name="container"/>, inactive until the catalogue shows it.</summary>

@@ -18,7 +18,7 @@ public class AutoplayTests(ITestOutputHelper output)
         h.Settings.SetInt("CurrentLevel", level);
         BrasqoGame.Install(h.Runtime);
         var session = new AutoplaySession(h.Runtime);
-        BrasqoGame.Start(h.Runtime);
+        BrasqoGame.StartGameplay(h.Runtime);
         h.Frames(1500);
         LevelResult r = session.Recorder.Results.Single();
         output.WriteLine($"level {r.LevelId}: frames {r.Frames} chain {r.ChainNow}/{r.ChainMax} lost {r.PansLost} collected {r.PansCollected} ingredients {r.IngredientsAdded} cash {r.InLevelCashNow}/{r.InLevelCashMax}");

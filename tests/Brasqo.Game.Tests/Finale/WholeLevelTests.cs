@@ -18,7 +18,7 @@ public class WholeLevelTests(ITestOutputHelper output)
         h.Settings.SetInt("CurrentLevel", level);
         BrasqoGame.Install(h.Runtime);
         var session = new AutoplaySession(h.Runtime);
-        BrasqoGame.Start(h.Runtime);
+        BrasqoGame.StartGameplay(h.Runtime);
 
         h.Frames(frames);
 

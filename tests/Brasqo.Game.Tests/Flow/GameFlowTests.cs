@@ -140,7 +140,7 @@ public class GameFlowTests
     {
         var h = new GameHarness(settings);
         BrasqoGame.Install(h.Runtime);
-        BrasqoGame.Start(h.Runtime);
+        BrasqoGame.StartGameplay(h.Runtime);
         return h;
     }
 

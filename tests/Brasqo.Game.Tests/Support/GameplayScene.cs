@@ -18,7 +18,7 @@ public sealed class GameplayScene
         Harness.Settings.SetInt(SettingsKeys.CurrentLevel, levelId);
         BrasqoGame.Install(Harness.Runtime);
         Prefs.Store = Harness.Settings;
-        BrasqoGame.Start(Harness.Runtime);
+        BrasqoGame.StartGameplay(Harness.Runtime);
         Driver = Harness.Scene.FindFirst<PizzaManager>()!;
         Hands = Harness.Scene.FindObject("Hands")!;
         HandsPan = Hands.GetComponent<Pan>()!;
