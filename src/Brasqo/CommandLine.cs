@@ -20,9 +20,8 @@ public static class CommandLine
         var frames = new Option<int>("--frames") { Description = "Quit cleanly after N frames.", HelpName = "N" };
         var screenshot = new Option<string>("--screenshot") { Description = "Window only: save the last frame as PNG before quitting.", HelpName = "FILE" };
         var seed = new Option<int>("--seed") { Description = "Seed for every random draw.", HelpName = "N" };
-        // recognised now so scripts written against the full command line get a clear answer
         var autoplay = new Option<bool>("--autoplay") { Description = "The built-in player plays: presses play and steers." };
-        var levels = new Option<int>("--levels") { Description = "With --autoplay: quit after N completed levels (not available yet).", HelpName = "N" };
+        var levels = new Option<int>("--levels") { Description = "With --autoplay: quit after N completed levels and print one line per level.", HelpName = "N" };
         var report = new Option<string>("--report") { Description = "With --autoplay: also write the per-level results as JSON.", HelpName = "FILE" };
         var level = new Option<int>("--level") { Description = "Show this layout instead of the stored one.", HelpName = "ID" };
 
@@ -43,10 +42,15 @@ public static class CommandLine
             return new CommandLineOutcome(null, output.ToString().TrimEnd(), code);
         }
 
-        if (Given(parsed, levels))
-            return CommandLineOutcome.Usage($"{levels.Name} is not available yet");
-
         bool isAutoplay = parsed.GetValue(autoplay);
+        int? levelCount = !Given(parsed, levels) ? null : parsed.GetValue(levels);
+        if (levelCount is not null)
+        {
+            if (!isAutoplay)
+                return CommandLineOutcome.Usage("--levels goes with --autoplay");
+            if (levelCount < 1)
+                return CommandLineOutcome.Usage($"--levels needs a whole number of 1 or more, not {levelCount}");
+        }
         string? reportFile = parsed.GetValue(report);
         if (reportFile is not null)
         {
@@ -85,6 +89,7 @@ public static class CommandLine
             Screenshot = shot,
             Seed = !Given(parsed, seed) ? null : parsed.GetValue(seed),
             Autoplay = isAutoplay,
+            Levels = levelCount,
             LevelId = levelId,
             Report = reportFile,
         });

@@ -23,6 +23,9 @@ public sealed record LaunchOptions
     /// <summary>The built-in player plays.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>With <see cref="Autoplay"/>: quit once this many levels are completed, or null to play on.</summary>
+    public int? Levels { get; init; }
+
     /// <summary>The <c>--level</c> layout to show instead of the stored one, or null.</summary>
     public int? LevelId { get; init; }
 

@@ -60,8 +60,30 @@ public static class Launcher
         var runtime = new GameRuntime(settings, seed);
         BrasqoGame.Install(runtime, new GameOptions { TestingLevelId = options.LevelId });
         AutoplaySession? autoplay = options.Autoplay ? new AutoplaySession(runtime) : null;
+        if (autoplay is not null && options.Levels is int wanted)
+            QuitAfterCompletedLevels(runtime, autoplay.Recorder, wanted);
         BrasqoGame.Start(runtime);
         return (runtime, autoplay);
+    }
+
+    /// <summary>
+    /// Quits in the frame the <paramref name="count"/>th level is completed. Hooked after the
+    /// recorder, so it reads that frame's results; it counts only the new result each frame.
+    /// </summary>
+    private static void QuitAfterCompletedLevels(GameRuntime runtime, RunRecorder recorder, int count)
+    {
+        int completed = 0;
+        int counted = 0;
+        runtime.AfterLateUpdate += () =>
+        {
+            IReadOnlyList<LevelResult> results = recorder.Results;
+            // a result is final once the next level has begun; the newest may still complete
+            while (counted < results.Count - 1)
+                completed += results[counted++].Completed ? 1 : 0;
+            int now = completed + (results.Count > counted && results[counted].Completed ? 1 : 0);
+            if (now >= count)
+                runtime.Quit();
+        };
     }
 
     /// <summary>Prints a line per level the built-in player played and writes the report when asked.</summary>

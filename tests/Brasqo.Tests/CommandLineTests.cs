@@ -41,15 +41,15 @@ public sealed class CommandLineTests
     }
 
     [Theory]
-    [InlineData("--levels is not available yet", "--levels", "3")]
-    [InlineData("--levels is not available yet", "--headless", "--autoplay", "--levels", "2")]
-    public void LaterOptions_AreRecognisedButRefused(string expected, params string[] args)
+    [InlineData(null, "--headless", "--autoplay", "--frames", "3000")]
+    [InlineData(2, "--headless", "--autoplay", "--levels", "2")]
+    [InlineData(1, "--autoplay", "--levels", "1", "--frames", "500")]
+    public void Levels_GoWithAutoplay_WithOrWithoutFrames(int? levels, params string[] args)
     {
-        CommandLineOutcome outcome = CommandLine.Parse(args);
+        LaunchOptions options = CommandLine.Parse(args).Options!;
 
-        Assert.Null(outcome.Options);
-        Assert.Equal(2, outcome.ExitCode);
-        Assert.Equal(expected, outcome.Message);
+        Assert.True(options.Autoplay);
+        Assert.Equal(levels, options.Levels);
     }
 
     [Theory]
@@ -68,6 +68,10 @@ public sealed class CommandLineTests
     [InlineData("--report needs a file name", "--autoplay", "--report", " ")]
     [InlineData("--level needs a layout id of 1 or more", "--level", "0")]
     [InlineData("'L07'", "--level", "L07")]
+    [InlineData("--levels goes with --autoplay", "--levels", "3")]
+    [InlineData("--levels goes with --autoplay", "--headless", "--levels", "2", "--frames", "100")]
+    [InlineData("--levels needs a whole number of 1 or more", "--autoplay", "--levels", "0")]
+    [InlineData("'two'", "--autoplay", "--levels", "two")]
     public void BadUsage_IsOneLineWithTheReason(string reasonContains, params string[] args)
     {
         CommandLineOutcome outcome = CommandLine.Parse(args);

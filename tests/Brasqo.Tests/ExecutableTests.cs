@@ -22,6 +22,23 @@ public sealed class ExecutableTests
         Assert.Contains("Brasqo done: 30 frames", File.ReadAllText(data.File("brasqo.log")), StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void Autoplay_WithLevels_QuitsOnceThatManyAreCompleted_PrintingALineForEach()
+    {
+        using var data = new TempFolder();
+
+        ProcessResult run = BrasqoProcess.Run(["--headless", "--autoplay", "--levels", "1", "--data-dir", data.Path]);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        string line = Assert.Single(run.StandardOutput.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("level 1 (layout 1): ", line, StringComparison.Ordinal);
+        Assert.EndsWith(", completed", line.TrimEnd(), StringComparison.Ordinal);
+        // without --frames a headless run would last its ten-minute cap
+        string done = File.ReadAllLines(data.File("brasqo.log")).Last(static l => l.Contains("Brasqo done:", StringComparison.Ordinal));
+        int frames = int.Parse(done[(done.IndexOf("done: ", StringComparison.Ordinal) + 6)..].Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(frames, 1, 3000);
+    }
+
     [Theory]
     [InlineData("--bogus")]
     [InlineData("--report", "r.json")]
