@@ -32,4 +32,18 @@ public static class UiPalette
     public static readonly Color Card = Palette.Dough;
     public static readonly Color CardRim = Palette.BakedCrust;
     public static readonly Color CardTitle = Palette.Sauce;
+
+    /// <summary>Coins of the cash counters and the reward; the level's own coin is the tomato's.</summary>
+    public static readonly Color Coin = Palette.Cheese;
+    public static readonly Color LevelCoin = Palette.Tomato;
+    public static readonly Color CoinRim = Color.FromHex(0x8A4B12);
+
+    public static readonly Color ClaimFace = Palette.Mint;
+    public static readonly Color ClaimBase = Color.FromHex(0x23823A);
+
+    /// <summary>The bonus gauge: plum rim, segments warming towards the top multiplier.</summary>
+    public static readonly Color GaugeRim = Color.FromHex(0x3A1F4D);
+    public static readonly Color GaugeLow = Palette.Mint;
+    public static readonly Color GaugeMiddle = Palette.Cheese;
+    public static readonly Color GaugeTop = Palette.Tomato;
 }

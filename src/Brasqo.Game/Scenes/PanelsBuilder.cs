@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brasqo.Engine.Animation;
 using Brasqo.Engine.Rendering;
 using Brasqo.Engine.Scenes;
 using Brasqo.Engine.UI;
@@ -24,6 +25,16 @@ public static class PanelsBuilder
     private static readonly Vector2 _centre = new(0.5f, 0.5f);
     private static readonly Vector2 _bottomCentre = new(0.5f, 1f);
     private static readonly Vector2 _topRight = new(1f, 0f);
+    private static readonly Vector2 _topLeft = Vector2.Zero;
+    private static readonly Vector2 _leftMiddle = new(0f, 0.5f);
+
+    /// <summary>The gauge's segments, left to right; the pointer sweeps over them and back.</summary>
+    private static readonly float[] _gaugeValues = [2f, 3f, 5f, 3f, 2f];
+
+    /// <summary>Seconds for the pointer to cross the gauge one way.</summary>
+    private const float GaugeSweepSeconds = 1f;
+
+    private const float GaugeWidth = 640f;
 
     private static readonly UiSprite _playIcon = Triangle("ui.play", 64);
 
@@ -39,9 +50,10 @@ public static class PanelsBuilder
         root.AddComponent<RectTransform>().Stretch();
 
         BuildLevelLabel(scene, root);
+        BuildCashCounters(scene, root);
         SceneObject pauseButton = BuildPauseButton(scene, root, controller);
         ui.mainPanel = BuildMainPanel(scene, root, controller, pauseButton);
-        ui.levelCompletePanel = BuildCardPanel(scene, root, "LevelCompletePanel", "Level Complete!", active: false).Panel;
+        ui.levelCompletePanel = BuildLevelCompletePanel(scene, root, controller);
         ui.levelFailedPanel = BuildCardPanel(scene, root, "LevelFailedPanel", "Level Failed", active: false).Panel;
         ui.pausePanel = BuildPausePanel(scene, root, controller);
     }
@@ -53,6 +65,131 @@ public static class PanelsBuilder
         Image(label, UiPalette.LabelBack, rounded: 60f).RaycastTarget = false;
         UiText text = Text(scene, "LevelText", label.SceneObject, "", 64f, UiPalette.Text, bold: true);
         label.SceneObject.AddComponent<LevelInfo>().text = text;
+    }
+
+    /// <summary>
+    /// Stored cash and the level's cash at the top left, beside the level label and above the
+    /// start screen's title, so they stay in view through the run.
+    /// </summary>
+    private static void BuildCashCounters(Scene scene, SceneObject root)
+    {
+        RectTransform stored = Rect(scene, "StoredCash", root, _topLeft, _topLeft, new Vector2(24f, 74f), new Vector2(184f, 100f));
+        Image(stored, UiPalette.LabelBack, rounded: 50f).RaycastTarget = false;
+        CashInfo storedInfo = stored.SceneObject.AddComponent<CashInfo>();
+        storedInfo.cashType = CashInfo.CashType.CashStorage;
+        storedInfo.cashText = CoinAmount(scene, stored.SceneObject, "StoredCashText", 52f, 14f, UiPalette.Coin);
+
+        RectTransform level = Rect(scene, "InLevelCash", root, _topLeft, _topLeft, new Vector2(24f, 184f), new Vector2(184f, 80f));
+        Image(level, UiPalette.LabelBack, rounded: 40f).RaycastTarget = false;
+        CashInfo levelInfo = level.SceneObject.AddComponent<CashInfo>();
+        levelInfo.cashType = CashInfo.CashType.InLevelCash;
+        levelInfo.cashText = CoinAmount(scene, level.SceneObject, "InLevelCashText", 48f, 12f, UiPalette.LevelCoin);
+    }
+
+    /// <summary>
+    /// The level-complete card with the bonus screen: the plain reward, the gauge with its sweeping
+    /// pointer and the multiplied amount, the claim control and the no-thanks control that comes
+    /// up later. The bonus screen sits on the panel, so it first runs when the panel first shows.
+    /// </summary>
+    private static SceneObject BuildLevelCompletePanel(Scene scene, SceneObject root, GameplayController controller)
+    {
+        (SceneObject panel, SceneObject card) = BuildCardPanel(scene, root, "LevelCompletePanel", "Level Complete!", active: false);
+        // taller than the other cards: the bonus needs four more rows
+        card.GetComponent<RectTransform>()!.SizeDelta = new Vector2(780f, 1120f);
+        BonusMultiplier bonus = panel.AddComponent<BonusMultiplier>();
+        bonus.gameplayController = controller;
+
+        RectTransform reward = Rect(scene, "Reward", card, _topCentre, _topCentre, new Vector2(0f, 262f), new Vector2(340f, 110f));
+        bonus.withoutMultiplierText = CoinAmount(scene, reward.SceneObject, "RewardText", 84f, 10f, UiPalette.Coin);
+
+        RectTransform gauge = Rect(scene, "BonusGauge", card, _topCentre, _topCentre, new Vector2(0f, 430f), new Vector2(GaugeWidth, 110f));
+        Image(gauge, UiPalette.GaugeRim, rounded: 28f).RaycastTarget = false;
+        float segment = GaugeWidth / _gaugeValues.Length;
+        for (int i = 0; i < _gaugeValues.Length; i++)
+        {
+            float value = _gaugeValues[i];
+            RectTransform part = Rect(scene, "GaugeSegment" + i, gauge.SceneObject, _leftMiddle, _leftMiddle, new Vector2(i * segment + 6f, 0f), new Vector2(segment - 12f, 86f));
+            Image(part, value >= 5f ? UiPalette.GaugeTop : value >= 3f ? UiPalette.GaugeMiddle : UiPalette.GaugeLow, rounded: 20f).RaycastTarget = false;
+            Text(scene, "GaugeSegmentText" + i, part.SceneObject, MultiplierLabel(value), 56f, UiPalette.Text, bold: true);
+        }
+        RectTransform pointer = Rect(scene, "BonusPointer", gauge.SceneObject, _centre, _centre, new Vector2(-GaugeWidth * 0.5f, 0f), new Vector2(26f, 150f));
+        Image(pointer, UiPalette.TextOutline, rounded: 13f).RaycastTarget = false;
+        Image(Stretched(scene, "PointerFace", pointer.SceneObject, Vector2.Zero, inset: 6f), UiPalette.Text, rounded: 7f).RaycastTarget = false;
+
+        RectTransform amount = Rect(scene, "BonusAmount", card, _topCentre, _topCentre, new Vector2(0f, 590f), new Vector2(380f, 130f));
+        bonus.multiplierText = CoinAmount(scene, amount.SceneObject, "BonusAmountText", 104f, 10f, UiPalette.Coin);
+
+        SceneObject claim = PillButton(scene, "ClaimButton", card, new Vector2(0f, 295f), new Vector2(560f, 170f), UiPalette.ClaimFace, UiPalette.ClaimBase, MultiplierLabel("CLAIM ", 5f), 80f);
+        claim.GetComponent<UiButton>()!.AddListener(bonus.Claim);
+        UiText claimLabel = claim.FindChild("ClaimButtonLabel")!.GetComponent<UiText>()!;
+
+        RectTransform noThanks = Rect(scene, "NoThanksButton", card, _centre, _centre, new Vector2(0f, 475f), new Vector2(420f, 90f));
+        // the pill is what takes the press: a label alone lets it through
+        Image(noThanks, UiPalette.LabelBack, rounded: 45f);
+        Text(scene, "NoThanksButtonLabel", noThanks.SceneObject, "No, thanks", 60f, UiPalette.Text, bold: true);
+        UiButton noThanksButton = noThanks.SceneObject.AddComponent<UiButton>();
+        noThanksButton.AddListener(bonus.NoClaim);
+        noThanks.SceneObject.SetActive(false);
+        bonus.happyWithoutClaimButton = noThanksButton;
+
+        bonus.animator = BuildGaugeAnimation(gauge.SceneObject, pointer, bonus, claimLabel);
+        return panel;
+    }
+
+    /// <summary>
+    /// The pointer sweeps left to right and back, looping; entering a segment tells the bonus screen
+    /// its value and relabels the claim control. Labels are made here, once, not on every pass.
+    /// </summary>
+    private static Animator BuildGaugeAnimation(SceneObject gauge, RectTransform pointer, BonusMultiplier bonus, UiText claimLabel)
+    {
+        int count = _gaugeValues.Length;
+        float half = GaugeWidth * 0.5f;
+        var clip = new AnimationClip("BonusSweep", 2f * GaugeSweepSeconds, loop: true)
+            .AddCurve("pointerX", new AnimationCurve(new Keyframe(0f, -half), new Keyframe(GaugeSweepSeconds, half), new Keyframe(2f * GaugeSweepSeconds, -half)));
+        float perSegment = GaugeSweepSeconds / count;
+        for (int i = 0; i < count; i++)
+            AddGaugeEvent(clip, i * perSegment, _gaugeValues[i], bonus, claimLabel);
+        // on the way back the pointer enters the segments right to left, the last one is already under it
+        for (int i = count - 2; i >= 0; i--)
+            AddGaugeEvent(clip, GaugeSweepSeconds + (count - 1 - i) * perSegment, _gaugeValues[i], bonus, claimLabel);
+
+        Animator animator = gauge.AddComponent<Animator>();
+        animator.Bind("pointerX", x => pointer.AnchoredPosition = new Vector2(x, 0f));
+        animator.AddState("Sweep", clip);
+        return animator;
+    }
+
+    private static void AddGaugeEvent(AnimationClip clip, float time, float value, BonusMultiplier bonus, UiText claimLabel)
+    {
+        string label = MultiplierLabel("CLAIM ", value);
+        clip.AddEvent(time, () =>
+        {
+            bonus.ChangeMultiplier(value);
+            claimLabel.Text = label;
+        });
+    }
+
+    private static string MultiplierLabel(float value) => MultiplierLabel("", value);
+
+    private static string MultiplierLabel(string prefix, float value) =>
+        prefix + "\u00D7" + value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>A coin with a number beside it, over the parent; returns the number's text.</summary>
+    private static UiText CoinAmount(Scene scene, SceneObject parent, string name, float fontSize, float inset, Color coin)
+    {
+        float diameter = fontSize * 0.8f;
+        RectTransform coinRect = Rect(scene, name + "Coin", parent, _leftMiddle, _leftMiddle, new Vector2(inset, 0f), new Vector2(diameter, diameter));
+        Image(coinRect, UiPalette.CoinRim, rounded: diameter * 0.5f).RaycastTarget = false;
+        Image(Stretched(scene, "Face", coinRect.SceneObject, Vector2.Zero, inset: diameter * 0.12f), coin, rounded: diameter * 0.5f).RaycastTarget = false;
+        RectTransform textRect = scene.CreateObject(name, parent).AddComponent<RectTransform>().Stretch();
+        // the number starts just right of the coin
+        float left = inset + diameter + 12f;
+        textRect.AnchoredPosition = new Vector2((left - inset) * 0.5f, 0f);
+        textRect.SizeDelta = new Vector2(-left - inset, 0f);
+        UiText text = textRect.SceneObject.AddComponent<UiText>();
+        Style(text, "", fontSize, UiPalette.Text, bold: true);
+        text.Alignment = TextAlignment.Left;
+        return text;
     }
 
     private static SceneObject BuildPauseButton(Scene scene, SceneObject root, GameplayController controller)

@@ -132,7 +132,7 @@ public class PanelTests
         s.Harness.Runtime.Screen.Height = height;
         var ui = new UiTestDriver(s.Harness.Runtime);
         ui.Find("PauseButton")!.SetActive(true);
-        string[] names = ["LevelLabel", "PauseButton", "Title", "Tagline", "PlayButton", "Hint"];
+        string[] names = ["LevelLabel", "PauseButton", "StoredCash", "InLevelCash", "Title", "Tagline", "PlayButton", "Hint"];
 
         var rects = Array.ConvertAll(names, n => ui.RectOf(n)!.Value);
 
