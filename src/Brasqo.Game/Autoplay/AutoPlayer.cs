@@ -10,6 +10,8 @@ namespace Brasqo.Game.Autoplay;
 /// The built-in player. It plays through the same input a person uses: it taps play, then keeps a
 /// finger down and drags, so the drag input does the steering. Each frame it looks at the track
 /// ahead and steers the chain towards gates and loose pans and away from obstacles and bouncers.
+/// When the level is complete it takes the plain reward with the no-thanks control: claiming the
+/// bonus needs an advertisement, and none can be watched here.
 /// </summary>
 public sealed class AutoPlayer : IInputFeed
 {
@@ -20,6 +22,7 @@ public sealed class AutoPlayer : IInputFeed
     private readonly Scene _scene;
     private readonly TrackSight _sight = new();
     private readonly Func<Scene, Vector2?> _findPlay;
+    private readonly Func<Scene, Vector2?>? _findTakeReward;
     private PizzaManager? _driver;
     private bool _fingerDown;
     private Vector2 _pointer;
@@ -27,10 +30,12 @@ public sealed class AutoPlayer : IInputFeed
 
     /// <param name="scene">The scene being played.</param>
     /// <param name="findPlayControl">Where on screen the play control is while it is shown, or null.</param>
-    public AutoPlayer(Scene scene, Func<Scene, Vector2?> findPlayControl)
+    /// <param name="findTakeRewardControl">Where the level-complete screen's no-thanks control is while it is shown, or null.</param>
+    public AutoPlayer(Scene scene, Func<Scene, Vector2?> findPlayControl, Func<Scene, Vector2?>? findTakeRewardControl = null)
     {
         _scene = scene;
         _findPlay = findPlayControl;
+        _findTakeReward = findTakeRewardControl;
     }
 
     /// <summary>The x the player last aimed the chain at.</summary>
@@ -43,12 +48,12 @@ public sealed class AutoPlayer : IInputFeed
         if (!Scene.IsAlive(_driver))
             _driver = _scene.FindFirst<PizzaManager>();
         Vector2 screen = input.ScreenSize;
-        Vector2? play = _findPlay(_scene);
-        if (play is not null)
+        // the start screen is up: tap play, once in a while until it goes; the same for the reward
+        Vector2? control = _findPlay(_scene) ?? _findTakeReward?.Invoke(_scene);
+        if (control is not null)
         {
-            // the start screen is up: tap play, once in a while until it goes
             _fingerDown = false;
-            input.PointerPosition = play.Value;
+            input.PointerPosition = control.Value;
             if (_playTapCooldown-- <= 0)
             {
                 input.Tap(0);

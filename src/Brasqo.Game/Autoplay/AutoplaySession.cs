@@ -11,13 +11,16 @@ public sealed class AutoplaySession
     /// <summary>Name of the start screen's play control.</summary>
     public const string PlayControl = "PlayButton";
 
+    /// <summary>Name of the level-complete screen's control that takes the plain reward.</summary>
+    public const string TakeRewardControl = "NoThanksButton";
+
     private readonly UiTestDriver _ui;
 
     public AutoplaySession(GameRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         _ui = new UiTestDriver(runtime);
-        Player = new AutoPlayer(runtime.Scene, FindPlay);
+        Player = new AutoPlayer(runtime.Scene, FindPlay, FindTakeReward);
         Recorder = new RunRecorder(runtime);
         runtime.InputFeed = Player;
     }
@@ -26,5 +29,13 @@ public sealed class AutoplaySession
 
     public RunRecorder Recorder { get; }
 
+    /// <summary>
+    /// Whether the player takes the level's reward and goes on to the next level; off, it stays on
+    /// the completed level's screen (for a look at one level's end).
+    /// </summary>
+    public bool TakesReward { get; set; } = true;
+
     private Vector2? FindPlay(Scene scene) => _ui.CenterOf(PlayControl);
+
+    private Vector2? FindTakeReward(Scene scene) => TakesReward ? _ui.CenterOf(TakeRewardControl) : null;
 }

@@ -26,4 +26,13 @@ public sealed class LevelResult
     public int InLevelCashMax { get; set; }
 
     public bool Completed { get; set; }
+
+    /// <summary>The level's reward as the level-complete screen got it (0 until completion).</summary>
+    public int Reward { get; set; }
+
+    /// <summary>What the level-complete screen paid into the stored cash.</summary>
+    public int Paid { get; set; }
+
+    /// <summary>The stored cash at the level's last frame, after any payment.</summary>
+    public int StoredCash { get; set; }
 }

@@ -15,6 +15,7 @@ public sealed class RunRecorder
     private PizzaManager? _driver;
     private GameplayController? _controller;
     private LevelResult? _current;
+    private int _cashAtCompletion;
 
     public RunRecorder(GameRuntime runtime)
     {
@@ -58,6 +59,15 @@ public sealed class RunRecorder
             given += _gates[i].IngredientsGiven;
         r.IngredientsAdded = given;
         // once the level-complete panel has shown, the level stays completed whatever follows in the scene
-        r.Completed |= _controller?.LevelCompleted ?? false;
+        if (!r.Completed && (_controller?.LevelCompleted ?? false))
+        {
+            r.Completed = true;
+            r.Reward = GameplayController.LastSavedInLevelCash;
+            _cashAtCompletion = GameplayController.Cash;
+        }
+        // the payment reloads the scene at the start of the next frame, so this frame still sees it
+        r.StoredCash = GameplayController.Cash;
+        if (r.Completed)
+            r.Paid = r.StoredCash - _cashAtCompletion;
     }
 }

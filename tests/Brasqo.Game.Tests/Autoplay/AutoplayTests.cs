@@ -17,7 +17,7 @@ public class AutoplayTests(ITestOutputHelper output)
         var h = new GameHarness();
         h.Settings.SetInt("CurrentLevel", level);
         BrasqoGame.Install(h.Runtime);
-        var session = new AutoplaySession(h.Runtime);
+        var session = new AutoplaySession(h.Runtime) { TakesReward = false };
         BrasqoGame.StartGameplay(h.Runtime);
         h.Frames(1500);
         LevelResult r = session.Recorder.Results.Single();

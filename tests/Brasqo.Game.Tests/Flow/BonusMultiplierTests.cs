@@ -3,6 +3,7 @@ using Brasqo.Engine.Animation;
 using Brasqo.Engine.Scenes;
 using Brasqo.Engine.Storage;
 using Brasqo.Engine.UI;
+using Brasqo.Game.Autoplay;
 using Brasqo.Game.Flow;
 using Brasqo.Game.Tests.Support;
 using Xunit;
@@ -214,6 +215,27 @@ public class BonusMultiplierTests
             for (int j = i + 1; j < rects.Length; j++)
                 Assert.False(rects[i].Overlaps(rects[j]), $"{names[i]} {rects[i]} overlaps {names[j]} {rects[j]}");
         }
+    }
+
+    [Fact]
+    public void The_built_in_player_completes_layout_one_takes_the_reward_and_the_stored_cash_rises_by_it()
+    {
+        var h = new GameHarness();
+        h.Settings.SetInt("CurrentLevel", 1);
+        h.Settings.SetInt("Cash", StartCash);
+        BrasqoGame.Install(h.Runtime);
+        var session = new AutoplaySession(h.Runtime);
+        BrasqoGame.StartGameplay(h.Runtime);
+
+        h.Host.RunUntil(() => session.Recorder.Results.Count == 2, 3000);
+
+        LevelResult first = session.Recorder.Results[0];
+        Assert.True(first.Completed);
+        Assert.True(first.Reward > 0);
+        Assert.Equal(first.Reward, first.Paid);
+        Assert.Equal(StartCash + first.Reward, first.StoredCash);
+        Assert.Equal(StartCash + first.Reward, GameplayController.Cash);
+        Assert.Equal(2, LevelManager.CurrentLevelNumber);
     }
 
     private static void Pay(BonusMultiplier bonus, bool claim)
