@@ -1,5 +1,6 @@
 using Brasqo.Game.Autoplay;
 using Brasqo.Game.Flow;
+using Brasqo.Game.Levels;
 using Brasqo.Game.Tests.Support;
 using Xunit;
 using Xunit.Abstractions;
@@ -8,26 +9,32 @@ namespace Brasqo.Game.Tests.Finale;
 
 public class WholeLevelTests(ITestOutputHelper output)
 {
+    /// <summary>Far past the longest layout's run (about 1400 frames), so a stuck level fails rather than hangs.</summary>
+    private const int FrameCap = 3000;
+
+    public static TheoryData<int> ShippedLevelIds => [.. Enumerable.Range(1, LevelLoader.Shipped.Count)];
+
     [Theory]
-    [InlineData(1, 900)]
-    [InlineData(2, 1300)]
-    [InlineData(3, 1900)]
-    public void The_built_in_player_plays_a_shipped_layout_to_its_end(int level, int frames)
+    [MemberData(nameof(ShippedLevelIds))]
+    public void The_built_in_player_plays_a_shipped_layout_to_its_end(int level)
     {
         var h = new GameHarness();
         h.Settings.SetInt("CurrentLevel", level);
         BrasqoGame.Install(h.Runtime);
-        var session = new AutoplaySession(h.Runtime) { TakesReward = false };
+        var session = new AutoplaySession(h.Runtime);
         BrasqoGame.StartGameplay(h.Runtime);
+        GameplayController controller = h.Scene.FindFirst<GameplayController>()!;
 
-        h.Frames(frames);
+        // stop at the level-complete panel: what the player does with the reward is another matter
+        bool completed = h.Host.RunUntil(() => controller.LevelCompleted, FrameCap);
 
         LevelResult r = session.Recorder.Results.Single();
-        output.WriteLine($"level {r.LevelId}: frames {r.Frames} cash most {r.InLevelCashMax}, reward {GameplayController.LastSavedInLevelCash}");
+        output.WriteLine($"level {r.LevelId}: frames {r.Frames} lost {r.PansLost} collected {r.PansCollected} cash most {r.InLevelCashMax}, reward {GameplayController.LastSavedInLevelCash}");
+        Assert.True(completed, $"layout {level} not completed in {FrameCap} frames: chain {r.ChainNow}, lost {r.PansLost}");
         Assert.True(r.Completed);
+        Assert.Equal(level, r.LevelId);
         Assert.Equal(0, r.ChainNow);
         Assert.Equal(0, GameplayController.InLevelCash);
         Assert.True(GameplayController.LastSavedInLevelCash > 0);
-        Assert.True(h.Scene.FindFirst<GameplayController>()!.LevelCompleted);
     }
 }
