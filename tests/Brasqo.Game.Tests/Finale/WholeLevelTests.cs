@@ -21,7 +21,7 @@ public class WholeLevelTests(ITestOutputHelper output)
         var h = new GameHarness();
         h.Settings.SetInt("CurrentLevel", level);
         BrasqoGame.Install(h.Runtime);
-        var session = new AutoplaySession(h.Runtime);
+        var session = new AutoplaySession(h.Runtime) { TakesReward = false };
         BrasqoGame.StartGameplay(h.Runtime);
         GameplayController controller = h.Scene.FindFirst<GameplayController>()!;
 
