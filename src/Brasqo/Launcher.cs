@@ -67,23 +67,38 @@ public static class Launcher
     }
 
     /// <summary>
-    /// Quits in the frame the <paramref name="count"/>th level is completed. Hooked after the
-    /// recorder, so it reads that frame's results; it counts only the new result each frame.
+    /// Quits once <paramref name="count"/> levels have been completed, paid and left: in the frame
+    /// the next level begins, so the progress and the stored cash are those a player would keep.
     /// </summary>
     private static void QuitAfterCompletedLevels(GameRuntime runtime, RunRecorder recorder, int count)
     {
-        int completed = 0;
+        int finished = 0;
         int counted = 0;
         runtime.AfterLateUpdate += () =>
         {
             IReadOnlyList<LevelResult> results = recorder.Results;
-            // a result is final once the next level has begun; the newest may still complete
+            // a result is final once the next level has begun
             while (counted < results.Count - 1)
-                completed += results[counted++].Completed ? 1 : 0;
-            int now = completed + (results.Count > counted && results[counted].Completed ? 1 : 0);
-            if (now >= count)
+                finished += results[counted++].Completed ? 1 : 0;
+            if (finished >= count)
                 runtime.Quit();
         };
+    }
+
+    /// <summary>With <c>--levels N</c>, the run ends as the level after the Nth begins: that one is not reported.</summary>
+    private static IReadOnlyList<LevelResult> Played(IReadOnlyList<LevelResult> all, int? levels)
+    {
+        if (levels is not int n)
+            return all;
+        var played = new List<LevelResult>();
+        int finished = 0;
+        for (int i = 0; i < all.Count && finished < n; i++)
+        {
+            played.Add(all[i]);
+            if (all[i].Completed)
+                finished++;
+        }
+        return played;
     }
 
     /// <summary>Prints a line per level the built-in player played and writes the report when asked.</summary>
@@ -91,7 +106,8 @@ public static class Launcher
     {
         if (autoplay is null)
             return;
-        foreach (LevelResult r in autoplay.Recorder.Results)
+        IReadOnlyList<LevelResult> results = Played(autoplay.Recorder.Results, options.Levels);
+        foreach (LevelResult r in results)
         {
             Console.Out.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
                 $"level {r.LevelNumber} (layout {r.LevelId}): {r.Frames} frames, chain {r.ChainNow} (longest {r.ChainMax}), lost {r.PansLost}, collected {r.PansCollected}, ingredients {r.IngredientsAdded}, cash {r.InLevelCashNow} (most {r.InLevelCashMax}), {(r.Completed ? "completed" : "not completed")}"));
@@ -100,7 +116,7 @@ public static class Launcher
             return;
         try
         {
-            ReportWriter.WriteFile(options.Report, autoplay.Recorder.Results);
+            ReportWriter.WriteFile(options.Report, results);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

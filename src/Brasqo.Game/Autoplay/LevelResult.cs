@@ -27,6 +27,9 @@ public sealed class LevelResult
 
     public bool Completed { get; set; }
 
+    /// <summary>Steps the hands climbed on the tower.</summary>
+    public int TowerSteps { get; set; }
+
     /// <summary>The level's reward as the level-complete screen got it (0 until completion).</summary>
     public int Reward { get; set; }
 

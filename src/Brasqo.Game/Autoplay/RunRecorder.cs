@@ -63,6 +63,7 @@ public sealed class RunRecorder
         {
             r.Completed = true;
             r.Reward = GameplayController.LastSavedInLevelCash;
+            r.TowerSteps = _runtime.Scene.FindFirst<EndingTower>()?.StepsClimbed ?? 0;
             _cashAtCompletion = GameplayController.Cash;
         }
         // the payment reloads the scene at the start of the next frame, so this frame still sees it

@@ -42,6 +42,9 @@ public sealed class EndingTower : Behaviour
     /// <summary>The cash each step passed takes away.</summary>
     public int CashPerStep { get; private set; }
 
+    /// <summary>How many steps the last climb went up (the built-in player's report reads it).</summary>
+    public int StepsClimbed { get; private set; }
+
     protected override void Start()
     {
         _gameplayController = Scene.FindFirst<GameplayController>();
@@ -68,6 +71,7 @@ public sealed class EndingTower : Behaviour
         ArgumentNullException.ThrowIfNull(goToMove);
         savedInLevelCash = GameplayController.InLevelCash;
         int n = StepsFor(savedInLevelCash);
+        StepsClimbed = Math.Max(n, 0);
         Vector3 from = goToMove.Transform.Position;
         // a tower with no steps has nowhere to go: the hands stay and the level still ends
         float y = n >= 1 ? steps[n - 1].Position.Y : from.Y;
