@@ -93,6 +93,19 @@ public class BonusMultiplierTests
         Assert.True(left < -300f && right > 300f, $"pointer from {left} to {right}");
     }
 
+    [Fact]
+    public void The_running_bonus_screen_allocates_nothing_per_frame_once_the_gauge_has_swept_once()
+    {
+        Screen s = Show(37);
+        // warm up: every value's text made once, the no-thanks control up
+        s.Harness.Frames(150);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        s.Harness.Frames(240);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        Assert.True(s.Ui.IsShown("NoThanksButton"));
+    }
+
     [Theory]
     [InlineData(".", "92.5")]
     [InlineData(",", "92,5")]
