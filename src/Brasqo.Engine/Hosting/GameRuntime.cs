@@ -166,7 +166,12 @@ public sealed class GameRuntime
     }
 
     /// <summary>Phase 10: destruction asked this frame takes effect.</summary>
-    public void EndFrame() => Scene.ProcessDestroyQueue();
+    public void EndFrame()
+    {
+        Scene.ProcessDestroyQueue();
+        Rendering.Compact();
+        Ui.Compact();
+    }
 
     /// <summary>A whole frame without drawing.</summary>
     public void RunFrame(double frameSeconds)

@@ -26,14 +26,19 @@ public sealed class RenderWorld
         _removedAny = true;
     }
 
+    /// <summary>Drops renderers of removed objects (at the end of every frame, drawn or not, so nothing of an old scene is kept).</summary>
+    internal void Compact()
+    {
+        if (!_removedAny)
+            return;
+        _renderers.RemoveAll(static r => r.SceneObject.IsRemoved);
+        _removedAny = false;
+    }
+
     /// <summary>Fills <see cref="Frame"/> for a screen of the given aspect ratio (width / height).</summary>
     public RenderFrame Collect(Scene scene, float aspect)
     {
-        if (_removedAny)
-        {
-            _renderers.RemoveAll(static r => r.SceneObject.IsRemoved);
-            _removedAny = false;
-        }
+        Compact();
         RenderFrame frame = Frame;
         frame.Items.Clear();
         frame.Culled = 0;

@@ -104,13 +104,18 @@ public sealed class UiSystem
         return -1;
     }
 
+    /// <summary>Drops canvases of removed objects (at the end of every frame, so nothing of an old scene is kept).</summary>
+    internal void Compact()
+    {
+        if (!_removedAny)
+            return;
+        _canvases.RemoveAll(_isRemoved);
+        _removedAny = false;
+    }
+
     private void Layout(int width, int height, bool emit)
     {
-        if (_removedAny)
-        {
-            _canvases.RemoveAll(_isRemoved);
-            _removedAny = false;
-        }
+        Compact();
         SortCanvases();
         _hits.Clear();
         if (emit)
