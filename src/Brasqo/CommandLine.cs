@@ -23,11 +23,13 @@ public static class CommandLine
         var autoplay = new Option<bool>("--autoplay") { Description = "The built-in player plays: presses play and steers." };
         var levels = new Option<int>("--levels") { Description = "With --autoplay: quit after N completed levels and print one line per level.", HelpName = "N" };
         var report = new Option<string>("--report") { Description = "With --autoplay: also write the per-level results as JSON.", HelpName = "FILE" };
+        var windowSize = new Option<string>("--window-size") { Description = "Window only: the window's size in pixels, as WIDTHxHEIGHT (default 540x960).", HelpName = "WxH" };
+        var until = new Option<string>("--until") { Description = "Quit once the level reaches a moment: start, run, serving, climb or complete (with --screenshot, a picture of it).", HelpName = "MOMENT" };
         var level = new Option<int>("--level") { Description = "Show this layout instead of the stored one.", HelpName = "ID" };
 
         var root = new RootCommand("Brasqo: a casual 3D runner.")
         {
-            dataDir, headless, frames, screenshot, seed, autoplay, levels, report, level,
+            dataDir, headless, frames, screenshot, seed, autoplay, levels, report, level, windowSize, until,
         };
 
         ParseResult parsed = root.Parse(args);
@@ -81,6 +83,25 @@ public static class CommandLine
         if (folder is not null && string.IsNullOrWhiteSpace(folder))
             return CommandLineOutcome.Usage("--data-dir needs a folder name");
 
+        (int Width, int Height)? size = null;
+        string? sizeText = parsed.GetValue(windowSize);
+        if (sizeText is not null)
+        {
+            if (isHeadless)
+                return CommandLineOutcome.Usage("--window-size needs the window: drop --headless");
+            size = ParseSize(sizeText);
+            if (size is null)
+                return CommandLineOutcome.Usage($"--window-size takes WIDTHxHEIGHT from 200 to 4096, like 1280x720, not '{sizeText}'");
+        }
+        Brasqo.Game.Autoplay.Moment? moment = null;
+        string? untilText = parsed.GetValue(until);
+        if (untilText is not null)
+        {
+            if (!Enum.TryParse(untilText, ignoreCase: true, out Brasqo.Game.Autoplay.Moment parsedMoment) || int.TryParse(untilText, out _))
+                return CommandLineOutcome.Usage($"--until takes start, run, serving, climb or complete, not '{untilText}'");
+            moment = parsedMoment;
+        }
+
         return CommandLineOutcome.Run(new LaunchOptions
         {
             DataDir = folder,
@@ -90,9 +111,22 @@ public static class CommandLine
             Seed = !Given(parsed, seed) ? null : parsed.GetValue(seed),
             Autoplay = isAutoplay,
             Levels = levelCount,
+            WindowSize = size,
+            Until = moment,
             LevelId = levelId,
             Report = reportFile,
         });
+    }
+
+    private static (int Width, int Height)? ParseSize(string text)
+    {
+        string[] parts = text.Split('x', 'X');
+        if (parts.Length != 2
+            || !int.TryParse(parts[0], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int w)
+            || !int.TryParse(parts[1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int h)
+            || w is < 200 or > 4096 || h is < 200 or > 4096)
+            return null;
+        return (w, h);
     }
 
     // an option with a default value has a result even when absent; only a typed one counts

@@ -31,4 +31,10 @@ public sealed record LaunchOptions
 
     /// <summary>With <see cref="Autoplay"/>: where to write the per-level results as JSON, or null.</summary>
     public string? Report { get; init; }
+
+    /// <summary>The <c>--window-size</c> in pixels, or null for the default 540×960.</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
+
+    /// <summary>The <c>--until</c> moment to quit at, or null.</summary>
+    public Brasqo.Game.Autoplay.Moment? Until { get; init; }
 }

@@ -48,7 +48,7 @@ public static class Launcher
 
     private static int RunWindow(ISettingsStore settings, int seed, LaunchOptions options)
     {
-        using WindowHost window = WindowHost.Open();
+        using WindowHost window = WindowHost.Open(options.WindowSize);
         (GameRuntime runtime, AutoplaySession? autoplay) = StartGame(settings, seed, options);
         window.Run(runtime, options.Frames, options.Screenshot);
         Finish(autoplay, options);
@@ -62,6 +62,15 @@ public static class Launcher
         AutoplaySession? autoplay = options.Autoplay ? new AutoplaySession(runtime) : null;
         if (autoplay is not null && options.Levels is int wanted)
             QuitAfterCompletedLevels(runtime, autoplay.Recorder, wanted);
+        if (options.Until is Moment moment)
+        {
+            var watch = new MomentWatch(runtime, moment);
+            runtime.AfterLateUpdate += () =>
+            {
+                if (watch.Reached())
+                    runtime.Quit();
+            };
+        }
         BrasqoGame.Start(runtime);
         return (runtime, autoplay);
     }

@@ -31,6 +31,15 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public void A_window_size_and_a_moment_to_stop_at()
+    {
+        LaunchOptions options = CommandLine.Parse(["--window-size", "1280x720", "--until", "Serving", "--autoplay"]).Options!;
+
+        Assert.Equal((1280, 720), options.WindowSize);
+        Assert.Equal(Brasqo.Game.Autoplay.Moment.Serving, options.Until);
+    }
+
+    [Fact]
     public void Headless_WithFrames()
     {
         LaunchOptions options = CommandLine.Parse(["--headless", "--frames", "30"]).Options!;
@@ -65,6 +74,11 @@ public sealed class CommandLineTests
     [InlineData("--data-dir needs a folder name", "--data-dir", "")]
     [InlineData("--frames", "--frames", "1", "--frames", "2")]
     [InlineData("--report goes with --autoplay", "--report", "r.json")]
+    [InlineData("--window-size needs the window", "--headless", "--window-size", "800x600")]
+    [InlineData("--window-size takes WIDTHxHEIGHT", "--window-size", "800")]
+    [InlineData("--window-size takes WIDTHxHEIGHT", "--window-size", "100x100")]
+    [InlineData("--until takes start, run, serving, climb or complete", "--until", "lunch")]
+    [InlineData("--until takes start, run, serving, climb or complete", "--until", "2")]
     [InlineData("--report needs a file name", "--autoplay", "--report", " ")]
     [InlineData("--level needs a layout id of 1 or more", "--level", "0")]
     [InlineData("'L07'", "--level", "L07")]

@@ -45,7 +45,7 @@ public sealed class WindowHost : IDisposable
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
     /// <summary>Opens the window and audio; throws <see cref="RunFailure"/> when no window can be had.</summary>
-    public static WindowHost Open()
+    public static WindowHost Open((int Width, int Height)? size = null)
     {
         string? problem = DisplayProbe.Problem();
         if (problem is not null)
@@ -58,7 +58,7 @@ public sealed class WindowHost : IDisposable
             RaylibLog.Install();
             // no MSAA: on a software rasteriser it nearly doubles the frame
             SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
-            InitWindow(DefaultWidth, DefaultHeight, Title);
+            InitWindow(size?.Width ?? DefaultWidth, size?.Height ?? DefaultHeight, Title);
         }
         catch (DllNotFoundException e)
         {

@@ -1,0 +1,20 @@
+namespace Brasqo.Game.Autoplay;
+
+/// <summary>Moments of a level a run can stop at (to take a screenshot of it).</summary>
+public enum Moment
+{
+    /// <summary>The start screen, with the play control up.</summary>
+    Start,
+
+    /// <summary>Two seconds into the run.</summary>
+    Run,
+
+    /// <summary>Pizzas flying onto the tables.</summary>
+    Serving,
+
+    /// <summary>The hands half-way up the tower.</summary>
+    Climb,
+
+    /// <summary>The level-complete panel with its no-thanks control showing.</summary>
+    Complete,
+}

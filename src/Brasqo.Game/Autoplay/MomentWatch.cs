@@ -1,0 +1,62 @@
+using Brasqo.Engine;
+using Brasqo.Game.Core;
+using Brasqo.Game.Flow;
+using Brasqo.Game.Pizza;
+
+namespace Brasqo.Game.Autoplay;
+
+/// <summary>Tells when the game has reached a <see cref="Moment"/>, read from the scene's own state.</summary>
+public sealed class MomentWatch
+{
+    private readonly GameRuntime _runtime;
+    private readonly Moment _moment;
+    private double _runSince = -1;
+    private double _servingSince = -1;
+    private double _climbSince = -1;
+
+    public MomentWatch(GameRuntime runtime, Moment moment)
+    {
+        _runtime = runtime ?? throw new ArgumentNullException(nameof(runtime));
+        _moment = moment;
+    }
+
+    /// <summary>Checks the frame; true once the moment is on screen.</summary>
+    public bool Reached()
+    {
+        var scene = _runtime.Scene;
+        double now = _runtime.Clock.Time;
+        PizzaManager? driver = scene.FindFirst<PizzaManager>();
+        switch (_moment)
+        {
+            case Moment.Start:
+                // a second on the start screen, so the loading screen is gone and the pans have popped
+                return driver is not null && !driver.ForwardMovementEnabled && scene.FindFirst<GameplayController>() is { } c
+                    && c.uiManager?.mainPanel is { ActiveInHierarchy: true } && Since(ref _runSince, true, now) >= 1.0;
+            case Moment.Run:
+                return Since(ref _runSince, driver is { ForwardMovementEnabled: true }, now) >= 2.0;
+            case Moment.Serving:
+                return Since(ref _servingSince, scene.FindFirst<ServingPizza>() is not null, now) >= 0.4;
+            case Moment.Climb:
+                bool climbing = driver is { ForwardMovementEnabled: false } && scene.FindFirst<ServingPizza>() is not null
+                    && scene.FindFirst<GameplayController>() is { LevelCompleted: false };
+                return Since(ref _climbSince, climbing, now) >= 1.2;
+            case Moment.Complete:
+                return BonusMultiplier.Instance is { happyWithoutClaimButton.SceneObject.ActiveInHierarchy: true }
+                    && scene.FindFirst<GameplayController>() is { LevelCompleted: true };
+            default:
+                return false;
+        }
+    }
+
+    private static double Since(ref double since, bool holds, double now)
+    {
+        if (!holds)
+        {
+            since = -1;
+            return -1;
+        }
+        if (since < 0)
+            since = now;
+        return now - since;
+    }
+}
