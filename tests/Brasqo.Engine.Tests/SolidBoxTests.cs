@@ -98,6 +98,23 @@ public sealed class SolidBoxTests
     }
 
     [Fact]
+    public void A_body_whose_box_grows_into_a_wall_goes_no_deeper_and_is_not_pushed_out()
+    {
+        Wall();
+        Rigidbody body = Body(new Vector3(1.3f, 0f, 1f), new Vector3(5f, 0f, 0f));
+        Steps(5, body, new Vector3(5f, 0f, 0f));
+        Assert.Equal(1.39f, body.Transform.Position.X, 4);
+
+        // a pop scales the pan up against the wall
+        body.Transform.LocalScale = new Vector3(1.3f);
+        Steps(5, body, new Vector3(5f, 0f, 0f));
+        Assert.Equal(1.39f, body.Transform.Position.X, 4);
+
+        Steps(1, body, new Vector3(-5f, 0f, 0f));
+        Assert.Equal(1.29f, body.Transform.Position.X, 4);
+    }
+
+    [Fact]
     public void A_body_already_inside_a_wall_is_not_held_by_it()
     {
         Wall();

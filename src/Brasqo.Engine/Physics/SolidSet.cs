@@ -9,7 +9,7 @@ namespace Brasqo.Engine.Physics;
 /// </summary>
 public sealed class SolidSet
 {
-    // touching a face counts as against it: float drift must not let a body creep through
+    // a centre on a face counts as outside: float drift must not let a body creep through
     private const float Contact = 1e-4f;
 
     private readonly List<SolidBox> _solids = [];
@@ -24,7 +24,8 @@ public sealed class SolidSet
     /// The part of <paramref name="motion"/> the solids let <paramref name="body"/> make, axis by
     /// axis (x, then y, then z): along each axis the body's box stops at the face of the first solid
     /// in its way. The box is the union of the colliders on the body's own object, or the body's
-    /// position when it has none. A solid the box already overlaps does not hold it.
+    /// position when it has none. A box reaching into a solid goes no deeper; one whose centre is
+    /// already inside is not held.
     /// </summary>
     public Vector3 AllowedMotion(Rigidbody body, Vector3 motion)
     {
@@ -47,11 +48,13 @@ public sealed class SolidSet
                     continue;
                 float lo = Component(box.Min, axis);
                 float hi = Component(box.Max, axis);
+                float centre = (lo + hi) * 0.5f;
                 float faceLo = Component(s.Min, axis);
                 float faceHi = Component(s.Max, axis);
-                if (d > 0f && hi <= faceLo + Contact)
+                // a box that grew into the solid (a pan's pop) goes no deeper, and is not pushed out
+                if (d > 0f && centre < faceLo + Contact)
                     d = MathF.Min(d, MathF.Max(0f, faceLo - hi));
-                else if (d < 0f && lo >= faceHi - Contact)
+                else if (d < 0f && centre > faceHi - Contact)
                     d = MathF.Max(d, MathF.Min(0f, faceHi - lo));
             }
             motion = With(motion, axis, d);
