@@ -14,13 +14,16 @@ public sealed class AutoplaySession
     /// <summary>Name of the level-complete screen's control that takes the plain reward.</summary>
     public const string TakeRewardControl = "NoThanksButton";
 
+    /// <summary>Name of the level-failed screen's control that plays the level again.</summary>
+    public const string RetryControl = "RetryButton";
+
     private readonly UiTestDriver _ui;
 
     public AutoplaySession(GameRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         _ui = new UiTestDriver(runtime);
-        Player = new AutoPlayer(runtime.Scene, FindPlay, FindTakeReward);
+        Player = new AutoPlayer(runtime.Scene, FindPlay, FindTakeReward, FindRetry);
         Recorder = new RunRecorder(runtime);
         runtime.InputFeed = Player;
     }
@@ -38,4 +41,6 @@ public sealed class AutoplaySession
     private Vector2? FindPlay(Scene scene) => _ui.CenterOf(PlayControl);
 
     private Vector2? FindTakeReward(Scene scene) => TakesReward ? _ui.CenterOf(TakeRewardControl) : null;
+
+    private Vector2? FindRetry(Scene scene) => _ui.CenterOf(RetryControl);
 }

@@ -1,4 +1,5 @@
 using Brasqo.Engine;
+using Brasqo.Engine.Scenes;
 using Brasqo.Game.Core;
 using Brasqo.Game.Flow;
 using Brasqo.Game.Pizza;
@@ -41,12 +42,22 @@ public sealed class MomentWatch
                     && scene.FindFirst<GameplayController>() is { LevelCompleted: false };
                 return Since(ref _climbSince, climbing, now) >= 1.2;
             case Moment.Complete:
-                return BonusMultiplier.Instance is { happyWithoutClaimButton.SceneObject.ActiveInHierarchy: true }
-                    && scene.FindFirst<GameplayController>() is { LevelCompleted: true };
+                return IsComplete(scene);
+            case Moment.Failed:
+                return IsFailed(scene);
+            case Moment.End:
+                return IsComplete(scene) || IsFailed(scene);
             default:
                 return false;
         }
     }
+
+    private static bool IsComplete(Scene scene) =>
+        BonusMultiplier.Instance is { happyWithoutClaimButton.SceneObject.ActiveInHierarchy: true }
+        && scene.FindFirst<GameplayController>() is { LevelCompleted: true };
+
+    private static bool IsFailed(Scene scene) =>
+        scene.FindFirst<GameplayController>() is { LevelFailed: true, uiManager.levelFailedPanel.ActiveInHierarchy: true };
 
     private static double Since(ref double since, bool holds, double now)
     {
