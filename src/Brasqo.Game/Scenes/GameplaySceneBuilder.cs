@@ -66,7 +66,10 @@ public static class GameplaySceneBuilder
         groundLook.Mesh = TrackArt.Ground;
         groundLook.Material = _groundMaterial;
 
-        scene.CreateObject("DragInput").AddComponent<MouseInput>();
+        SceneObject dragInput = scene.CreateObject("DragInput");
+        dragInput.AddComponent<MouseInput>();
+        // half the window's width of drag steers the chain across one track's width
+        dragInput.AddComponent<DragSensitivity>().halfWindowDistance = TrackWidth;
 
         SceneObject hands = PanBuilder.BuildPan(scene, "Hands", withHand: true);
         hands.Transform.Position = HandsStart;
