@@ -77,6 +77,7 @@ public static class GameplaySceneBuilder
         // the hands hold nothing until the starting chain fills them
         handsPan.panRenderer!.Enabled = false;
         handsPan.handle!.SetActive(false);
+        PoseAidBuilder.Attach(scene, handsPan.hand!);
 
         SceneObject chain = scene.CreateObject("Chain");
         PizzaManager driver = chain.AddComponent<PizzaManager>();
