@@ -14,6 +14,7 @@ public sealed class MomentWatch
     private double _runSince = -1;
     private double _servingSince = -1;
     private double _climbSince = -1;
+    private double _failedSince = -1;
 
     public MomentWatch(GameRuntime runtime, Moment moment)
     {
@@ -44,9 +45,9 @@ public sealed class MomentWatch
             case Moment.Complete:
                 return IsComplete(scene);
             case Moment.Failed:
-                return IsFailed(scene);
+                return FailedFor(scene, now) >= FailedSettleSeconds;
             case Moment.End:
-                return IsComplete(scene) || IsFailed(scene);
+                return IsComplete(scene) || FailedFor(scene, now) >= FailedSettleSeconds;
             default:
                 return false;
         }
@@ -56,8 +57,11 @@ public sealed class MomentWatch
         BonusMultiplier.Instance is { happyWithoutClaimButton.SceneObject.ActiveInHierarchy: true }
         && scene.FindFirst<GameplayController>() is { LevelCompleted: true };
 
-    private static bool IsFailed(Scene scene) =>
-        scene.FindFirst<GameplayController>() is { LevelFailed: true, uiManager.levelFailedPanel.ActiveInHierarchy: true };
+    /// <summary>The level-failed panel's texts are written in the frame after it shows: a moment later it is settled.</summary>
+    private const double FailedSettleSeconds = 0.25;
+
+    private double FailedFor(Scene scene, double now) =>
+        Since(ref _failedSince, scene.FindFirst<GameplayController>() is { LevelFailed: true, uiManager.levelFailedPanel.ActiveInHierarchy: true }, now);
 
     private static double Since(ref double since, bool holds, double now)
     {

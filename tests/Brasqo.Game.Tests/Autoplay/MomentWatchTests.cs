@@ -46,7 +46,7 @@ public class MomentWatchTests
     }
 
     [Fact]
-    public void Failed_and_end_are_reached_when_the_level_failed_panel_shows_and_not_before()
+    public void Failed_and_end_are_reached_once_the_level_failed_panel_shows_and_not_before()
     {
         var s = new GameplayScene(purchasedPans: 0);
         s.Harness.Frames(5);
@@ -63,8 +63,10 @@ public class MomentWatchTests
             s.Harness.Frames(1);
         }
 
-        Assert.True(failed.Reached());
-        Assert.True(end.Reached());
-        Assert.False(complete.Reached());
+        Assert.True(controller.LevelFailed);
+        // a watch is asked every frame, as the command line asks it
+        Assert.True(s.Harness.Host.RunUntil(() => failed.Reached() & end.Reached() & !complete.Reached(), 30));
+        // settled: the panel's level line is written by the time the moment is reached
+        Assert.StartsWith("Level-", new Brasqo.Engine.UI.UiTestDriver(s.Harness.Runtime).TextOf("FailedLevelText"));
     }
 }
