@@ -261,7 +261,8 @@ internal sealed class LevelReader
     private ServingObject? ReadServing(Fields fields, int index, float? z, float trackWidth)
     {
         int? tables = fields.RequiredInt("tables", 1, ServingObject.MaxTables);
-        float depth = fields.Size(trackWidth, ZoneDepth).Depth;
+        // its width is the track's: a width in the file is reported, not quietly taken
+        float depth = fields.Depth(ZoneDepth);
         fields.ReportUnknown(_servingFields);
         return tables is int n ? new ServingObject(index, z ?? 0f, 0f, trackWidth, depth, n) : null;
     }
@@ -478,6 +479,9 @@ internal sealed class LevelReader
         /// <summary>Optional width and depth of a trigger volume, each more than 0.</summary>
         public (float Width, float Depth) Size(float defaultWidth, float defaultDepth) =>
             (Positive("width") ?? defaultWidth, Positive("depth") ?? defaultDepth);
+
+        /// <summary>Optional depth of a trigger volume that spans the track, more than 0.</summary>
+        public float Depth(float defaultDepth) => Positive("depth") ?? defaultDepth;
 
         /// <summary>An array of ingredient names; null when it or any entry is at fault (each reported).</summary>
         public Ingredient[]? IngredientList(string name)
