@@ -4,7 +4,7 @@ using static Raylib_cs.Raylib;
 
 namespace Brasqo.Window;
 
-/// <summary>The window's mouse and keyboard as the engine's input: left button is 0, right is 1.</summary>
+/// <summary>The window's mouse, keyboard and focus as the engine's input: left button is 0, right is 1.</summary>
 internal sealed class RaylibInput : IInputFeed
 {
     private static readonly (Key Key, KeyboardKey Raylib)[] _keys = BuildKeyTable();
@@ -16,9 +16,12 @@ internal sealed class RaylibInput : IInputFeed
         input.SetButton(1, IsMouseButtonDown(MouseButton.Right));
         for (int i = 0; i < _keys.Length; i++)
         {
+            input.SetKey(_keys[i].Key, IsKeyDown(_keys[i].Raylib));
+            // a press let go before this frame still counts
             if (IsKeyPressed(_keys[i].Raylib))
                 input.PressKey(_keys[i].Key);
         }
+        input.HasFocus = IsWindowFocused();
     }
 
     private static (Key, KeyboardKey)[] BuildKeyTable()
