@@ -1,4 +1,5 @@
 using Brasqo.Engine.Input;
+using Brasqo.Engine.Platform;
 using Brasqo.Engine.Scenes;
 using Brasqo.Engine.UI;
 using Brasqo.Game.Core;
@@ -41,7 +42,10 @@ public sealed class KeyboardControls : Behaviour
             steering.KeysSteer = RunUnderWay;
         bool focus = Input.HasFocus;
         if (!focus && _hadFocus && RunUnderWay)
+        {
+            DebugLog.Log("The window lost the focus mid-run: paused.");
             pauseControl!.Press();
+        }
         _hadFocus = focus;
         if (!focus)
             return;
@@ -57,18 +61,26 @@ public sealed class KeyboardControls : Behaviour
     private void PauseOrResume()
     {
         if (Shown(uiManager?.pausePanel))
-            resumeControl?.Press();
+            Press(resumeControl);
         else if (RunUnderWay)
-            pauseControl!.Press();
+            Press(pauseControl);
     }
 
     private void PressMainControl()
     {
         for (int i = 0; i < mainControls.Count; i++)
         {
-            if (mainControls[i].Press())
+            if (Press(mainControls[i]))
                 return;
         }
+    }
+
+    private static bool Press(UiButton? control)
+    {
+        if (control is null || !control.Press())
+            return false;
+        DebugLog.Log("Key pressed " + control.SceneObject.Name + ".");
+        return true;
     }
 
     private bool AnyPanelShown()

@@ -33,10 +33,15 @@ public sealed class WindowHost : IDisposable
     private readonly WindowPlacementKeeper _placement;
     private bool _disposed;
     private volatile bool _stopAsked;
+    private readonly PosixSignalRegistration _interrupt;
+    private readonly PosixSignalRegistration _terminate;
 
     private WindowHost(WindowPlacementKeeper placement)
     {
         _placement = placement;
+        // Ctrl+C or a polite kill ends the run like closing the window: placement and log are finished
+        _interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, AskToStop);
+        _terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, AskToStop);
         _renderer = new SceneRenderer();
         _sound = new SoundPlayer();
     }
@@ -110,9 +115,6 @@ public sealed class WindowHost : IDisposable
         // allocation over the frames after warm-up, for the log: steady play should allocate next to nothing
         const int WarmUpFrames = 60;
         long allocatedAtWarmUp = 0;
-        // Ctrl+C or a polite kill ends the run like closing the window: placement and log are finished
-        using PosixSignalRegistration interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, AskToStop);
-        using PosixSignalRegistration terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, AskToStop);
         try
         {
             while (true)
@@ -192,6 +194,8 @@ public sealed class WindowHost : IDisposable
         if (_disposed)
             return;
         _disposed = true;
+        _interrupt.Dispose();
+        _terminate.Dispose();
         _sound.Dispose();
         _ui.Dispose();
         _renderer.Dispose();
