@@ -124,7 +124,8 @@ public sealed class WindowHost : IDisposable
                     targetFps = runtime.Clock.TargetFrameRate;
                     SetTargetFPS(Math.Max(0, targetFps));
                 }
-                if (IsKeyPressed(KeyboardKey.F11))
+                _input.TakePresses();
+                if (_input.Pressed(KeyboardKey.F11))
                     _placement.ToggleFullscreen();
                 _placement.Watch(clock.Elapsed.TotalSeconds);
                 int width = GetRenderWidth();
