@@ -10,18 +10,17 @@ namespace Brasqo.Tests;
 
 /// <summary>
 /// The real window worked from outside with xdotool: moved, resized, sent keys, robbed of the focus.
-/// Each test passes with a "skipped" note where no display or no xdotool can be had.
+/// Each test is reported as skipped, with the reason, where no display or no xdotool can be had.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class WindowDesktopTests(DisplayServer display, ITestOutputHelper output)
 {
     private static readonly TimeSpan _logWait = TimeSpan.FromSeconds(30);
 
-    [Fact]
-    public void Size_and_position_come_back_next_run_and_the_command_line_size_wins_SkippedWithoutDisplay()
+    [SkippableFact]
+    public void Size_and_position_come_back_next_run_and_the_command_line_size_wins()
     {
-        if (!CanRun(out XDoTool? xdo))
-            return;
+        XDoTool xdo = Tool();
         using var data = new TempFolder();
 
         (int X, int Y, int Width, int Height) moved;
@@ -51,11 +50,10 @@ public sealed class WindowDesktopTests(DisplayServer display, ITestOutputHelper 
         Assert.Equal(new WindowPlacement(400, 700, moved.X, moved.Y, false), Stored(data));
     }
 
-    [Fact]
-    public void F11_goes_fullscreen_and_the_next_run_opens_fullscreen_SkippedWithoutDisplay()
+    [SkippableFact]
+    public void F11_goes_fullscreen_and_the_next_run_opens_fullscreen()
     {
-        if (!CanRun(out XDoTool? xdo))
-            return;
+        XDoTool xdo = Tool();
         using var data = new TempFolder();
         string[] screen = xdo.Run("getdisplaygeometry").Split(' ');
         (int width, int height) = (int.Parse(screen[0], System.Globalization.CultureInfo.InvariantCulture), int.Parse(screen[1], System.Globalization.CultureInfo.InvariantCulture));
@@ -78,11 +76,10 @@ public sealed class WindowDesktopTests(DisplayServer display, ITestOutputHelper 
         Assert.Equal((width, height), (image.Width, image.Height));
     }
 
-    [Fact]
-    public void Space_plays_losing_the_focus_shows_the_pause_card_which_stays_when_the_focus_comes_back_and_M_is_stored_SkippedWithoutDisplay()
+    [SkippableFact]
+    public void Space_plays_losing_the_focus_shows_the_pause_card_which_stays_when_the_focus_comes_back_and_M_is_stored()
     {
-        if (!CanRun(out XDoTool? xdo))
-            return;
+        XDoTool xdo = Tool();
         using var data = new TempFolder();
         string shot = data.File("paused.png");
 
@@ -133,21 +130,11 @@ public sealed class WindowDesktopTests(DisplayServer display, ITestOutputHelper 
         return count;
     }
 
-    private bool CanRun([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out XDoTool? xdo)
+    private XDoTool Tool()
     {
-        xdo = null;
-        if (display.Display is null)
-        {
-            output.WriteLine(DisplayServer.SkipReason);
-            return false;
-        }
-        if (!XDoTool.Available)
-        {
-            output.WriteLine(XDoTool.SkipReason);
-            return false;
-        }
-        xdo = new XDoTool(display.Display);
-        return true;
+        Skip.If(display.Display is null, DisplayServer.SkipReason);
+        Skip.IfNot(XDoTool.Available, XDoTool.SkipReason);
+        return new XDoTool(display.Display!);
     }
 
     private RunningGame Start(TempFolder data, params string[] more) =>

@@ -5,7 +5,7 @@ namespace Brasqo.Tests.Support;
 /// <summary>xdotool on the test display: finds the game's window, moves it, sends keys, moves the focus.</summary>
 public sealed class XDoTool(string display)
 {
-    public const string SkipReason = "skipped: xdotool is not on PATH (apt-get install xdotool)";
+    public const string SkipReason = "xdotool is not on PATH (apt-get install xdotool)";
 
     private static readonly TimeSpan _timeout = TimeSpan.FromSeconds(30);
 
