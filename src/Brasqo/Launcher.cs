@@ -48,7 +48,7 @@ public static class Launcher
 
     private static int RunWindow(ISettingsStore settings, int seed, LaunchOptions options)
     {
-        using WindowHost window = WindowHost.Open(options.WindowSize);
+        using WindowHost window = WindowHost.Open(options.WindowSize, new WindowPlacementStore(settings));
         (GameRuntime runtime, AutoplaySession? autoplay) = StartGame(settings, seed, options);
         window.Run(runtime, options.Frames, options.Screenshot);
         Finish(autoplay, options);

@@ -50,6 +50,43 @@ public sealed class InputTests
     }
 
     [Fact]
+    public void AHeldKeyIsDownInItsFirstFrameHeldWhileHeldAndUpInTheFrameItIsLetGo()
+    {
+        var game = new TestGame();
+        Probe p = game.Probe("p");
+        var seen = new List<string>();
+        p.AtUpdate = q =>
+        {
+            InputState input = q.Runtime.Input;
+            seen.Add($"{(input.GetKeyDown(Key.Left) ? "down " : "")}{(input.GetKey(Key.Left) ? "held" : "-")}{(input.GetKeyUp(Key.Left) ? " up" : "")}");
+        };
+
+        game.Frames(1);
+        game.Input.HoldKey(Key.Left);
+        game.Frames(3);
+        game.Input.ReleaseKey(Key.Left);
+        game.Frames(2);
+        // a press let go before the frame: down for one frame, never held
+        game.Input.PressKey(Key.Left);
+        game.Frames(2);
+
+        Assert.Equal(["-", "down held", "held", "held", "- up", "-", "down -", "-"], seen);
+    }
+
+    [Fact]
+    public void FocusIsWhatTheFeedSaysAndTrueWithoutOne()
+    {
+        var game = new TestGame();
+        Assert.True(game.Runtime.Input.HasFocus);
+
+        game.Input.HasFocus = false;
+        game.Frames(1);
+
+        Assert.False(game.Runtime.Input.HasFocus);
+        Assert.True(new InputState().HasFocus);
+    }
+
+    [Fact]
     public void ButtonsOutOfRangeReadAsUp()
     {
         var input = new InputState();
@@ -59,6 +96,10 @@ public sealed class InputTests
         Assert.False(input.GetButton(5));
         Assert.False(input.GetButtonDown(-1));
         Assert.False(input.GetButtonUp(2));
+        input.SetKey(Key.None, true);
+        input.SetKey((Key)999, true);
+        Assert.False(input.GetKey(Key.None));
+        Assert.False(input.GetKeyDown((Key)999));
     }
 
     private static string Describe(InputState input)
