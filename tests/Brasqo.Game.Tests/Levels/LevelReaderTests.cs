@@ -241,7 +241,9 @@ public class LevelReaderTests
               { "type": "gate", "z": 20, "x": -0.6, "width": 1.2, "depth": 0.3, "ingredients": ["Cheese", "Corn"] },
               { "type": "obstacle", "z": 30, "destroyOnImpact": false },
               { "type": "controlZone", "z": 100, "control": "give" },
-              { "type": "loosePan", "z": 50, "x": 1 }
+              { "type": "loosePan", "z": 50, "x": 1 },
+              { "type": "serving", "z": 105, "tables": 1 },
+              { "type": "tower", "z": 115 }
             ] }
             """;
 
@@ -279,12 +281,13 @@ public class LevelReaderTests
     }
 
     [Fact]
-    public void A_gate_may_fill_exactly_half_the_track_on_each_side()
+    public void A_gate_may_fill_exactly_half_the_track_on_each_side_and_the_tower_stand_at_its_last_place()
     {
         LevelReadResult result = Read(Track("""
             { "type": "gate", "z": 10, "x": -0.75, "width": 1.5, "ingredient": "Sauce" },
             { "type": "gate", "z": 10, "x": 0.75, "width": 1.5, "ingredient": "Cheese" },
-            { "type": "oven", "z": 0 }, { "type": "oven", "z": 100 }
+            { "type": "oven", "z": 0 }, { "type": "serving", "z": 90, "tables": 1 },
+            { "type": "tower", "z": 98.85 }
             """));
 
         Assert.Empty(result.Faults);

@@ -18,7 +18,7 @@ namespace Brasqo.Game.Tests.Levels;
 
 public class LevelsBuilderTests
 {
-    /// <summary>Every kind of object once (twice for gates and pans), on a short track.</summary>
+    /// <summary>Every kind of object once (twice for gates and pans), on a short track, the finale last.</summary>
     private const string EveryKind = """
         { "track": { "length": 80, "width": 3 }, "objects": [
           { "type": "gate", "z": 10, "x": -0.8, "width": 1.3, "ingredient": "Sauce" },
@@ -28,11 +28,19 @@ public class LevelsBuilderTests
           { "type": "bouncer", "z": 50, "x": -0.5, "width": 1.2, "depth": 0.4 },
           { "type": "controlZone", "z": 70, "control": "take" },
           { "type": "loosePan", "z": 60, "x": 1, "ingredients": ["Dough", "Lemon"] },
-          { "type": "loosePan", "z": 62 }
+          { "type": "loosePan", "z": 62 },
+          { "type": "serving", "z": 74, "tables": 2 },
+          { "type": "tower", "z": 78 }
         ] }
         """;
 
-    private const string Short = """{ "track": { "length": 40, "width": 2 }, "objects": [ { "type": "obstacle", "z": 20, "destroyOnImpact": true } ] }""";
+    private const string Short = """
+        { "track": { "length": 40, "width": 2 }, "objects": [
+          { "type": "obstacle", "z": 20, "destroyOnImpact": true },
+          { "type": "serving", "z": 30, "tables": 1 },
+          { "type": "tower", "z": 36 }
+        ] }
+        """;
 
     private static LevelLayout Layout(string file, string json) =>
         LevelLoader.Read(LevelFile.FromText(file, json)).Layout ?? throw new InvalidOperationException($"{file} does not read");
@@ -198,7 +206,10 @@ public class LevelsBuilderTests
         var s = new GameplayScene(purchasedPans: 2).Started();
         s.Harness.Frames(12);
         LevelLayout layout = Layout("level-05.json", """
-            { "track": { "length": 40, "width": 3 }, "objects": [ { "type": "loosePan", "z": 6, "ingredients": ["Sauce", "Cheese"] } ] }
+            { "track": { "length": 40, "width": 3 }, "objects": [
+              { "type": "loosePan", "z": 6, "ingredients": ["Sauce", "Cheese"] },
+              { "type": "serving", "z": 30, "tables": 1 }, { "type": "tower", "z": 36 }
+            ] }
             """);
         SceneObject level = LevelsBuilder.BuildLayout(s.Harness.Scene, s.Harness.Scene.CreateObject("Extra"), layout);
         Assert.Equal([I.Dough, I.Sauce, I.Cheese], Child(level, "LoosePan#0").GetComponent<IngredientsManager>()!.GetAvailableIngredients());
