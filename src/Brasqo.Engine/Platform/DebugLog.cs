@@ -15,7 +15,7 @@ public static class DebugLog
     public const string FileName = "brasqo.log";
 
     /// <summary>The size a log file may reach before it moves aside: a megabyte.</summary>
-    public const long DefaultMaxFileBytes = 1 << 20;
+    public const long MaxFileBytes = 1 << 20;
 
     private static readonly object _gate = new();
     private static StreamWriter? _file;
@@ -27,9 +27,6 @@ public static class DebugLog
 
     /// <summary>Lines logged since start (tests read it to count messages).</summary>
     public static int LineCount { get; private set; }
-
-    /// <summary>Size at which the file moves aside to <c>.old</c>.</summary>
-    public static long MaxFileBytes { get; set; } = DefaultMaxFileBytes;
 
     /// <summary>Raised for every line with the message as given; tests listen to it.</summary>
     public static event Action<string>? LineWritten;
