@@ -102,6 +102,27 @@ public sealed class InputTests
         Assert.False(input.GetKeyDown((Key)999));
     }
 
+    [Theory]
+    [InlineData(float.PositiveInfinity, 10f)]
+    [InlineData(10f, float.NegativeInfinity)]
+    [InlineData(float.NaN, float.NaN)]
+    public void A_pointer_position_that_is_not_finite_is_ignored_and_the_last_good_one_stays(float x, float y)
+    {
+        var game = new TestGame();
+        Probe p = game.Probe("p");
+        var seen = new List<Vector2>();
+        p.AtUpdate = q => seen.Add(q.Runtime.Input.PointerPosition);
+
+        game.Input.Press(100f, 200f);
+        game.Frames(1);
+        game.Input.MoveTo(x, y);
+        game.Frames(2);
+        game.Input.MoveTo(120f, 210f);
+        game.Frames(1);
+
+        Assert.Equal([new(100f, 200f), new(100f, 200f), new(100f, 200f), new(120f, 210f)], seen);
+    }
+
     private static string Describe(InputState input)
     {
         var parts = new List<string>();

@@ -19,9 +19,22 @@ public sealed class InputState
     private readonly bool[] _keyHeld = new bool[_keyCount];
     private readonly bool[] _keyWasHeld = new bool[_keyCount];
     private readonly bool[] _keyPressed = new bool[_keyCount];
+    private Vector2 _pointerPosition;
 
-    /// <summary>The pointer in screen pixels, x to the right, y down.</summary>
-    public Vector2 PointerPosition { get; set; }
+    /// <summary>
+    /// The pointer in screen pixels, x to the right, y down. A position that is not finite (a
+    /// driver or script reporting infinity or NaN) is ignored and the last good one stays: one
+    /// such sample would otherwise turn every position computed from the pointer into NaN for good.
+    /// </summary>
+    public Vector2 PointerPosition
+    {
+        get => _pointerPosition;
+        set
+        {
+            if (float.IsFinite(value.X) && float.IsFinite(value.Y))
+                _pointerPosition = value;
+        }
+    }
 
     /// <summary>Screen size in pixels, as the host reports it.</summary>
     public Vector2 ScreenSize { get; set; } = new(540, 960);
