@@ -23,6 +23,7 @@ public static class BrasqoGame
         ArgumentNullException.ThrowIfNull(runtime);
         GameOptions chosen = options ?? new GameOptions();
         Prefs.Store = runtime.Settings;
+        Mute.Apply(runtime);
         runtime.Scenes.Register(BootScene, scene => BootSceneBuilder.Build(scene, LoadingScene));
         runtime.Scenes.Register(LoadingScene, scene => LoadingSceneBuilder.Build(scene, GameplayScene));
         runtime.Scenes.Register(GameplayScene, scene => BuildGameplay(scene, chosen));

@@ -26,10 +26,11 @@ public static class CommandLine
         var windowSize = new Option<string>("--window-size") { Description = "Window only: the window's size in pixels, as WIDTHxHEIGHT (default 540x960).", HelpName = "WxH" };
         var until = new Option<string>("--until") { Description = "Quit once the level reaches a moment: start, run, serving, climb, complete, failed or end (complete or failed); with --screenshot, a picture of it.", HelpName = "MOMENT" };
         var level = new Option<int>("--level") { Description = "Show this layout instead of the stored one.", HelpName = "ID" };
+        var verbose = new Option<bool>("--verbose") { Description = "Also log the drawing library's information lines." };
 
         var root = new RootCommand("Brasqo: a casual 3D runner.")
         {
-            dataDir, headless, frames, screenshot, seed, autoplay, levels, report, level, windowSize, until,
+            dataDir, headless, frames, screenshot, seed, autoplay, levels, report, level, windowSize, until, verbose,
         };
 
         ParseResult parsed = root.Parse(args);
@@ -115,6 +116,7 @@ public static class CommandLine
             Until = moment,
             LevelId = levelId,
             Report = reportFile,
+            Verbose = parsed.GetValue(verbose),
         });
     }
 

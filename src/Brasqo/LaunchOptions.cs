@@ -3,9 +3,6 @@ namespace Brasqo;
 /// <summary>What the command line asked for, checked and ready to run.</summary>
 public sealed record LaunchOptions
 {
-    /// <summary>Frames a headless run lasts when no <c>--frames</c> is given: ten minutes of game time at 60 Hz.</summary>
-    public const int HeadlessFrameCap = 36_000;
-
     /// <summary>The <c>--data-dir</c> folder, or null for the user's data folder.</summary>
     public string? DataDir { get; init; }
 
@@ -34,6 +31,9 @@ public sealed record LaunchOptions
 
     /// <summary>The <c>--window-size</c> in pixels, or null for the default 540×960.</summary>
     public (int Width, int Height)? WindowSize { get; init; }
+
+    /// <summary>Also log the drawing library's information lines (<c>--verbose</c>).</summary>
+    public bool Verbose { get; init; }
 
     /// <summary>The <c>--until</c> moment to quit at, or null.</summary>
     public Brasqo.Game.Autoplay.Moment? Until { get; init; }

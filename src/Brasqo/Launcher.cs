@@ -4,6 +4,7 @@ using Brasqo.Engine.Platform;
 using Brasqo.Engine.Storage;
 using Brasqo.Game;
 using Brasqo.Game.Autoplay;
+using Brasqo.Game.Levels;
 using Brasqo.Window;
 
 namespace Brasqo;
@@ -25,6 +26,14 @@ public static class Launcher
         {
             int seed = options.Seed ?? (options.Headless ? 0 : Environment.TickCount);
             DebugLog.Log($"Brasqo starting: {(options.Headless ? "headless" : "window")}, seed {seed}");
+            // read once the log is open, so a faulty layout file is named there as well
+            if (CheckLevels(options) is string usage)
+            {
+                DebugLog.Log(usage);
+                Console.Error.WriteLine(usage);
+                return CommandLineOutcome.BadUsage;
+            }
+            RaylibLog.Verbose = options.Verbose;
             return options.Headless ? RunHeadless(settings, seed, options) : RunWindow(settings, seed, options);
         }
         finally
@@ -33,14 +42,30 @@ public static class Launcher
         }
     }
 
+    /// <summary>
+    /// Null when the layouts can be played as asked; the reason for bad usage when <c>--level</c>
+    /// names no layout. Throws <see cref="RunFailure"/> when no layout at all can be played.
+    /// </summary>
+    private static string? CheckLevels(LaunchOptions options)
+    {
+        IReadOnlyList<LevelLayout> layouts = LevelLoader.Shipped;
+        if (layouts.Count == 0)
+            throw new RunFailure(LevelLoader.NonePlayable, withLogPath: true);
+        if (options.LevelId is int id && !layouts.Any(l => l.Id == id))
+            return $"--level {id}: there is no such layout; the layouts are {LevelLoader.DescribeIds(layouts)}";
+        return null;
+    }
+
     private static int RunHeadless(ISettingsStore settings, int seed, LaunchOptions options)
     {
         (GameRuntime runtime, AutoplaySession? autoplay) = StartGame(settings, seed, options);
         var host = new HeadlessHost(runtime);
-        int limit = options.Frames ?? LaunchOptions.HeadlessFrameCap;
+        // a run told when to end (frames or levels) runs until then; any other has the cap
+        bool capped = options.Frames is null && options.Levels is null;
+        int limit = options.Frames ?? (capped ? HeadlessHost.FrameCap : int.MaxValue);
         int ran = host.Run(limit);
-        if (options.Frames is null && ran == limit && !runtime.QuitRequested)
-            DebugLog.Log($"headless run stopped at its cap of {limit} frames; pass --frames N to choose");
+        if (capped && ran == limit && !runtime.QuitRequested)
+            DebugLog.Warning($"the headless run stopped at its cap of {limit} frames (ten minutes of game time); pass --frames N or --levels N to choose");
         DebugLog.Log($"Brasqo done: {ran} frames");
         Finish(autoplay, options);
         return 0;
@@ -48,7 +73,7 @@ public static class Launcher
 
     private static int RunWindow(ISettingsStore settings, int seed, LaunchOptions options)
     {
-        using WindowHost window = WindowHost.Open(options.WindowSize);
+        using WindowHost window = WindowHost.Open(options.WindowSize, new WindowPlacementStore(settings));
         (GameRuntime runtime, AutoplaySession? autoplay) = StartGame(settings, seed, options);
         window.Run(runtime, options.Frames, options.Screenshot);
         Finish(autoplay, options);
@@ -133,37 +158,17 @@ public static class Launcher
         }
     }
 
-    /// <summary>The log only grows; past a megabyte the old part moves to <c>brasqo.log.old</c>, replacing the one before.</summary>
-    private static void KeepLogSmall(string folder)
-    {
-        const long MaxLogBytes = 1 << 20;
-        string path = Path.Combine(folder, "brasqo.log");
-        try
-        {
-            if (new FileInfo(path) is { Exists: true, Length: > MaxLogBytes })
-                File.Move(path, path + ".old", overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // a log that cannot be trimmed just keeps growing; nothing to stop for
-        }
-    }
-
     private static ISettingsStore OpenSettings(string? dataDir)
     {
         DataFolderResult folder = DataFolder.Resolve(dataDir);
         if (!folder.IsUsable)
         {
-            DebugLog.Log($"{folder.Error} Progress is kept in memory for this run.");
-            // that one line is what the user needs; with no log file the rest would only be noise
-            DebugLog.ToStandardError = false;
+            DebugLog.Warning($"{folder.Error} Progress is kept in memory for this run.");
             return new MemorySettings();
         }
-        KeepLogSmall(folder.Path);
-        if (DebugLog.OpenFile(folder.Path))
-            DebugLog.ToStandardError = false;
-        else
-            DebugLog.Log($"Cannot write brasqo.log in {folder.Path}; logging to standard error only.");
+        // the log keeps itself small: past its limit it moves aside, at opening and during the run
+        if (!DebugLog.OpenFile(folder.Path))
+            DebugLog.Warning($"Cannot write {DebugLog.FileName} in {folder.Path}; only warnings and errors are shown, on standard error.");
         return new SqliteSettings(folder.Path);
     }
 }

@@ -50,6 +50,43 @@ public sealed class InputTests
     }
 
     [Fact]
+    public void AHeldKeyIsDownInItsFirstFrameHeldWhileHeldAndUpInTheFrameItIsLetGo()
+    {
+        var game = new TestGame();
+        Probe p = game.Probe("p");
+        var seen = new List<string>();
+        p.AtUpdate = q =>
+        {
+            InputState input = q.Runtime.Input;
+            seen.Add($"{(input.GetKeyDown(Key.Left) ? "down " : "")}{(input.GetKey(Key.Left) ? "held" : "-")}{(input.GetKeyUp(Key.Left) ? " up" : "")}");
+        };
+
+        game.Frames(1);
+        game.Input.HoldKey(Key.Left);
+        game.Frames(3);
+        game.Input.ReleaseKey(Key.Left);
+        game.Frames(2);
+        // a press let go before the frame: down for one frame, never held
+        game.Input.PressKey(Key.Left);
+        game.Frames(2);
+
+        Assert.Equal(["-", "down held", "held", "held", "- up", "-", "down -", "-"], seen);
+    }
+
+    [Fact]
+    public void FocusIsWhatTheFeedSaysAndTrueWithoutOne()
+    {
+        var game = new TestGame();
+        Assert.True(game.Runtime.Input.HasFocus);
+
+        game.Input.HasFocus = false;
+        game.Frames(1);
+
+        Assert.False(game.Runtime.Input.HasFocus);
+        Assert.True(new InputState().HasFocus);
+    }
+
+    [Fact]
     public void ButtonsOutOfRangeReadAsUp()
     {
         var input = new InputState();
@@ -59,6 +96,31 @@ public sealed class InputTests
         Assert.False(input.GetButton(5));
         Assert.False(input.GetButtonDown(-1));
         Assert.False(input.GetButtonUp(2));
+        input.SetKey(Key.None, true);
+        input.SetKey((Key)999, true);
+        Assert.False(input.GetKey(Key.None));
+        Assert.False(input.GetKeyDown((Key)999));
+    }
+
+    [Theory]
+    [InlineData(float.PositiveInfinity, 10f)]
+    [InlineData(10f, float.NegativeInfinity)]
+    [InlineData(float.NaN, float.NaN)]
+    public void A_pointer_position_that_is_not_finite_is_ignored_and_the_last_good_one_stays(float x, float y)
+    {
+        var game = new TestGame();
+        Probe p = game.Probe("p");
+        var seen = new List<Vector2>();
+        p.AtUpdate = q => seen.Add(q.Runtime.Input.PointerPosition);
+
+        game.Input.Press(100f, 200f);
+        game.Frames(1);
+        game.Input.MoveTo(x, y);
+        game.Frames(2);
+        game.Input.MoveTo(120f, 210f);
+        game.Frames(1);
+
+        Assert.Equal([new(100f, 200f), new(100f, 200f), new(100f, 200f), new(120f, 210f)], seen);
     }
 
     private static string Describe(InputState input)

@@ -48,6 +48,13 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public void Verbose_AsksForTheDrawingLibrarysInformationLines()
+    {
+        Assert.True(CommandLine.Parse(["--verbose"]).Options!.Verbose);
+        Assert.False(CommandLine.Parse([]).Options!.Verbose);
+    }
+
+    [Fact]
     public void Headless_WithFrames()
     {
         LaunchOptions options = CommandLine.Parse(["--headless", "--frames", "30"]).Options!;
@@ -111,7 +118,7 @@ public sealed class CommandLineTests
 
         Assert.Null(outcome.Options);
         Assert.Equal(0, outcome.ExitCode);
-        foreach (string option in new[] { "--data-dir", "--headless", "--frames", "--screenshot", "--seed", "--autoplay", "--levels", "--report", "--level" })
+        foreach (string option in new[] { "--data-dir", "--headless", "--frames", "--screenshot", "--seed", "--autoplay", "--levels", "--report", "--level", "--verbose" })
             Assert.Contains(option, outcome.Message, StringComparison.Ordinal);
     }
 }

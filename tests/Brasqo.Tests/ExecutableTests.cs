@@ -1,3 +1,4 @@
+using System.Globalization;
 using Brasqo.Tests.Support;
 using Xunit;
 
@@ -33,10 +34,8 @@ public sealed class ExecutableTests
         string line = Assert.Single(run.StandardOutput.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.StartsWith("level 1 (layout 1): ", line, StringComparison.Ordinal);
         Assert.EndsWith(", completed", line.TrimEnd(), StringComparison.Ordinal);
-        // without --frames a headless run would last its ten-minute cap
-        string done = File.ReadAllLines(data.File("brasqo.log")).Last(static l => l.Contains("Brasqo done:", StringComparison.Ordinal));
-        int frames = int.Parse(done[(done.IndexOf("done: ", StringComparison.Ordinal) + 6)..].Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture);
-        Assert.InRange(frames, 1, 3000);
+        // the run ends with the level, not at a cap
+        Assert.InRange(FramesRun(data), 1, 3000);
     }
 
     [Theory]
@@ -93,6 +92,92 @@ public sealed class ExecutableTests
         Assert.Contains(notAFolder, line, StringComparison.Ordinal);
         Assert.Contains("memory", line, StringComparison.Ordinal);
         Assert.Equal("in the way", File.ReadAllText(notAFolder));
+    }
+
+    [Fact]
+    public void ALevelWithNoLayout_IsBadUsage_NamingTheLayoutsThereAre()
+    {
+        using var data = new TempFolder();
+
+        ProcessResult run = BrasqoProcess.Run(["--headless", "--frames", "5", "--level", "11", "--data-dir", data.Path]);
+
+        Assert.True(run.ExitCode == 2, run.ToString());
+        Assert.Equal(["--level 11: there is no such layout; the layouts are 1 to 10"], run.ErrorLines);
+        Assert.Equal("", run.StandardOutput);
+    }
+
+    [Fact]
+    public void Levels_PlaysOnPastTheTenMinuteCap_UntilThatManyAreCompleted()
+    {
+        // 30 levels take about 45,000 frames, past the 36,000 a run without an end is held to
+        const int Levels = 30;
+        using var data = new TempFolder();
+
+        ProcessResult run = BrasqoProcess.Run(["--headless", "--autoplay", "--levels", Levels.ToString(CultureInfo.InvariantCulture), "--data-dir", data.Path]);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        string[] lines = run.StandardOutput.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(Levels, lines.Length);
+        Assert.All(lines, static l => Assert.EndsWith(", completed", l.TrimEnd(), StringComparison.Ordinal));
+        Assert.StartsWith($"level {Levels} ", lines[^1], StringComparison.Ordinal);
+        Assert.True(FramesRun(data) > 36_000, $"{FramesRun(data)} frames");
+        Assert.Equal("", run.StandardError);
+    }
+
+    [Fact]
+    public void WithoutFramesOrLevels_AHeadlessRunStopsAtItsCap_AndSaysSoOnStandardError()
+    {
+        using var data = new TempFolder();
+
+        ProcessResult run = BrasqoProcess.Run(["--headless", "--data-dir", data.Path]);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        string line = Assert.Single(run.ErrorLines);
+        Assert.Contains("warning: the headless run stopped at its cap of 36000 frames", line, StringComparison.Ordinal);
+        Assert.Equal(36_000, FramesRun(data));
+    }
+
+    [Fact]
+    public void ADamagedSave_MovedAside_IsToldOnStandardError_AsWellAsInTheLog()
+    {
+        using var data = new TempFolder();
+        File.WriteAllText(data.File("settings.db"), "this is not a database, and has not been one for a while");
+
+        ProcessResult run = BrasqoProcess.Run(["--headless", "--frames", "2", "--data-dir", data.Path]);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        string line = Assert.Single(run.ErrorLines);
+        Assert.Contains("warning: ", line, StringComparison.Ordinal);
+        Assert.Contains(data.File("settings.db"), line, StringComparison.Ordinal);
+        Assert.Contains(line, File.ReadAllLines(data.File("brasqo.log")));
+        // plain lines stay in the log
+        Assert.Contains("Brasqo done: 2 frames", File.ReadAllText(data.File("brasqo.log")), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void AFullLog_MovesAside_DuringTheRun_NotOnlyAtItsStart()
+    {
+        using var data = new TempFolder();
+        // just under the limit at start: the run's first lines take it over
+        string old = new string('x', (1 << 20) - 40) + "\n";
+        File.WriteAllText(data.File("brasqo.log"), old);
+
+        ProcessResult run = BrasqoProcess.Run(["--headless", "--frames", "2", "--data-dir", data.Path]);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        string moved = File.ReadAllText(data.File("brasqo.log.old"));
+        Assert.StartsWith(old, moved, StringComparison.Ordinal);
+        Assert.True(moved.Length <= 1 << 20, $"the old log holds {moved.Length} bytes, past the limit");
+        string log = File.ReadAllText(data.File("brasqo.log"));
+        Assert.Contains("Brasqo done: 2 frames", log, StringComparison.Ordinal);
+        Assert.True(log.Length < 4096, $"the new log holds {log.Length} bytes");
+    }
+
+    /// <summary>The frame count of the run's "Brasqo done" line in the log.</summary>
+    private static int FramesRun(TempFolder data)
+    {
+        string done = File.ReadAllLines(data.File("brasqo.log")).Last(static l => l.Contains("Brasqo done:", StringComparison.Ordinal));
+        return int.Parse(done[(done.IndexOf("done: ", StringComparison.Ordinal) + 6)..].Split(' ')[0], CultureInfo.InvariantCulture);
     }
 
     [Fact]

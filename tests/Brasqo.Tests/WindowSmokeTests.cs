@@ -11,22 +11,18 @@ using Xunit.Abstractions;
 namespace Brasqo.Tests;
 
 /// <summary>
-/// The real executable in a real window (on a private Xvfb when there is no desktop). Each test
-/// passes with a "skipped" note where no display can be had.
+/// The real executable in a real window (on a private Xvfb when there is no desktop). Each test is
+/// reported as skipped, with the reason, where no display can be had.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class WindowSmokeTests(DisplayServer display, ITestOutputHelper output)
 {
     private const int Frames = 120;
 
-    [Fact]
-    public void Screenshot_ShowsAGameFrame_SkippedWithoutDisplay()
+    [SkippableFact]
+    public void Screenshot_ShowsAGameFrame()
     {
-        if (display.Display is null)
-        {
-            output.WriteLine(DisplayServer.SkipReason);
-            return;
-        }
+        Skip.If(display.Display is null, DisplayServer.SkipReason);
         using var data = new TempFolder();
         // a folder that does not exist yet: the game makes it
         string shot = Path.Combine(data.Path, "shots", "last.png");
@@ -69,14 +65,10 @@ public sealed class WindowSmokeTests(DisplayServer display, ITestOutputHelper ou
         }
     }
 
-    [Fact]
-    public void ScreenshotThatCannotBeSaved_FailsInOneLine_NamingTheLog_SkippedWithoutDisplay()
+    [SkippableFact]
+    public void ScreenshotThatCannotBeSaved_FailsInOneLine_NamingTheLog()
     {
-        if (display.Display is null)
-        {
-            output.WriteLine(DisplayServer.SkipReason);
-            return;
-        }
+        Skip.If(display.Display is null, DisplayServer.SkipReason);
         using var data = new TempFolder();
         string blocker = data.File("not-a-folder");
         File.WriteAllText(blocker, "");

@@ -7,13 +7,17 @@ public sealed class AudioOutput
 
     public IReadOnlyList<(AudioClip Clip, float Volume)> Pending => _queue;
 
-    /// <summary>Sounds asked for since start.</summary>
+    /// <summary>Sounds asked for since start, heard or not.</summary>
     public int TotalPlayed { get; private set; }
+
+    /// <summary>While set, sounds asked for are dropped: nothing reaches the host.</summary>
+    public bool Muted { get; set; }
 
     internal void Enqueue(AudioClip clip, float volume)
     {
-        _queue.Add((clip, volume));
         TotalPlayed++;
+        if (!Muted)
+            _queue.Add((clip, volume));
     }
 
     /// <summary>Called by the host after it has played (or dropped) the frame's sounds.</summary>

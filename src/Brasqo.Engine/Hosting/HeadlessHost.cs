@@ -8,6 +8,12 @@ public sealed class HeadlessHost(GameRuntime runtime)
 {
     public const double FrameSeconds = 1.0 / 60.0;
 
+    /// <summary>
+    /// Frames a headless run lasts when nothing else says when it ends: ten minutes of game time,
+    /// so a run left to itself cannot go on for ever.
+    /// </summary>
+    public const int FrameCap = 36_000;
+
     public GameRuntime Runtime { get; } = runtime;
 
     /// <summary>Called after each frame's simulation, before the end of the frame (tests look here).</summary>

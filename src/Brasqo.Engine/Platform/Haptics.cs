@@ -7,18 +7,34 @@ public sealed class Haptics
 
     public int RigidImpacts { get; private set; }
 
+    private bool _muted;
+
     /// <summary>Strength of the shake still to play, 0 to 1; the host lets it fade.</summary>
     public float Shake { get; set; }
+
+    /// <summary>While set, impacts are still counted but nothing shakes; setting it stops a shake under way.</summary>
+    public bool Muted
+    {
+        get => _muted;
+        set
+        {
+            _muted = value;
+            if (value)
+                Shake = 0f;
+        }
+    }
 
     public void SoftImpact()
     {
         SoftImpacts++;
-        Shake = Math.Max(Shake, 0.25f);
+        if (!_muted)
+            Shake = Math.Max(Shake, 0.25f);
     }
 
     public void RigidImpact()
     {
         RigidImpacts++;
-        Shake = 1f;
+        if (!_muted)
+            Shake = 1f;
     }
 }

@@ -406,7 +406,7 @@ public sealed class SqliteSettings : ISettingsStore, IDisposable
             FallBackToMemory($"{FilePath} is damaged ({reason}) and could not be moved aside: {e.Message}", copyRows: false);
             return false;
         }
-        DebugLog.Log(OneLine($"Stored settings: {FilePath} was damaged ({reason}); moved it to {target} and starting from defaults."));
+        DebugLog.Warning(OneLine($"Stored settings: {FilePath} was damaged ({reason}); moved it to {target} and starting from defaults."));
         return true;
     }
 
@@ -436,7 +436,7 @@ public sealed class SqliteSettings : ISettingsStore, IDisposable
         }
         CloseConnection();
         _memory = memory;
-        DebugLog.Log(OneLine($"Stored settings: {reason}; keeping settings in memory for this run, so changes will not be saved."));
+        DebugLog.Warning(OneLine($"Stored settings: {reason}; keeping settings in memory for this run, so changes will not be saved."));
         return memory;
     }
 

@@ -70,6 +70,18 @@ public sealed class UiButton : Component
         }
     }
 
+    /// <summary>
+    /// Clicks it as a click that reaches it would (a key standing in for the pointer), when it can be
+    /// clicked; false when it cannot. Whether something else covers it is not checked.
+    /// </summary>
+    public bool Press()
+    {
+        if (!CanBeClicked)
+            return false;
+        Click();
+        return true;
+    }
+
     /// <summary>Runs the listeners; a listener added or removed by another takes effect from the next click.</summary>
     internal void Click()
     {

@@ -16,14 +16,7 @@ public sealed class UiTestDriver(GameRuntime runtime)
     /// such button exists under a canvas, or it is inactive or cannot be clicked. Whether something
     /// else covers it is not checked: tap its <see cref="CenterOf"/> through the input for that.
     /// </summary>
-    public bool ClickButton(string name)
-    {
-        UiButton? button = Find(name)?.GetComponent<UiButton>();
-        if (button is null || !button.CanBeClicked)
-            return false;
-        button.Click();
-        return true;
-    }
+    public bool ClickButton(string name) => Find(name)?.GetComponent<UiButton>()?.Press() ?? false;
 
     /// <summary>The text on the object named <paramref name="name"/>, shown or not; null when there is none.</summary>
     public string? TextOf(string name) => Find(name)?.GetComponent<UiText>()?.Text;

@@ -3,8 +3,9 @@ using Brasqo.Engine.Scenes;
 namespace Brasqo.Game.Core;
 
 /// <summary>
-/// Turns the primary pointer's horizontal drag into one smoothed steering value between -1 (left)
-/// and +1 (right), on the frame clock or the physics-step clock.
+/// Turns the primary pointer's horizontal drag, or while no finger is down the steering keys, into
+/// one smoothed steering value between -1 (left) and +1 (right), on the frame clock or the
+/// physics-step clock.
 /// </summary>
 public sealed class MouseInput : Behaviour
 {
@@ -32,12 +33,15 @@ public sealed class MouseInput : Behaviour
 
     public bool MousePressed { get; private set; }
 
+    /// <summary>Whether the steering keys stand in for a drag: set by the keyboard controls while a run is under way.</summary>
+    public bool KeysSteer { get; set; }
+
     protected override void Start() => Instance = this;
 
     protected override void Update()
     {
         MousePressed = Input.GetButton(0);
-        if (Input.GetButtonUp(0))
+        if (Input.GetButtonUp(0) || (!MousePressed && KeysSteer && KeyboardSteering.Released(Input)))
             MoveFactorX = 0f;
         if (updateType == UpdateType.PerFrame)
             Smooth(Time.DeltaTime);
@@ -70,7 +74,8 @@ public sealed class MouseInput : Behaviour
             _lastFrameMousePositionX = x;
             return raw;
         }
-        return 0f;
+        // no finger down: the steering keys stand in for a drag
+        return KeysSteer ? KeyboardSteering.Raw(Input) : 0f;
     }
 
     private void Smooth(float dt)

@@ -285,11 +285,14 @@ public sealed class PizzaManager : Behaviour
 
     /// <summary>
     /// Places every follower <see cref="maintainOffset"/> in front of where its leader stands at the
-    /// end of this step, its x easing towards the leader's. Placing from the hands outwards, from
-    /// the leaders' poses of this step, keeps the chain ahead of the hands at running speed: taken
-    /// from the leaders' markers of the step's start, each pan would fall one step's run (0.4 at
-    /// 20 units/s) further back than the one before, and the chain would fold behind the hands.
-    /// Each leader's newest marker is still taken off its trail, so the trails keep their lengths.
+    /// end of this step. Placing from the hands outwards, from the leaders' poses of this step, keeps
+    /// the chain ahead of the hands at running speed: taken from the leaders' markers of the step's
+    /// start, each pan would fall one step's run (0.4 at 20 units/s) further back than the one
+    /// before, and the chain would fold behind the hands. Only the run along the track needs that;
+    /// sideways each follower still eases towards its leader's newest marker and takes that
+    /// marker's rotation, so the sway builds one step per link (a lag of sideSpeed × step / share
+    /// per link at full steer) and a turn travels down the chain a link per step.
+    /// Each leader's newest marker is taken off its trail, so the trails keep their lengths.
     /// </summary>
     private void PlaceFollowers()
     {
@@ -298,21 +301,20 @@ public sealed class PizzaManager : Behaviour
             return;
         float dt = Time.FixedDeltaTime;
         float t = Math.Clamp(lerpSpeed * dt, 0f, 1f);
-        Pan first = _body[0];
-        Vector3 lead = LeadPosition(first, dt);
-        Quaternion leadRotation = first.Transform.Rotation;
+        Vector3 lead = LeadPosition(_body[0], dt);
         for (int i = 1; i < n; i++)
         {
             MarkerManager? trail = _body[i - 1].Trail;
             if (trail is null || trail.Count == 0)
                 return;
+            MarkerManager.Marker marker = trail.Last;
             Transform follower = _body[i].Transform;
             Vector3 current = follower.Position;
-            float x = CanMoveToCenter ? current.X : current.X + (lead.X - current.X) * t;
+            float x = CanMoveToCenter ? current.X : current.X + (marker.pos.X - current.X) * t;
             var placed = new Vector3(x, lead.Y, lead.Z + maintainOffset);
-            follower.SetPositionAndRotation(placed, leadRotation);
+            follower.SetPositionAndRotation(placed, marker.rot);
             trail.RemoveLast();
-            // the pan just placed leads the next one from where it now stands
+            // the pan just placed leads the next one along the track from where it now stands
             lead = placed;
         }
     }

@@ -39,7 +39,12 @@ public sealed class LevelManager : Behaviour
     /// <summary>The layout shown in this scene, if any.</summary>
     public SceneObject? ActiveLevel { get; private set; }
 
-    protected override void Start() => LoadLevel(isTesting ? testingLevelId : CurrentLevel);
+    protected override void Start()
+    {
+        if (!isTesting)
+            SkipGapInStoredLevel();
+        LoadLevel(isTesting ? testingLevelId : CurrentLevel);
+    }
 
     /// <summary>Activates the layout with the id; an unknown id shows nothing.</summary>
     public void LoadLevel(int levelId)
@@ -54,12 +59,8 @@ public sealed class LevelManager : Behaviour
     /// <summary>Moves the progress on by one level, with the ground texture.</summary>
     public void UnlockNextLevel()
     {
-        int next = CurrentLevel + 1;
-        if (next > maxLevelId)
-        {
-            // the last layout is only ever reached in order, and the draw never repeats it
-            next = maxLevelId > 1 ? Runtime.Random.Next(1, maxLevelId) : 1;
-        }
+        // ids are the layout files' numbers and may have gaps: the next one is the next id there is
+        int next = NextIdAfter(CurrentLevel) ?? DrawEarlierId();
         CurrentLevel = next;
         CurrentLevelNumber += 1;
         NextGroundTexture();
@@ -88,6 +89,50 @@ public sealed class LevelManager : Behaviour
         for (int i = 0; i < levels.Length; i++)
             levels[i].id = i + 1;
         maxLevelId = levels.Length;
+    }
+
+    /// <summary>The lowest catalogue id above <paramref name="levelId"/>, up to <see cref="maxLevelId"/>; null past the last.</summary>
+    private int? NextIdAfter(int levelId)
+    {
+        int? next = null;
+        for (int i = 0; i < levels.Length; i++)
+        {
+            int id = levels[i].id;
+            if (id > levelId && id <= maxLevelId && (next is null || id < next))
+                next = id;
+        }
+        return next;
+    }
+
+    /// <summary>
+    /// After the last layout: one of the ids below <see cref="maxLevelId"/>, drawn uniformly, so the
+    /// last layout is only ever reached in order and the draw never repeats it; with ids 1 to n the
+    /// draw is the engine's integer range 1 to n − 1. With no earlier id the last one plays again.
+    /// </summary>
+    private int DrawEarlierId()
+    {
+        var earlier = new List<int>(levels.Length);
+        for (int i = 0; i < levels.Length; i++)
+        {
+            int id = levels[i].id;
+            if (id >= 1 && id < maxLevelId && !earlier.Contains(id))
+                earlier.Add(id);
+        }
+        if (earlier.Count == 0)
+            return Math.Max(maxLevelId, 1);
+        earlier.Sort();
+        return earlier[Runtime.Random.Next(1, earlier.Count + 1) - 1];
+    }
+
+    /// <summary>
+    /// A stored id that fell into a gap (its layout file was left out after the progress was
+    /// stored) moves on to the next layout there is, as finishing the level before it would have.
+    /// </summary>
+    private void SkipGapInStoredLevel()
+    {
+        int stored = CurrentLevel;
+        if (FindIndexById(stored) is null && stored >= 1 && NextIdAfter(stored) is int next)
+            CurrentLevel = next;
     }
 
     private int? FindIndexById(int levelId)

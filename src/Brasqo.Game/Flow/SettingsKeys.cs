@@ -51,6 +51,24 @@ public static class SettingsKeys
     public const string RateUsCounter = "RateUsCounter";
     public const int RateUsCounterDefault = 0;
 
+    /// <summary>1 while the player has turned sound and the impact shake off (M).</summary>
+    public const string Muted = "Muted";
+    public const int MutedDefault = 0;
+
+    /// <summary>The desktop window's size in pixels when not fullscreen; 0 (the default) means none stored.</summary>
+    public const string WindowWidth = "WindowWidth";
+    public const string WindowHeight = "WindowHeight";
+    public const int WindowSizeDefault = 0;
+
+    /// <summary>The desktop window's top-left corner on the desktop when not fullscreen; the default means none stored.</summary>
+    public const string WindowX = "WindowX";
+    public const string WindowY = "WindowY";
+    public const int WindowPositionDefault = int.MinValue;
+
+    /// <summary>1 when the desktop window was left fullscreen.</summary>
+    public const string WindowFullscreen = "WindowFullscreen";
+    public const int WindowFullscreenDefault = 0;
+
     /// <summary>A composite key: the prefix followed directly by the id in decimal digits.</summary>
     public static string Composite(string prefix, int id) =>
         string.Concat(prefix, id.ToString(System.Globalization.CultureInfo.InvariantCulture));

@@ -4,4 +4,7 @@ namespace Brasqo.Game.Levels;
 public sealed record LevelLayout(string FileName, string Name, float Length, float Width, IReadOnlyList<LevelObject> Objects)
 {
     public float HalfWidth => Width * 0.5f;
+
+    /// <summary>The level id, the number in the file's name (level-03.json is 3), or 0 for a file named otherwise.</summary>
+    public int Id { get; init; }
 }

@@ -6,7 +6,7 @@ namespace Brasqo.Game.Levels;
 /// <summary>
 /// Reads layout files. The shipped layouts are embedded in the game's assembly (so the executable
 /// and the tests find them wherever they run from) under <see cref="ResourcePrefix"/>, and play in
-/// the order of their file names: level-01.json, level-02.json, …
+/// the order of the numbers in their names, which are their level ids: level-01.json is level 1.
 /// </summary>
 public static class LevelLoader
 {
@@ -14,6 +14,9 @@ public static class LevelLoader
     public const string ResourcePrefix = "Brasqo.Levels.";
 
     private static readonly Lazy<IReadOnlyList<LevelLayout>> _shipped = new(() => LoadAll(ShippedFiles()));
+
+    /// <summary>Said when no layout at all can be played; the log names each file and why.</summary>
+    public const string NonePlayable = "no level layout can be played: every layout file was skipped (the log names each one and why)";
 
     /// <summary>The shipped layouts that read clean, in play order; read once, the faults of the others logged then.</summary>
     public static IReadOnlyList<LevelLayout> Shipped => _shipped.Value;
@@ -28,27 +31,77 @@ public static class LevelLoader
     }
 
     /// <summary>
-    /// The sound layouts among <paramref name="files"/>, ordered by file name. A file with faults is
-    /// left out, each fault logged on its own line and then that the file was skipped.
+    /// The sound layouts among <paramref name="files"/>, in the order of their ids. A layout's id is
+    /// its file's number, so a file left out leaves a gap rather than moving every later level to
+    /// another id (stored progress names ids). A file with faults is left out, each fault logged
+    /// on its own line and then that the file was skipped; so is a file whose name gives no id,
+    /// and a second file for an id already taken.
     /// </summary>
     public static IReadOnlyList<LevelLayout> LoadAll(IEnumerable<LevelFile> files)
     {
         ArgumentNullException.ThrowIfNull(files);
         var layouts = new List<LevelLayout>();
+        var taken = new Dictionary<int, string>();
         foreach (LevelFile file in files.OrderBy(static f => f.Name, StringComparer.Ordinal))
         {
+            if (IdOf(file.Name) is not int id)
+            {
+                DebugLog.Warning($"{file.Name}: layout skipped: a layout file is named level-NN.json, NN being its level id (1 or more)");
+                continue;
+            }
+            if (taken.TryGetValue(id, out string? first))
+            {
+                DebugLog.Warning($"{file.Name}: layout skipped: level {id} is {first} already");
+                continue;
+            }
             LevelReadResult result = Read(file);
             if (result.Layout is not null)
             {
                 layouts.Add(result.Layout);
+                taken.Add(id, file.Name);
                 continue;
             }
             foreach (LevelFault fault in result.Faults)
-                DebugLog.Log(fault.ToString());
+                DebugLog.Warning(fault.ToString());
             string faults = result.Faults.Count == 1 ? "1 fault" : $"{result.Faults.Count} faults";
-            DebugLog.Log($"{file.Name}: layout skipped ({faults}); the other layouts still load");
+            DebugLog.Warning($"{file.Name}: layout skipped ({faults}); the other layouts still load");
         }
+        layouts.Sort(static (a, b) => a.Id.CompareTo(b.Id));
         return layouts;
+    }
+
+    /// <summary>The level id a file name gives: <c>level-</c>, the number (1 or more), <c>.json</c>; else null.</summary>
+    public static int? IdOf(string fileName)
+    {
+        ArgumentNullException.ThrowIfNull(fileName);
+        const string Prefix = "level-";
+        const string Suffix = ".json";
+        if (!fileName.StartsWith(Prefix, StringComparison.Ordinal) || !fileName.EndsWith(Suffix, StringComparison.Ordinal))
+            return null;
+        ReadOnlySpan<char> digits = fileName.AsSpan(Prefix.Length, fileName.Length - Prefix.Length - Suffix.Length);
+        if (digits.IsEmpty || digits.ContainsAnyExceptInRange('0', '9'))
+            return null;
+        return int.TryParse(digits, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int id) && id >= 1
+            ? id
+            : null;
+    }
+
+    /// <summary>Names the ids of <paramref name="layouts"/> in runs: "1 to 10", or "1, 3 to 10" with a gap.</summary>
+    public static string DescribeIds(IReadOnlyList<LevelLayout> layouts)
+    {
+        ArgumentNullException.ThrowIfNull(layouts);
+        var parts = new List<string>();
+        int i = 0;
+        while (i < layouts.Count)
+        {
+            int from = layouts[i].Id;
+            int to = from;
+            while (i + 1 < layouts.Count && layouts[i + 1].Id == to + 1)
+                to = layouts[++i].Id;
+            parts.Add(to == from ? $"{from}" : to == from + 1 ? $"{from}, {to}" : $"{from} to {to}");
+            i++;
+        }
+        return parts.Count == 0 ? "none" : string.Join(", ", parts);
     }
 
     /// <summary>The layout files embedded in the game, by file name.</summary>

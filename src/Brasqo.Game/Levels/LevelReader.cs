@@ -35,6 +35,9 @@ internal sealed class LevelReader
 
     public const float BouncerEarliest = BouncerThrow + 8f;
 
+    /// <summary>From the tower's foot to the far face of its steps: that much track must lie past the foot.</summary>
+    public const float TowerStepsReach = LevelsBuilder.TowerOffset + FinaleArt.StepDepth * 0.5f;
+
     private static readonly JsonDocumentOptions _options = new()
     {
         // designers may leave notes in a layout; a trailing comma is still a fault
@@ -65,9 +68,14 @@ internal sealed class LevelReader
     private static readonly string[] _ingredientNames = Array.ConvertAll(_ingredients, static i => i.ToString());
 
     private readonly string _file;
+    private readonly LevelLimits _limits;
     private readonly List<LevelFault> _faults = [];
 
-    public LevelReader(string file) => _file = file;
+    public LevelReader(string file, LevelLimits? limits = null)
+    {
+        _file = file;
+        _limits = limits ?? LevelLimits.Default;
+    }
 
     public IReadOnlyList<LevelFault> Faults => _faults;
 
@@ -106,6 +114,11 @@ internal sealed class LevelReader
         fields.ReportUnknown(_rootFields);
 
         var read = new List<LevelObject>();
+        if (objects is JsonElement { ValueKind: JsonValueKind.Array } tooMany && tooMany.GetArrayLength() > _limits.MaxObjects)
+        {
+            Fault(null, "objects", $"at most {_limits.MaxObjects} objects, found {tooMany.GetArrayLength()}");
+            objects = null;
+        }
         if (objects is JsonElement array)
         {
             int index = 0;
@@ -117,11 +130,11 @@ internal sealed class LevelReader
                 index++;
             }
         }
-        if (_faults.Count == 0)
-            CheckFinale(read);
         if (length is null || width is null)
             return null;
-        return new LevelLayout(_file, name, length.Value, width.Value, read);
+        if (_faults.Count == 0)
+            CheckFinale(read, length.Value);
+        return new LevelLayout(_file, name, length.Value, width.Value, read) { Id = LevelLoader.IdOf(_file) ?? 0 };
     }
 
     private (float? Length, float? Width) ReadTrack(Fields root)
@@ -138,10 +151,20 @@ internal sealed class LevelReader
             Fault(null, "track.length", $"must be more than 0, found {Format(length.Value)}");
             length = null;
         }
+        else if (length > _limits.MaxTrackLength)
+        {
+            Fault(null, "track.length", $"at most {Format(_limits.MaxTrackLength)}, found {Format(length.Value)}");
+            length = null;
+        }
         float curbs = TrackArt.CurbWidth * 2f;
         if (width is float w && w <= curbs)
         {
             Fault(null, "track.width", $"must be more than the two curbs ({Format(curbs)}), found {Format(w)}");
+            width = null;
+        }
+        else if (width is float wide && wide > _limits.MaxTrackWidth)
+        {
+            Fault(null, "track.width", $"at most {Format(_limits.MaxTrackWidth)}, found {Format(wide)}");
             width = null;
         }
         return (length, width);
@@ -261,7 +284,8 @@ internal sealed class LevelReader
     private ServingObject? ReadServing(Fields fields, int index, float? z, float trackWidth)
     {
         int? tables = fields.RequiredInt("tables", 1, ServingObject.MaxTables);
-        float depth = fields.Size(trackWidth, ZoneDepth).Depth;
+        // its width is the track's: a width in the file is reported, not quietly taken
+        float depth = fields.Depth(ZoneDepth);
         fields.ReportUnknown(_servingFields);
         return tables is int n ? new ServingObject(index, z ?? 0f, 0f, trackWidth, depth, n) : null;
     }
@@ -274,11 +298,12 @@ internal sealed class LevelReader
     }
 
     /// <summary>
-    /// The finale's order: one serving zone at most, its tables clear of the tower; one tower at
-    /// most, and nothing past it, since the hands stop there; a serving zone needs a tower after
-    /// it, or the emptied hands would run off the track's end.
+    /// The finale's order: one serving zone, its tables clear of the tower; one tower, standing
+    /// on the track with its steps, and nothing past it, since the hands stop there. Without a
+    /// serving zone nothing is ever served, and without a tower the hands run off the track's end
+    /// and the level never ends.
     /// </summary>
-    private void CheckFinale(List<LevelObject> objects)
+    private void CheckFinale(List<LevelObject> objects, float length)
     {
         ServingObject? serving = null;
         TowerObject? tower = null;
@@ -297,6 +322,11 @@ internal sealed class LevelReader
                 tower ??= t;
             }
         }
+        if (serving is null && tower is null)
+        {
+            Fault(null, "objects", "no serving zone and no tower; a layout ends with both, the tower last, where the hands stop");
+            return;
+        }
         if (tower is not null)
         {
             foreach (LevelObject o in objects)
@@ -304,9 +334,15 @@ internal sealed class LevelReader
                 if (o is not TowerObject && o.Z > tower.Z)
                     Fault(WhereOf(o), "z", $"{Format(o.Z)} is past the tower at {Format(tower.Z)}, where the hands stop");
             }
+            float stepsEnd = tower.Z + TowerStepsReach;
+            if (stepsEnd > length && tower.Z <= length)
+                Fault(WhereOf(tower), "z", $"its steps reach {Format(MathF.Round(stepsEnd, 2))}, past the track's end at {Format(length)}; place it at {Format(MathF.Round(length - TowerStepsReach, 2))} or earlier");
         }
         if (serving is null)
+        {
+            Fault(null, "objects", "no serving zone; the pans are served there before the tower");
             return;
+        }
         if (tower is null)
         {
             Fault(WhereOf(serving), "type", "a serving zone needs a tower after it: the emptied hands would run off the track");
@@ -477,7 +513,10 @@ internal sealed class LevelReader
 
         /// <summary>Optional width and depth of a trigger volume, each more than 0.</summary>
         public (float Width, float Depth) Size(float defaultWidth, float defaultDepth) =>
-            (Positive("width") ?? defaultWidth, Positive("depth") ?? defaultDepth);
+            (Positive("width") ?? defaultWidth, Depth() ?? defaultDepth);
+
+        /// <summary>Optional depth of a trigger volume that spans the track, more than 0.</summary>
+        public float Depth(float defaultDepth) => Positive("depth") ?? defaultDepth;
 
         /// <summary>An array of ingredient names; null when it or any entry is at fault (each reported).</summary>
         public Ingredient[]? IngredientList(string name)
@@ -485,6 +524,12 @@ internal sealed class LevelReader
             JsonElement? value = Required(name, JsonValueKind.Array, "an array of ingredient names");
             if (value is not JsonElement array)
                 return null;
+            int most = _reader._limits.MaxIngredients;
+            if (array.GetArrayLength() > most)
+            {
+                Fault(name, $"at most {most} ingredients, found {array.GetArrayLength()}");
+                return null;
+            }
             var list = new List<Ingredient>();
             bool ok = true;
             int i = 0;
@@ -519,6 +564,18 @@ internal sealed class LevelReader
                 if (!_taken[i])
                     Fault(_properties[i].Name, $"unknown field; expected one of: {string.Join(", ", known)}");
             }
+        }
+
+        private float? Depth()
+        {
+            float? depth = Positive("depth");
+            float most = _reader._limits.MaxObjectDepth;
+            if (depth is float d && d > most)
+            {
+                Fault("depth", $"at most {Format(most)}, found {Format(d)}");
+                return null;
+            }
+            return depth;
         }
 
         private float? Positive(string name)

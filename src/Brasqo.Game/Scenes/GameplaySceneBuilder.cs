@@ -3,6 +3,7 @@ using Brasqo.Engine.Cameras;
 using Brasqo.Engine.Physics;
 using Brasqo.Engine.Rendering;
 using Brasqo.Engine.Scenes;
+using Brasqo.Engine.UI;
 using Brasqo.Game.Art;
 using Brasqo.Game.Core;
 using Brasqo.Game.Flow;
@@ -91,12 +92,30 @@ public static class GameplaySceneBuilder
         controller.levelManager = flow.AddComponent<LevelManager>();
         controller.uiManager = flow.AddComponent<UIManager>();
         PanelsBuilder.Build(scene, controller, controller.uiManager!);
+        AttachKeyboard(flow, controller.uiManager!);
         foreach (float share in LevelsBuilder.BuildInSteps(scene, controller.levelManager!, LevelLoader.Shipped))
             yield return share * LayoutsShare;
 
         BuildCameras(scene, hands);
         built?.Invoke(controller.levelManager!);
     }
+
+    /// <summary>The keys for the panels' controls; the main controls go in the order the panels lie, the top one first.</summary>
+    private static void AttachKeyboard(SceneObject flow, UIManager ui)
+    {
+        KeyboardControls keys = flow.AddComponent<KeyboardControls>();
+        keys.uiManager = ui;
+        keys.pauseControl = Control(ui.mainPanel!.Transform.Parent!.SceneObject, "PauseButton");
+        keys.resumeControl = Control(ui.pausePanel!, "ResumeButton");
+        keys.mainControls.Add(keys.resumeControl);
+        keys.mainControls.Add(Control(ui.levelFailedPanel!, "RetryButton"));
+        keys.mainControls.Add(Control(ui.levelCompletePanel!, "NoThanksButton"));
+        keys.mainControls.Add(Control(ui.mainPanel!, "PlayButton"));
+    }
+
+    private static UiButton Control(SceneObject under, string name) =>
+        under.FindChild(name)?.GetComponent<UiButton>()
+        ?? throw new InvalidOperationException($"The scene has no control {name} under {under.Name}.");
 
     /// <summary>
     /// The rendering camera with its brain and switcher, and the three virtual cameras it moves

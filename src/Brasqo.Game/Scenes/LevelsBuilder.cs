@@ -1,7 +1,9 @@
 using System.Collections.Concurrent;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Brasqo.Engine.Audio;
 using Brasqo.Engine.Physics;
+using Brasqo.Engine.Platform;
 using Brasqo.Engine.Rendering;
 using Brasqo.Engine.Scenes;
 using Brasqo.Game.Art;
@@ -56,6 +58,9 @@ public static class LevelsBuilder
     /// <summary>The served pizza: a plate with a pan's ingredient objects, flying onto a table in about 0.6 s on a high arc.</summary>
     public static Template ServedPizzaTemplate { get; } = new("ServedPizza", BuildServedPizza);
 
+    // layouts whose build failed, by the layout read (not its file name: a test may reuse a name)
+    private static readonly ConditionalWeakTable<LevelLayout, string> _unbuildable = new();
+
     // a scene load builds every layout again; their tracks are the same meshes each time
     private static readonly ConcurrentDictionary<(float Length, float Width), Mesh> _tracks = new();
 
@@ -91,13 +96,40 @@ public static class LevelsBuilder
     private static IEnumerable<float> Steps(Scene scene, LevelManager levelManager, IReadOnlyList<LevelLayout> layouts)
     {
         SceneObject container = scene.CreateObject(ContainerName);
+        var catalogue = new List<LevelManager.LevelStr>(layouts.Count);
         for (int i = 0; i < layouts.Count; i++)
         {
-            BuildLayout(scene, container, layouts[i]);
+            if (TryBuildLayout(scene, container, layouts[i]) is SceneObject root)
+                catalogue.Add(new LevelManager.LevelStr(layouts[i].Id, root));
             yield return (i + 1f) / layouts.Count;
         }
+        // the ids are the files' numbers, gaps and all: stored progress names a layout by its id
         levelManager.levelContainer = container;
-        levelManager.AssignLevels();
+        levelManager.levels = [.. catalogue];
+        levelManager.maxLevelId = catalogue.Count == 0 ? 0 : catalogue.Max(static l => l.id);
+        if (catalogue.Count == 0)
+            throw new InvalidOperationException(LevelLoader.NonePlayable);
+    }
+
+    /// <summary>
+    /// Builds one layout, or names its file in the log and leaves it out when the build fails
+    /// (the reader's checks should make that impossible; the other layouts still play). A layout
+    /// that failed once is skipped quietly at every later scene load.
+    /// </summary>
+    private static SceneObject? TryBuildLayout(Scene scene, SceneObject container, LevelLayout layout)
+    {
+        if (_unbuildable.TryGetValue(layout, out _))
+            return null;
+        try
+        {
+            return BuildLayout(scene, container, layout);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            _unbuildable.AddOrUpdate(layout, e.Message);
+            DebugLog.Warning($"{layout.FileName}: layout skipped: it could not be built ({e.Message.ReplaceLineEndings(" ")}); the other layouts still play");
+            return null;
+        }
     }
 
     /// <summary>One layout under <paramref name="container"/>, inactive until the catalogue shows it.</summary>
@@ -106,6 +138,21 @@ public static class LevelsBuilder
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(layout);
         SceneObject root = scene.CreateObject(Path.GetFileNameWithoutExtension(layout.FileName), container, active: false);
+        try
+        {
+            BuildContent(scene, root, layout);
+        }
+        catch
+        {
+            // nothing half-built stays behind
+            root.Destroy();
+            throw;
+        }
+        return root;
+    }
+
+    private static void BuildContent(Scene scene, SceneObject root, LevelLayout layout)
+    {
         SceneObject track = scene.CreateObject("Track", root);
         Look(track, _tracks.GetOrAdd((layout.Length, layout.Width), static k => TrackArt.Segment(k.Length, k.Width)), _trackMaterial);
         BuildWalls(scene, track, layout);
@@ -144,7 +191,6 @@ public static class LevelsBuilder
                     throw new InvalidOperationException($"{layout.FileName}: objects[{i}] ({layout.Objects[i].TypeName}) has no builder.");
             }
         }
-        return root;
     }
 
     /// <summary>

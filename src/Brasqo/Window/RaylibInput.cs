@@ -4,10 +4,34 @@ using static Raylib_cs.Raylib;
 
 namespace Brasqo.Window;
 
-/// <summary>The window's mouse and keyboard as the engine's input: left button is 0, right is 1.</summary>
+/// <summary>The window's mouse, keyboard and focus as the engine's input: left button is 0, right is 1.</summary>
 internal sealed class RaylibInput : IInputFeed
 {
+    /// <summary>Raylib's key codes stop below this.</summary>
+    private const int KeyCodes = 400;
+
     private static readonly (Key Key, KeyboardKey Raylib)[] _keys = BuildKeyTable();
+
+    private readonly bool[] _pressed = new bool[KeyCodes];
+
+    /// <summary>
+    /// Takes the presses of the last frame's events off raylib's queue. Key states alone lose a key
+    /// that went down and up between two frames (a quick tap on a slow frame); the queue keeps it.
+    /// Called once a frame by the window, whoever feeds the game.
+    /// </summary>
+    public void TakePresses()
+    {
+        Array.Clear(_pressed);
+        int code;
+        while ((code = GetKeyPressed()) != 0)
+        {
+            if ((uint)code < KeyCodes)
+                _pressed[code] = true;
+        }
+    }
+
+    /// <summary>Whether the key went down in the events <see cref="TakePresses"/> took.</summary>
+    public bool Pressed(KeyboardKey key) => (uint)key < KeyCodes && _pressed[(int)key];
 
     public void Sample(InputState input)
     {
@@ -16,9 +40,11 @@ internal sealed class RaylibInput : IInputFeed
         input.SetButton(1, IsMouseButtonDown(MouseButton.Right));
         for (int i = 0; i < _keys.Length; i++)
         {
-            if (IsKeyPressed(_keys[i].Raylib))
+            input.SetKey(_keys[i].Key, IsKeyDown(_keys[i].Raylib));
+            if (Pressed(_keys[i].Raylib))
                 input.PressKey(_keys[i].Key);
         }
+        input.HasFocus = IsWindowFocused();
     }
 
     private static (Key, KeyboardKey)[] BuildKeyTable()

@@ -5,13 +5,20 @@ using Raylib_cs;
 
 namespace Brasqo.Window;
 
-/// <summary>Sends raylib's own messages to the debug log instead of standard output.</summary>
+/// <summary>
+/// Sends raylib's own messages to the debug log instead of standard output. Its information lines
+/// (every mesh and texture it uploads, ~100 a level) only with <see cref="Verbose"/>; its warnings
+/// stay in the log, since the game says in its own words what they mean for the player (no audio,
+/// no font); its errors reach standard error as well.
+/// </summary>
 internal static unsafe class RaylibLog
 {
+    /// <summary>Whether the information lines are logged too (<c>--verbose</c>); read when the window opens.</summary>
+    public static bool Verbose { get; set; }
+
     public static void Install()
     {
-        // with a log file the start-up details (driver, GL version) are worth keeping; without one only trouble is
-        Raylib.SetTraceLogLevel(DebugLog.FilePath is null ? TraceLogLevel.Warning : TraceLogLevel.Info);
+        Raylib.SetTraceLogLevel(Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         Raylib.SetTraceLogCallback(&OnMessage);
     }
 
@@ -21,13 +28,18 @@ internal static unsafe class RaylibLog
         try
         {
             string message = Logging.GetLogMessage((nint)text, (nint)args);
-            string kind = (TraceLogLevel)level switch
+            switch ((TraceLogLevel)level)
             {
-                TraceLogLevel.Warning => "warning: ",
-                TraceLogLevel.Error or TraceLogLevel.Fatal => "error: ",
-                _ => "",
-            };
-            DebugLog.Log("raylib " + kind + message);
+                case TraceLogLevel.Error or TraceLogLevel.Fatal:
+                    DebugLog.Error("raylib: " + message);
+                    break;
+                case TraceLogLevel.Warning:
+                    DebugLog.Log("raylib warning: " + message);
+                    break;
+                default:
+                    DebugLog.Log("raylib: " + message);
+                    break;
+            }
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {

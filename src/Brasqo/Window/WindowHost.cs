@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Brasqo.Engine;
 using Brasqo.Engine.Platform;
 using Brasqo.Engine.Rendering;
@@ -15,6 +16,8 @@ public sealed class WindowHost : IDisposable
 {
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
+    public const int MinWidth = 180;
+    public const int MinHeight = 320;
     public const string Title = "Brasqo";
 
     public const string NoDisplayMessage = "no display found: run under a desktop session, under xvfb-run, or with --headless";
@@ -27,10 +30,18 @@ public sealed class WindowHost : IDisposable
     private readonly CameraShake _shake = new();
     private readonly RaylibInput _input = new();
     private readonly UiRenderer _ui = new();
+    private readonly WindowPlacementKeeper _placement;
     private bool _disposed;
+    private volatile bool _stopAsked;
+    private readonly PosixSignalRegistration _interrupt;
+    private readonly PosixSignalRegistration _terminate;
 
-    private WindowHost()
+    private WindowHost(WindowPlacementKeeper placement)
     {
+        _placement = placement;
+        // Ctrl+C or a polite kill ends the run like closing the window: placement and log are finished
+        _interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, AskToStop);
+        _terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, AskToStop);
         _renderer = new SceneRenderer();
         _sound = new SoundPlayer();
     }
@@ -44,9 +55,14 @@ public sealed class WindowHost : IDisposable
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
-    /// <summary>Opens the window and audio; throws <see cref="RunFailure"/> when no window can be had.</summary>
-    public static WindowHost Open((int Width, int Height)? size = null)
+    /// <summary>
+    /// Opens the window where <paramref name="placements"/> last left it (at <paramref name="size"/>
+    /// when one is given), and the audio; throws <see cref="RunFailure"/> when no window can be had.
+    /// </summary>
+    public static WindowHost Open((int Width, int Height)? size = null, WindowPlacementStore? placements = null)
     {
+        WindowPlacement? stored = placements?.Load();
+        (int width, int height) = WindowPlacementKeeper.OpeningSize(stored, size);
         string? problem = DisplayProbe.Problem();
         if (problem is not null)
         {
@@ -57,8 +73,9 @@ public sealed class WindowHost : IDisposable
         {
             RaylibLog.Install();
             // no MSAA: on a software rasteriser it nearly doubles the frame
-            SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
-            InitWindow(size?.Width ?? DefaultWidth, size?.Height ?? DefaultHeight, Title);
+            // hidden until it is in its place, so it does not show first somewhere else
+            SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | ConfigFlags.HiddenWindow);
+            InitWindow(width, height, Title);
         }
         catch (DllNotFoundException e)
         {
@@ -68,10 +85,11 @@ public sealed class WindowHost : IDisposable
             throw new RunFailure(NoDisplayMessage, withLogPath: false);
         try
         {
-            SetWindowMinSize(180, 320);
+            SetWindowMinSize(MinWidth, MinHeight);
             // Escape belongs to the game (back, pause); closing the window is how to leave
             SetExitKey(KeyboardKey.Null);
-            return new WindowHost();
+            WindowPlacementKeeper placement = WindowPlacementKeeper.Restore(placements, stored, size);
+            return new WindowHost(placement);
         }
         catch
         {
@@ -106,6 +124,10 @@ public sealed class WindowHost : IDisposable
                     targetFps = runtime.Clock.TargetFrameRate;
                     SetTargetFPS(Math.Max(0, targetFps));
                 }
+                _input.TakePresses();
+                if (_input.Pressed(KeyboardKey.F11))
+                    _placement.ToggleFullscreen();
+                _placement.Watch(clock.Elapsed.TotalSeconds);
                 int width = GetRenderWidth();
                 int height = GetRenderHeight();
                 runtime.Screen.Width = width;
@@ -123,7 +145,7 @@ public sealed class WindowHost : IDisposable
                 if (drawn == WarmUpFrames)
                     allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
                 // the close request arrives with the previous frame's events, so this frame is the last one drawn
-                bool last = drawn >= frames || runtime.QuitRequested || WindowShouldClose();
+                bool last = drawn >= frames || runtime.QuitRequested || WindowShouldClose() || _stopAsked;
                 BeginDrawing();
                 if (width > 0 && height > 0)
                     _renderer.Draw(frame, width, height);
@@ -139,6 +161,7 @@ public sealed class WindowHost : IDisposable
                 if (last)
                     break;
             }
+            _placement.Finish();
             string allocation = drawn > WarmUpFrames
                 ? $"; {(GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp) / (drawn - WarmUpFrames)} bytes allocated per frame after warm-up"
                 : "";
@@ -151,6 +174,12 @@ public sealed class WindowHost : IDisposable
             if (shot is Image image)
                 UnloadImage(image);
         }
+    }
+
+    private void AskToStop(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        _stopAsked = true;
     }
 
     /// <summary>The measured frame time, held to [0, <see cref="MaxFrameSeconds"/>]; the first frame has none and takes the target.</summary>
@@ -166,6 +195,8 @@ public sealed class WindowHost : IDisposable
         if (_disposed)
             return;
         _disposed = true;
+        _interrupt.Dispose();
+        _terminate.Dispose();
         _sound.Dispose();
         _ui.Dispose();
         _renderer.Dispose();

@@ -132,4 +132,27 @@ public class MouseInputTests
         h.Frames(1);
         Assert.Equal(0f, input.MoveFactorX);
     }
+
+    [Fact]
+    public void A_pointer_at_infinity_or_nan_is_ignored_so_steering_and_the_hands_stay_finite()
+    {
+        var s = new GameplayScene(purchasedPans: 2).Started();
+        s.Steer(1);
+        float startX = s.Hands.Transform.Position.X;
+
+        // two samples at infinity once made the drag infinity minus infinity, and the hands NaN for good
+        foreach (float x in new[] { float.PositiveInfinity, float.PositiveInfinity, float.NaN, float.NegativeInfinity })
+        {
+            s.Harness.Input.MoveTo(x);
+            s.Harness.Frames(1);
+            Assert.True(float.IsFinite(MouseInput.Instance!.MoveFactorX), $"steering {MouseInput.Instance.MoveFactorX} after a pointer at {x}");
+        }
+        s.Harness.Input.MoveTo(220);
+        s.Drag(10, -5f);
+
+        Assert.True(MouseInput.Instance!.MoveFactorX < -0.5f, $"steering {MouseInput.Instance.MoveFactorX}");
+        System.Numerics.Vector3 hands = s.Hands.Transform.Position;
+        Assert.True(float.IsFinite(hands.X) && float.IsFinite(hands.Z), $"hands at {hands}");
+        Assert.NotEqual(startX, hands.X);
+    }
 }

@@ -85,6 +85,21 @@ public class LevelFailedTests
     }
 
     [Fact]
+    public void Space_on_the_level_failed_screen_presses_retry()
+    {
+        var (s, _, controller) = Run(pans: 1, emptyHands: true);
+        var ui = new UiTestDriver(s.Harness.Runtime);
+        Assert.True(s.Harness.Host.RunUntil(() => ui.IsShown("LevelFailedPanel"), 200));
+        s.Harness.Frames(1);
+
+        s.Harness.Input.PressKey(Brasqo.Engine.Input.Key.Space);
+        s.Harness.Frames(2);
+
+        Assert.NotSame(controller, s.Harness.Scene.FindFirst<GameplayController>());
+        Assert.True(ui.IsShown("MainPanel"));
+    }
+
+    [Fact]
     public void A_real_client_that_lost_its_pan_early_on_the_second_level_and_let_go_sees_the_level_fail()
     {
         // no steering at all: the post down the middle takes the hands' pan, the bouncer meets empty hands

@@ -193,6 +193,47 @@ public class LevelReaderTests
             ]
         },
         {
+            "a track past the limits: a width of 2,000 would not even build",
+            """{ "track": { "length": 5000, "width": 2000 }, "objects": [] }""",
+            [
+                "bad.json: track.length: at most 2000, found 5000",
+                "bad.json: track.width: at most 20, found 2000",
+            ]
+        },
+        {
+            "more objects than the limit",
+            $$"""{ "track": { "length": 100, "width": 3 }, "objects": [ {{string.Join(", ", Enumerable.Repeat("""{ "type": "oven", "z": 5 }""", 401))}} ] }""",
+            ["bad.json: objects: at most 400 objects, found 401"]
+        },
+        {
+            "a volume deeper and a list longer than the limits",
+            Track($$"""
+                { "type": "oven", "z": 30, "depth": 25 },
+                { "type": "gate", "z": 40, "ingredients": [{{string.Join(", ", Enumerable.Repeat("\"Corn\"", 25))}}] },
+                { "type": "loosePan", "z": 50, "ingredients": [{{string.Join(", ", Enumerable.Repeat("\"Mint\"", 25))}}] }
+                """),
+            [
+                "bad.json: objects[0] (oven): depth: at most 20, found 25",
+                "bad.json: objects[1] (gate): ingredients: at most 24 ingredients, found 25",
+                "bad.json: objects[2] (loosePan): ingredients: at most 24 ingredients, found 25",
+            ]
+        },
+        {
+            "no finale: nothing is served and the hands never stop",
+            Track("""{ "type": "oven", "z": 30 }"""),
+            ["bad.json: objects: no serving zone and no tower; a layout ends with both, the tower last, where the hands stop"]
+        },
+        {
+            "a tower but no serving zone",
+            Track("""{ "type": "oven", "z": 30 }, { "type": "tower", "z": 95 }"""),
+            ["bad.json: objects: no serving zone; the pans are served there before the tower"]
+        },
+        {
+            "a tower whose steps stand off the track's end",
+            Track("""{ "type": "serving", "z": 80, "tables": 1 }, { "type": "tower", "z": 99.5 }"""),
+            ["bad.json: objects[1] (tower): z: its steps reach 100.65, past the track's end at 100; place it at 98.85 or earlier"]
+        },
+        {
             "objects not a list",
             """{ "track": { "length": 100, "width": 3 }, "objects": { "type": "oven" } }""",
             ["bad.json: objects: expected an array of track objects, found an object"]
@@ -241,7 +282,9 @@ public class LevelReaderTests
               { "type": "gate", "z": 20, "x": -0.6, "width": 1.2, "depth": 0.3, "ingredients": ["Cheese", "Corn"] },
               { "type": "obstacle", "z": 30, "destroyOnImpact": false },
               { "type": "controlZone", "z": 100, "control": "give" },
-              { "type": "loosePan", "z": 50, "x": 1 }
+              { "type": "loosePan", "z": 50, "x": 1 },
+              { "type": "serving", "z": 105, "tables": 1 },
+              { "type": "tower", "z": 115 }
             ] }
             """;
 
@@ -279,12 +322,13 @@ public class LevelReaderTests
     }
 
     [Fact]
-    public void A_gate_may_fill_exactly_half_the_track_on_each_side()
+    public void A_gate_may_fill_exactly_half_the_track_on_each_side_and_the_tower_stand_at_its_last_place()
     {
         LevelReadResult result = Read(Track("""
             { "type": "gate", "z": 10, "x": -0.75, "width": 1.5, "ingredient": "Sauce" },
             { "type": "gate", "z": 10, "x": 0.75, "width": 1.5, "ingredient": "Cheese" },
-            { "type": "oven", "z": 0 }, { "type": "oven", "z": 100 }
+            { "type": "oven", "z": 0 }, { "type": "serving", "z": 90, "tables": 1 },
+            { "type": "tower", "z": 98.85 }
             """));
 
         Assert.Empty(result.Faults);

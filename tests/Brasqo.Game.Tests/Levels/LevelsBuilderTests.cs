@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brasqo.Engine.Audio;
+using Brasqo.Engine.Platform;
 using Brasqo.Engine.Physics;
 using Brasqo.Engine.Rendering;
 using Brasqo.Engine.Scenes;
@@ -18,7 +19,7 @@ namespace Brasqo.Game.Tests.Levels;
 
 public class LevelsBuilderTests
 {
-    /// <summary>Every kind of object once (twice for gates and pans), on a short track.</summary>
+    /// <summary>Every kind of object once (twice for gates and pans), on a short track, the finale last.</summary>
     private const string EveryKind = """
         { "track": { "length": 80, "width": 3 }, "objects": [
           { "type": "gate", "z": 10, "x": -0.8, "width": 1.3, "ingredient": "Sauce" },
@@ -28,14 +29,25 @@ public class LevelsBuilderTests
           { "type": "bouncer", "z": 50, "x": -0.5, "width": 1.2, "depth": 0.4 },
           { "type": "controlZone", "z": 70, "control": "take" },
           { "type": "loosePan", "z": 60, "x": 1, "ingredients": ["Dough", "Lemon"] },
-          { "type": "loosePan", "z": 62 }
+          { "type": "loosePan", "z": 62 },
+          { "type": "serving", "z": 74, "tables": 2 },
+          { "type": "tower", "z": 78 }
         ] }
         """;
 
-    private const string Short = """{ "track": { "length": 40, "width": 2 }, "objects": [ { "type": "obstacle", "z": 20, "destroyOnImpact": true } ] }""";
+    private const string Short = """
+        { "track": { "length": 40, "width": 2 }, "objects": [
+          { "type": "obstacle", "z": 20, "destroyOnImpact": true },
+          { "type": "serving", "z": 30, "tables": 1 },
+          { "type": "tower", "z": 36 }
+        ] }
+        """;
 
-    private static LevelLayout Layout(string file, string json) =>
-        LevelLoader.Read(LevelFile.FromText(file, json)).Layout ?? throw new InvalidOperationException($"{file} does not read");
+    private static LevelLayout Layout(string file, string json)
+    {
+        LevelReadResult read = LevelLoader.Read(LevelFile.FromText(file, json));
+        return read.Layout ?? throw new InvalidOperationException($"{file} does not read: {string.Join(Environment.NewLine, read.Faults.Take(5))}");
+    }
 
     private static (GameHarness Harness, LevelManager Manager, SceneObject Container) Build(params LevelLayout[] layouts)
     {
@@ -198,7 +210,10 @@ public class LevelsBuilderTests
         var s = new GameplayScene(purchasedPans: 2).Started();
         s.Harness.Frames(12);
         LevelLayout layout = Layout("level-05.json", """
-            { "track": { "length": 40, "width": 3 }, "objects": [ { "type": "loosePan", "z": 6, "ingredients": ["Sauce", "Cheese"] } ] }
+            { "track": { "length": 40, "width": 3 }, "objects": [
+              { "type": "loosePan", "z": 6, "ingredients": ["Sauce", "Cheese"] },
+              { "type": "serving", "z": 30, "tables": 1 }, { "type": "tower", "z": 36 }
+            ] }
             """);
         SceneObject level = LevelsBuilder.BuildLayout(s.Harness.Scene, s.Harness.Scene.CreateObject("Extra"), layout);
         Assert.Equal([I.Dough, I.Sauce, I.Cheese], Child(level, "LoosePan#0").GetComponent<IngredientsManager>()!.GetAvailableIngredients());
@@ -214,6 +229,80 @@ public class LevelsBuilderTests
         Assert.Equal([I.Dough, I.Sauce, I.Cheese], s.Driver.Body[^1].IngredientsManager.GetAvailableIngredients());
         // the pan's own worth and its three ingredients copied onto the new pan
         Assert.Equal(cash + 1 + 3, GameplayController.InLevelCash);
+    }
+
+    [Fact]
+    public void The_largest_layout_the_limits_allow_reads_and_builds()
+    {
+        LevelLimits most = LevelLimits.Default;
+        float half = most.MaxTrackWidth * 0.5f;
+        string corn = string.Join(", ", Enumerable.Repeat("\"Corn\"", most.MaxIngredients));
+        var objects = new List<string>();
+        // every kind in turn, as wide, deep and full as allowed, along the whole track
+        string[] kinds =
+        [
+            $$"""{ "type": "gate", "z": @z, "depth": {{most.MaxObjectDepth}}, "ingredients": [{{corn}}] }""",
+            """{ "type": "oven", "z": @z }""",
+            $$"""{ "type": "obstacle", "z": @z, "width": {{most.MaxTrackWidth}}, "destroyOnImpact": false }""",
+            $$"""{ "type": "obstacle", "z": @z, "width": {{most.MaxTrackWidth}}, "destroyOnImpact": true }""",
+            $$"""{ "type": "bouncer", "z": @z, "width": {{most.MaxTrackWidth}} }""",
+            """{ "type": "controlZone", "z": @z, "control": "give" }""",
+            $$"""{ "type": "loosePan", "z": @z, "x": {{half - 0.2f}}, "ingredients": [{{corn}}] }""",
+        ];
+        for (int i = 0; i < most.MaxObjects - 2; i++)
+            objects.Add(kinds[i % kinds.Length].Replace("@z", (40 + i * 4.9f).ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal));
+        objects.Add($$"""{ "type": "serving", "z": {{most.MaxTrackLength - 10}}, "tables": {{ServingObject.MaxTables}} }""");
+        objects.Add($$"""{ "type": "tower", "z": {{most.MaxTrackLength - 2}}, "steps": {{TowerObject.MaxSteps}} }""");
+        LevelLayout layout = Layout("level-01.json", $$"""
+            { "track": { "length": {{most.MaxTrackLength}}, "width": {{most.MaxTrackWidth}} }, "objects": [ {{string.Join(",\n", objects)}} ] }
+            """);
+
+        (_, LevelManager manager, SceneObject container) = Build(layout);
+
+        Assert.Equal(most.MaxObjects, layout.Objects.Count);
+        Assert.Equal([1], manager.levels.Select(static l => l.id));
+        Assert.Same(container.Transform.GetChild(0).SceneObject, manager.levels[0].level);
+    }
+
+    [Fact]
+    public void A_layout_whose_build_fails_is_left_out_with_its_file_named_and_the_others_keep_their_ids()
+    {
+        // read past the limits, as a layout made in code could be: its meshes cannot hold a track 2,000 wide
+        var reader = new LevelReader("unbuildable-02.json", LevelLimits.Default with { MaxTrackWidth = 5000f });
+        LevelLayout wide = reader.Read(LevelFile.FromText("unbuildable-02.json", EveryKind.Replace("\"width\": 3 }", "\"width\": 2000 }", StringComparison.Ordinal)).Content)
+            ?? throw new InvalidOperationException(string.Join(Environment.NewLine, reader.Faults));
+        Assert.Equal(2000f, wide.Width);
+        var lines = new List<string>();
+        void Listen(string line) => lines.Add(line);
+        DebugLog.LineWritten += Listen;
+        GameHarness h;
+        LevelManager manager;
+        SceneObject container;
+        try
+        {
+            (h, manager, container) = Build(Layout("level-01.json", EveryKind), wide, Layout("level-03.json", Short));
+        }
+        finally
+        {
+            DebugLog.LineWritten -= Listen;
+        }
+
+        string line = Assert.Single(lines, static l => l.StartsWith("unbuildable-02.json", StringComparison.Ordinal));
+        Assert.StartsWith("unbuildable-02.json: layout skipped: it could not be built (", line, StringComparison.Ordinal);
+        Assert.EndsWith("); the other layouts still play", line, StringComparison.Ordinal);
+        Assert.Equal([1, 3], manager.levels.Select(static l => l.id));
+        Assert.Equal(3, manager.maxLevelId);
+        h.Frames(1);
+        // nothing half-built stays in the scene
+        Assert.Equal(["level-01", "level-03"], container.Transform.Children.Select(static t => t.SceneObject.Name));
+    }
+
+    [Fact]
+    public void With_no_layout_to_build_the_scene_says_that_none_can_be_played()
+    {
+        var e = Assert.Throws<InvalidOperationException>(() => Build());
+
+        Assert.Equal(LevelLoader.NonePlayable, e.Message);
     }
 
     private static void AssertVolume(SceneObject o, Vector3 place, Vector3 size)

@@ -4,14 +4,14 @@ namespace Brasqo.Tests.Support;
 
 /// <summary>
 /// The display the window tests draw on: this process's own when it has one, else a private Xvfb
-/// for the whole collection, else none (each test then passes with a note that it was skipped).
+/// for the whole collection, else none (each test is then reported as skipped).
 /// Xvfb is asked to pick a free display number itself (<c>-displayfd</c>): choosing one from
 /// outside, as <c>xvfb-run -a</c> does, races with other servers on the same machine, and raylib
 /// crashes when its display disappears under it.
 /// </summary>
 public sealed class DisplayServer : IDisposable
 {
-    public const string SkipReason = "skipped: no DISPLAY and no Xvfb on PATH (install xvfb, or run the tests under a desktop session)";
+    public const string SkipReason = "no DISPLAY and no Xvfb on PATH (install xvfb, or run the tests under a desktop session)";
 
     private static readonly TimeSpan _startTimeout = TimeSpan.FromSeconds(20);
     private readonly Process? _xvfb;
@@ -73,7 +73,7 @@ public sealed class DisplayServer : IDisposable
         _xvfb.Dispose();
     }
 
-    private static string? FindOnPath(string name)
+    public static string? FindOnPath(string name)
     {
         foreach (string folder in (System.Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
         {
