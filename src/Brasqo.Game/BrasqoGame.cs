@@ -24,7 +24,7 @@ public static class BrasqoGame
         GameOptions chosen = options ?? new GameOptions();
         Prefs.Store = runtime.Settings;
         Mute.Apply(runtime);
-        runtime.Scenes.Register(BootScene, scene => BootSceneBuilder.Build(scene, LoadingScene));
+        runtime.Scenes.Register(BootScene, scene => BootSceneBuilder.Build(scene, LoadingScene, chosen.Quality));
         runtime.Scenes.Register(LoadingScene, scene => LoadingSceneBuilder.Build(scene, GameplayScene));
         runtime.Scenes.Register(GameplayScene, scene => BuildGameplay(scene, chosen));
     }

@@ -27,10 +27,13 @@ public static class CommandLine
         var until = new Option<string>("--until") { Description = "Quit once the level reaches a moment: start, run, serving, climb, complete, failed or end (complete or failed); with --screenshot, a picture of it.", HelpName = "MOMENT" };
         var level = new Option<int>("--level") { Description = "Show this layout instead of the stored one.", HelpName = "ID" };
         var verbose = new Option<bool>("--verbose") { Description = "Also log the drawing library's information lines." };
+        var quality = new Option<string>("--quality") { Description = "The render-quality profile: auto (from the machine's memory, the default), low, medium or high.", HelpName = "auto|low|medium|high" };
+        var vsync = new Option<string>("--vsync") { Description = "Window only: wait for the display's refresh (on, the default) or draw as fast as the game's frame rate allows (off).", HelpName = "on|off" };
+        var frameStats = new Option<string>("--frame-stats") { Description = "Window only: write the median and 99th-percentile frame time and the draw calls and triangles per frame as JSON.", HelpName = "FILE" };
 
         var root = new RootCommand("Brasqo: a casual 3D runner.")
         {
-            dataDir, headless, frames, screenshot, seed, autoplay, levels, report, level, windowSize, until, verbose,
+            dataDir, headless, frames, screenshot, seed, autoplay, levels, report, level, windowSize, until, verbose, quality, vsync, frameStats,
         };
 
         ParseResult parsed = root.Parse(args);
@@ -103,6 +106,34 @@ public static class CommandLine
             moment = parsedMoment;
         }
 
+        Brasqo.Game.Device.GraphicalSettings.ProfileType? profile = null;
+        string? qualityText = parsed.GetValue(quality);
+        if (qualityText is not null && !string.Equals(qualityText, "auto", StringComparison.OrdinalIgnoreCase))
+        {
+            if (!Enum.TryParse(qualityText, ignoreCase: true, out Brasqo.Game.Device.GraphicalSettings.ProfileType parsedProfile) || int.TryParse(qualityText, out _))
+                return CommandLineOutcome.Usage($"--quality takes auto, low, medium or high, not '{qualityText}'");
+            profile = parsedProfile;
+        }
+        bool vsyncOn = true;
+        string? vsyncText = parsed.GetValue(vsync);
+        if (vsyncText is not null)
+        {
+            if (isHeadless)
+                return CommandLineOutcome.Usage("--vsync needs the window: drop --headless");
+            if (string.Equals(vsyncText, "off", StringComparison.OrdinalIgnoreCase))
+                vsyncOn = false;
+            else if (!string.Equals(vsyncText, "on", StringComparison.OrdinalIgnoreCase))
+                return CommandLineOutcome.Usage($"--vsync takes on or off, not '{vsyncText}'");
+        }
+        string? statsFile = parsed.GetValue(frameStats);
+        if (statsFile is not null)
+        {
+            if (isHeadless)
+                return CommandLineOutcome.Usage("--frame-stats needs the window: drop --headless");
+            if (string.IsNullOrWhiteSpace(statsFile))
+                return CommandLineOutcome.Usage("--frame-stats needs a file name");
+        }
+
         return CommandLineOutcome.Run(new LaunchOptions
         {
             DataDir = folder,
@@ -117,6 +148,9 @@ public static class CommandLine
             LevelId = levelId,
             Report = reportFile,
             Verbose = parsed.GetValue(verbose),
+            Quality = profile,
+            Vsync = vsyncOn,
+            FrameStats = statsFile,
         });
     }
 

@@ -37,4 +37,13 @@ public sealed record LaunchOptions
 
     /// <summary>The <c>--until</c> moment to quit at, or null.</summary>
     public Brasqo.Game.Autoplay.Moment? Until { get; init; }
+
+    /// <summary>The <c>--quality</c> profile, or null to choose by the machine's figures.</summary>
+    public Brasqo.Game.Device.GraphicalSettings.ProfileType? Quality { get; init; }
+
+    /// <summary>Window frames wait for the display's refresh (<c>--vsync on</c>, the default).</summary>
+    public bool Vsync { get; init; } = true;
+
+    /// <summary>Where to write the window's frame statistics as JSON (<c>--frame-stats</c>), or null.</summary>
+    public string? FrameStats { get; init; }
 }

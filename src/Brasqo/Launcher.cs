@@ -4,6 +4,7 @@ using Brasqo.Engine.Platform;
 using Brasqo.Engine.Storage;
 using Brasqo.Game;
 using Brasqo.Game.Autoplay;
+using Brasqo.Game.Device;
 using Brasqo.Game.Levels;
 using Brasqo.Window;
 
@@ -73,17 +74,21 @@ public static class Launcher
 
     private static int RunWindow(ISettingsStore settings, int seed, LaunchOptions options)
     {
-        using WindowHost window = WindowHost.Open(options.WindowSize, new WindowPlacementStore(settings));
-        (GameRuntime runtime, AutoplaySession? autoplay) = StartGame(settings, seed, options);
-        window.Run(runtime, options.Frames, options.Screenshot);
+        using WindowHost window = WindowHost.Open(options.WindowSize, new WindowPlacementStore(settings), options.Vsync);
+        (GameRuntime runtime, AutoplaySession? autoplay) = StartGame(settings, seed, options, r => WindowHost.DescribeGraphics(r.Hardware));
+        FrameStats? stats = options.FrameStats is null ? null : new FrameStats();
+        window.Run(runtime, options.Frames, options.Screenshot, stats);
         Finish(autoplay, options);
+        if (stats is not null)
+            WriteFrameStats(stats, runtime, options);
         return 0;
     }
 
-    private static (GameRuntime Runtime, AutoplaySession? Autoplay) StartGame(ISettingsStore settings, int seed, LaunchOptions options)
+    private static (GameRuntime Runtime, AutoplaySession? Autoplay) StartGame(ISettingsStore settings, int seed, LaunchOptions options, Action<GameRuntime>? prepare = null)
     {
         var runtime = new GameRuntime(settings, seed);
-        BrasqoGame.Install(runtime, new GameOptions { TestingLevelId = options.LevelId });
+        prepare?.Invoke(runtime);
+        BrasqoGame.Install(runtime, new GameOptions { TestingLevelId = options.LevelId, Quality = options.Quality });
         AutoplaySession? autoplay = options.Autoplay ? new AutoplaySession(runtime) : null;
         if (autoplay is not null && options.Levels is int wanted)
             QuitAfterCompletedLevels(runtime, autoplay.Recorder, wanted);
@@ -156,6 +161,28 @@ public static class Launcher
         {
             throw new RunFailure($"cannot write the report {options.Report}: {e.Message}", withLogPath: true);
         }
+    }
+
+    private static void WriteFrameStats(FrameStats stats, GameRuntime runtime, LaunchOptions options)
+    {
+        FrameStatsSummary summary = stats.Summarise();
+        var about = new List<KeyValuePair<string, string>>
+        {
+            new("program", "game"),
+            new("window", $"{runtime.Screen.Width}x{runtime.Screen.Height}"),
+            new("quality", GraphicalSettings.CurrentProfile.ToString()),
+            new("vsync", options.Vsync ? "on" : "off"),
+        };
+        try
+        {
+            FrameStats.WriteJson(options.FrameStats!, summary, about);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new RunFailure($"cannot write the frame statistics {options.FrameStats}: {e.Message}", withLogPath: true);
+        }
+        DebugLog.Log(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"frame statistics: {summary.Frames} frames, median {summary.MedianMilliseconds:0.00} ms, p99 {summary.P99Milliseconds:0.00} ms, {summary.MedianDrawCalls} draw calls, {summary.MedianTriangles} triangles"));
     }
 
     private static ISettingsStore OpenSettings(string? dataDir)

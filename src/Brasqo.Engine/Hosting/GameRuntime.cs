@@ -37,6 +37,7 @@ public sealed class GameRuntime
         Audio = new AudioOutput();
         Haptics = new Haptics();
         Screen = new Screen();
+        Hardware = Hardware.OfThisMachine();
         Scenes = new SceneRegistry();
         Scene = new Scene(this);
     }
@@ -63,6 +64,15 @@ public sealed class GameRuntime
     public Haptics Haptics { get; }
 
     public Screen Screen { get; }
+
+    /// <summary>The machine's processor count and memory figures (settable for tests).</summary>
+    public Hardware Hardware { get; }
+
+    /// <summary>Scenes swapped in so far (at once or after a background build).</summary>
+    public long SceneLoads { get; private set; }
+
+    /// <summary>True while a scene is being built in the background, a step per frame.</summary>
+    public bool IsLoadingInBackground => _backgroundLoad is not null;
 
     public SceneRegistry Scenes { get; }
 
@@ -106,6 +116,7 @@ public sealed class GameRuntime
         Func<Scene, IEnumerable<float>> build = Scenes.Get(name);
         Scene.DestroyAllExceptSurvivors();
         Scene.Name = name;
+        SceneLoads++;
         using (Scene.SuspendLifecycle())
         {
             foreach (float _ in build(Scene))
@@ -241,6 +252,7 @@ public sealed class GameRuntime
         staging.SurviveSceneLoads();
         Scene.DestroyAllExceptSurvivors();
         Scene.Name = op.SceneName;
+        SceneLoads++;
         using (Scene.SuspendLifecycle())
         {
             while (staging.Transform.ChildCount > 0)

@@ -8,4 +8,5 @@ public enum Key
     Alpha0, Alpha1, Alpha2, Alpha3, Alpha4, Alpha5, Alpha6, Alpha7, Alpha8, Alpha9,
     Space, Enter, Escape, Left, Right, Up, Down,
     BackQuote,
+    F3, F4,
 }

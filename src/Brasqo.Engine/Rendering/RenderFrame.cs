@@ -7,6 +7,24 @@ public sealed class RenderFrame
 {
     public List<DrawItem> Items { get; } = [];
 
+    /// <summary>Blob shadows on the ground, drawn together after the opaque meshes.</summary>
+    public List<ShadowItem> Shadows { get; } = [];
+
+    /// <summary>Share of the window's size the world is drawn at (from the quality asset in force).</summary>
+    public float ResolutionScale { get; internal set; } = 1f;
+
+    public ShadowQuality ShadowQuality { get; internal set; }
+
+    public bool Bloom { get; internal set; }
+
+    /// <summary>The camera's anti-aliasing (from its render data).</summary>
+    public AntialiasingMode Antialiasing { get; internal set; }
+
+    public AntialiasingQuality AntialiasingQuality { get; internal set; }
+
+    /// <summary>Whether the camera draws its post-processing pass.</summary>
+    public bool PostProcessing { get; internal set; }
+
     public bool HasCamera { get; internal set; }
 
     public Vector3 CameraPosition { get; internal set; }

@@ -7,22 +7,45 @@ namespace Brasqo.Engine.Rendering;
 /// <summary>Keeps the scene's renderers and, once per frame, lists what the camera sees.</summary>
 public sealed class RenderWorld
 {
+    /// <summary>How much wider a shadow grows per unit its object rises.</summary>
+    public const float ShadowSpreadPerUnit = 0.6f;
+
     private readonly List<MeshRenderer> _renderers = [];
+    private readonly List<BlobShadow> _shadows = [];
     private readonly Vector4[] _planes = new Vector4[6];
     private bool _removedAny;
 
     public RenderFrame Frame { get; } = new();
+
+    /// <summary>The render-quality asset in force; null when none is (the host then draws at full size without shadows).</summary>
+    public RenderQuality? Quality { get; set; } = new("Default");
+
+    /// <summary>Draw calls the host made for the last frame it drew (0 headless).</summary>
+    public int LastDrawCalls { get; set; }
+
+    /// <summary>Triangles the host drew in the last frame (0 headless).</summary>
+    public int LastTriangles { get; set; }
 
     /// <summary>Offset added to the camera this frame (a short shake on impacts).</summary>
     public Vector3 CameraOffset { get; set; }
 
     public int RendererCount => _renderers.Count;
 
+    public int ShadowCount => _shadows.Count;
+
     internal void Add(MeshRenderer renderer) => _renderers.Add(renderer);
+
+    internal void Add(BlobShadow shadow) => _shadows.Add(shadow);
 
     internal void Remove(MeshRenderer renderer)
     {
         _ = renderer;
+        _removedAny = true;
+    }
+
+    internal void Remove(BlobShadow shadow)
+    {
+        _ = shadow;
         _removedAny = true;
     }
 
@@ -32,6 +55,7 @@ public sealed class RenderWorld
         if (!_removedAny)
             return;
         _renderers.RemoveAll(static r => r.SceneObject.IsRemoved);
+        _shadows.RemoveAll(static s => s.SceneObject.IsRemoved);
         _removedAny = false;
     }
 
@@ -41,11 +65,20 @@ public sealed class RenderWorld
         Compact();
         RenderFrame frame = Frame;
         frame.Items.Clear();
+        frame.Shadows.Clear();
         frame.Culled = 0;
+        RenderQuality? quality = Quality;
+        frame.ResolutionScale = quality?.ResolutionScale ?? 1f;
+        frame.ShadowQuality = quality?.Shadows ?? ShadowQuality.None;
+        frame.Bloom = quality?.Bloom ?? false;
         Camera? camera = scene.FindFirst<Camera>();
         frame.HasCamera = camera is not null;
         if (camera is null)
             return frame;
+        CameraRenderData? data = camera.GetComponent<CameraRenderData>();
+        frame.Antialiasing = data?.Antialiasing ?? AntialiasingMode.None;
+        frame.AntialiasingQuality = data?.AntialiasingQuality ?? AntialiasingQuality.Low;
+        frame.PostProcessing = data?.RenderPostProcessing ?? false;
         frame.CameraPosition = camera.Transform.Position + CameraOffset;
         frame.CameraRotation = camera.Transform.Rotation;
         frame.FieldOfView = camera.FieldOfView;
@@ -75,7 +108,37 @@ public sealed class RenderWorld
             }
             frame.Items.Add(new DrawItem(r.Mesh, r.Material, world));
         }
+        if (frame.ShadowQuality != ShadowQuality.None)
+            CollectShadows(frame);
         return frame;
+    }
+
+    private void CollectShadows(RenderFrame frame)
+    {
+        for (int i = 0; i < _shadows.Count; i++)
+        {
+            BlobShadow s = _shadows[i];
+            if (!s.IsVisible)
+                continue;
+            Matrix4x4 world = s.Transform.WorldMatrix;
+            Vector3 position = Vector3.Transform(s.Offset, world);
+            float height = position.Y - s.GroundHeight;
+            if (height >= s.FadeHeight || s.FadeHeight <= 0f)
+                continue;
+            float rise = Math.Max(0f, height) / s.FadeHeight;
+            // the object's own scale: a pan that pops casts a shadow that pops with it
+            float scaleX = new Vector3(world.M11, world.M12, world.M13).Length();
+            float scaleZ = new Vector3(world.M31, world.M32, world.M33).Length();
+            float spread = 1f + Math.Max(0f, height) * ShadowSpreadPerUnit;
+            float halfWidth = s.Size.X * 0.5f * scaleX * spread;
+            float halfDepth = s.Size.Y * 0.5f * scaleZ * spread;
+            var centre = new Vector3(position.X, s.GroundHeight, position.Z);
+            var box = new Aabb(centre - new Vector3(halfWidth, 0.01f, halfDepth), centre + new Vector3(halfWidth, 0.01f, halfDepth));
+            if (halfWidth <= 0f || halfDepth <= 0f || !InFrustum(box))
+                continue;
+            float strength = Math.Clamp(s.Darkness, 0f, 1f) * (1f - rise) * (1f - rise);
+            frame.Shadows.Add(new ShadowItem(centre, halfWidth, halfDepth, strength));
+        }
     }
 
     /// <summary>View matrix of the frame's camera: looking along its forward (+z) axis.</summary>

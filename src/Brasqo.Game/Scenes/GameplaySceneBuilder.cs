@@ -6,6 +6,7 @@ using Brasqo.Engine.Scenes;
 using Brasqo.Engine.UI;
 using Brasqo.Game.Art;
 using Brasqo.Game.Core;
+using Brasqo.Game.Device;
 using Brasqo.Game.Flow;
 using Brasqo.Game.Levels;
 using Brasqo.Game.Presentation;
@@ -145,6 +146,9 @@ public static class GameplaySceneBuilder
         cameraObject.Transform.Position = runObject.Transform.Position;
         cameraObject.Transform.Rotation = runObject.Transform.Rotation;
         cameraObject.AddComponent<CameraBrain>();
+        // anti-aliasing and post-processing follow the quality profile in force
+        cameraObject.AddComponent<CameraRenderData>();
+        cameraObject.AddComponent<CameraQualitySettings>();
         CameraSwitcher switcher = cameraObject.AddComponent<CameraSwitcher>();
         switcher.handsCamera = run;
         switcher.distributionCamera = serving;

@@ -255,6 +255,7 @@ public static class LevelsBuilder
         // one that breaks looks light, one that stays looks heavy
         Mesh look = obstacle.DestroyOnImpact ? TrackObjectsArt.Barrier(obstacle.Width) : TrackObjectsArt.Wall(obstacle.Width);
         Look(scene.CreateObject("Look", o), look, _objectMaterial);
+        Shadows.Fit(o);
     }
 
     private static void BuildBouncer(Scene scene, SceneObject root, BouncerObject bouncer)
@@ -262,6 +263,7 @@ public static class LevelsBuilder
         SceneObject o = Volume(scene, root, "Bouncer", bouncer);
         o.AddComponent<Bouncer>();
         Look(scene.CreateObject("Look", o), TrackObjectsArt.Bumper(bouncer.Width), _objectMaterial);
+        Shadows.Fit(o);
     }
 
     private static void BuildZone(Scene scene, SceneObject root, ControlZoneObject zone)
@@ -300,6 +302,7 @@ public static class LevelsBuilder
             SceneObject table = scene.CreateObject($"Table#{serving.Index}.{k}", root);
             table.Transform.LocalPosition = new Vector3(side * ServingObject.TableX, 0f, z);
             Look(table, FinaleArt.Table, _finaleMaterial);
+            Shadows.Fit(table);
             SceneObject top = scene.CreateObject("Top", table);
             top.Transform.LocalPosition = new Vector3(0f, FinaleArt.TableHeight, 0f);
             tables[k] = top.Transform;
@@ -338,6 +341,7 @@ public static class LevelsBuilder
             Look(label, FinaleArt.Label(FinaleArt.StepLabel((i + 1) * ending.multipleFactor)), _finaleMaterial);
         }
         ending.AssignSteps();
+        Shadows.Fit(o);
         destination.endingTower = ending;
     }
 
@@ -345,6 +349,7 @@ public static class LevelsBuilder
     {
         SceneObject root = scene.CreateObject("ServedPizza");
         Look(scene.CreateObject("Plate", root), FinaleArt.Plate, _finaleMaterial);
+        Shadows.Fit(root);
         PanBuilder.AddIngredients(scene, root);
         ParabolicMotion arc = root.AddComponent<ParabolicMotion>();
         arc.animationDuration = 1f;

@@ -97,6 +97,8 @@ public static class PanBuilder
         MeshRenderer handleRenderer = handle.AddComponent<MeshRenderer>();
         handleRenderer.Mesh = PanArt.Handle;
         handleRenderer.Material = _panMaterial;
+        // gone with the pan's look: the hands' own pan casts none while the hands are empty
+        Shadows.Disc(root, PanArt.Radius * 2f, bodyRenderer);
         return body;
     }
 
@@ -140,6 +142,7 @@ public static class PanBuilder
         HandsAnimator poses = hands.AddComponent<HandsAnimator>();
         poses.pointingRotation = PointingRotation;
         poses.likeRotation = LikeRotation;
+        Shadows.Fit(hands);
         return hands;
     }
 

@@ -62,6 +62,8 @@ internal sealed class RaylibInput : IInputFeed
         table.Add((Key.Up, KeyboardKey.Up));
         table.Add((Key.Down, KeyboardKey.Down));
         table.Add((Key.BackQuote, KeyboardKey.Grave));
+        table.Add((Key.F3, KeyboardKey.F3));
+        table.Add((Key.F4, KeyboardKey.F4));
         return [.. table];
     }
 }

@@ -22,6 +22,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly LitShader _single = LitShader.Single();
     private readonly LitShader _instanced = LitShader.Instanced();
     private readonly MeshCache _meshes = new();
+    private readonly BlobShadowBatch _shadows = new();
     private readonly Dictionary<BatchKey, Batch> _batches = [];
     private readonly List<Batch> _drawn = [];
     private long _frame;
@@ -55,6 +56,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         _meshes.Dispose();
+        _shadows.Dispose();
         _single.Dispose();
         _instanced.Dispose();
     }
@@ -112,6 +114,9 @@ internal sealed class SceneRenderer : IDisposable
                 if (batch.IsTranslucent == translucentPass)
                     DrawBatch(batch);
             }
+            // shadows lie on the opaque ground, under anything see-through
+            if (!translucentPass)
+                DrawShadows(frame);
         }
 
         Rlgl.SetCullFace(CullBack);
@@ -139,6 +144,13 @@ internal sealed class SceneRenderer : IDisposable
         }
         DrawCalls++;
         Triangles += batch.Count * mesh.TriangleCount;
+    }
+
+    private void DrawShadows(RenderFrame frame)
+    {
+        int calls = _shadows.Draw(frame.Shadows, frame.ShadowQuality);
+        DrawCalls += calls;
+        Triangles += calls * _shadows.TrianglesOf(frame.Shadows.Count);
     }
 
     private void DropIdleBatches()

@@ -22,7 +22,11 @@ public sealed class WindowHost : IDisposable
 
     public const string NoDisplayMessage = "no display found: run under a desktop session, under xvfb-run, or with --headless";
 
+    /// <summary>Frames left out of the frame statistics after a scene load, while new meshes go up to the GPU.</summary>
+    public const int SettleFrames = 10;
+
     private readonly SceneRenderer _renderer;
+    private readonly FrameCompositor _compositor;
     private readonly SoundPlayer _sound;
     private readonly CameraShake _shake = new();
     private readonly RaylibInput _input = new();
@@ -40,6 +44,7 @@ public sealed class WindowHost : IDisposable
         _interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, AskToStop);
         _terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, AskToStop);
         _renderer = new SceneRenderer();
+        _compositor = new FrameCompositor(_renderer);
         _sound = new SoundPlayer();
     }
 
@@ -55,8 +60,10 @@ public sealed class WindowHost : IDisposable
     /// <summary>
     /// Opens the window where <paramref name="placements"/> last left it (at <paramref name="size"/>
     /// when one is given), and the audio; throws <see cref="RunFailure"/> when no window can be had.
+    /// With <paramref name="vsync"/> frames wait for the display's refresh: no tearing, and no
+    /// processor time burnt on frames nobody sees.
     /// </summary>
-    public static WindowHost Open((int Width, int Height)? size = null, WindowPlacementStore? placements = null)
+    public static WindowHost Open((int Width, int Height)? size = null, WindowPlacementStore? placements = null, bool vsync = true)
     {
         WindowPlacement? stored = placements?.Load();
         (int width, int height) = WindowPlacementKeeper.OpeningSize(stored, size);
@@ -71,7 +78,8 @@ public sealed class WindowHost : IDisposable
             RaylibLog.Install();
             // no MSAA: on a software rasteriser it nearly doubles the frame
             // hidden until it is in its place, so it does not show first somewhere else
-            SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | ConfigFlags.HiddenWindow);
+            ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | ConfigFlags.HiddenWindow;
+            SetConfigFlags(vsync ? flags | ConfigFlags.VSyncHint : flags);
             InitWindow(width, height, Title);
         }
         catch (DllNotFoundException e)
@@ -95,11 +103,15 @@ public sealed class WindowHost : IDisposable
         }
     }
 
+    /// <summary>Fills in the graphics memory the driver of this window reports (or says in the log that it does not).</summary>
+    public static void DescribeGraphics(Hardware hardware) => GraphicsMemoryProbe.Report(hardware);
+
     /// <summary>
     /// Runs frames until the game quits, the window is closed or <paramref name="frames"/> have been
     /// drawn; then saves the last frame to <paramref name="screenshotPath"/> if one is given.
+    /// With <paramref name="stats"/>, records every steady frame there (loading frames left out).
     /// </summary>
-    public void Run(GameRuntime runtime, int? frames, string? screenshotPath)
+    public void Run(GameRuntime runtime, int? frames, string? screenshotPath, FrameStats? stats = null)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ObjectDisposedException.ThrowIf(_disposed, this);
@@ -112,6 +124,8 @@ public sealed class WindowHost : IDisposable
         // allocation over the frames after warm-up, for the log: steady play should allocate next to nothing
         const int WarmUpFrames = 60;
         long allocatedAtWarmUp = 0;
+        long loadsSeen = runtime.SceneLoads;
+        int sinceLoad = 0;
         try
         {
             while (true)
@@ -130,6 +144,7 @@ public sealed class WindowHost : IDisposable
                 runtime.Screen.Width = width;
                 runtime.Screen.Height = height;
                 runtime.Input.ScreenSize = new System.Numerics.Vector2(width, height);
+                long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
 
                 double seconds = FrameSeconds(GetFrameTime(), targetFps);
                 runtime.Simulate(seconds);
@@ -144,7 +159,9 @@ public sealed class WindowHost : IDisposable
                 bool last = drawn >= frames || runtime.QuitRequested || WindowShouldClose() || _stopAsked;
                 BeginDrawing();
                 if (width > 0 && height > 0)
-                    _renderer.Draw(frame, width, height);
+                    _compositor.Draw(frame, width, height);
+                runtime.Rendering.LastDrawCalls = _compositor.DrawCalls;
+                runtime.Rendering.LastTriangles = _compositor.Triangles;
                 _ui.Draw(runtime.Ui.Collect(width, height));
                 if (last && screenshotPath is not null)
                 {
@@ -154,6 +171,20 @@ public sealed class WindowHost : IDisposable
                 }
                 EndDrawing();
                 runtime.EndFrame();
+                if (stats is not null)
+                {
+                    // a frame that loaded a scene, or came just after, is not what play costs
+                    if (runtime.SceneLoads != loadsSeen || runtime.IsLoadingInBackground)
+                    {
+                        loadsSeen = runtime.SceneLoads;
+                        sinceLoad = 0;
+                    }
+                    double ms = stats.EndFrame();
+                    if (sinceLoad++ < SettleFrames || drawn == 1)
+                        stats.Skip();
+                    else
+                        stats.Add(ms, _compositor.DrawCalls, _compositor.Triangles, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
+                }
                 if (last)
                     break;
             }
@@ -161,7 +192,7 @@ public sealed class WindowHost : IDisposable
             string allocation = drawn > WarmUpFrames
                 ? $"; {(GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp) / (drawn - WarmUpFrames)} bytes allocated per frame after warm-up"
                 : "";
-            DebugLog.Log($"window: {drawn} frames in {clock.Elapsed.TotalSeconds:0.0} s; last frame {_renderer.DrawCalls} draw calls, {_renderer.Triangles} triangles{allocation}");
+            DebugLog.Log($"window: {drawn} frames in {clock.Elapsed.TotalSeconds:0.0} s; last frame {_compositor.DrawCalls} draw calls, {_compositor.Triangles} triangles{allocation}");
             if (shot is Image image)
                 Screenshot.Save(image, screenshotPath!);
         }
@@ -198,6 +229,7 @@ public sealed class WindowHost : IDisposable
         _terminate.Dispose();
         _sound.Dispose();
         _ui.Dispose();
+        _compositor.Dispose();
         _renderer.Dispose();
         CloseWindow();
     }

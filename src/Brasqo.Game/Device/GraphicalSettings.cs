@@ -1,0 +1,136 @@
+using Brasqo.Engine.Platform;
+using Brasqo.Engine.Rendering;
+using Brasqo.Engine.Scenes;
+using Brasqo.Game.Flow;
+
+namespace Brasqo.Game.Device;
+
+/// <summary>
+/// The quality chooser, in the scene loaded once at start: sorts the machine into a quality
+/// profile by its system and graphics memory, installs that profile's render-quality asset and
+/// publishes the profile for the cameras. Also sets the target frame rate. It survives every later
+/// scene load; a second chooser asks to be destroyed but still makes its choice in that frame.
+/// </summary>
+public sealed class GraphicalSettings : Behaviour
+{
+    /// <summary>The quality profiles, weakest first.</summary>
+    public enum ProfileType
+    {
+        Low = 0,
+        Medium = 1,
+        High = 2,
+    }
+
+    /// <summary>The least hardware of a class of machine; the processor count is held but never compared.</summary>
+    public readonly record struct DeviceStr(int minCpuCores, int minGpuMemory, int minRam);
+
+    /// <summary>The registered chooser.</summary>
+    public static GraphicalSettings? Instance { get; private set; }
+
+    /// <summary>The profile in force; the cameras follow it.</summary>
+    public static ProfileType CurrentProfile { get; private set; } = ProfileType.Low;
+
+    public RenderQuality? low;
+    public RenderQuality? medium;
+    public RenderQuality? high;
+    public DeviceStr highEndDevice = new(4, 2048, 5630);
+    public DeviceStr mediocreDevice = new(4, 1024, 3200);
+
+    /// <summary>A profile chosen on the command line instead of by the machine's figures; null chooses by them.</summary>
+    public ProfileType? forcedProfile;
+
+    protected override void Start()
+    {
+        if (IsRegisteredElsewhere())
+        {
+            SceneObject.Destroy();
+        }
+        else
+        {
+            Instance = this;
+            SceneObject.SurviveSceneLoads();
+        }
+        // the same rate the game flow controller asks for when the gameplay scene starts
+        Runtime.Clock.TargetFrameRate = GameplayController.TargetFrameRate;
+        if (Runtime.Rendering.Quality is not null)
+            ChooseQualityProfile();
+        else
+            DebugLog.Log($"quality: no render-quality asset in force; the profile stays {CurrentProfile}");
+    }
+
+    /// <summary>Puts another profile in force during play (the quality key); the cameras follow on the next frame.</summary>
+    public void SwitchProfile(ProfileType profile)
+    {
+        Apply(profile);
+        DebugLog.Log($"quality: switched to {profile}");
+    }
+
+    /// <summary>Tests start from the state of a fresh start of the game.</summary>
+    internal static void ResetForTests()
+    {
+        Instance = null;
+        CurrentProfile = ProfileType.Low;
+    }
+
+    // a chooser of another runtime (a test's, a benchmark's) is not this game's
+    private bool IsRegisteredElsewhere() =>
+        Instance is not null && Instance != this && Scene.IsAlive(Instance) && Instance.Scene == Scene;
+
+    private void ChooseQualityProfile()
+    {
+        Hardware hardware = Runtime.Hardware;
+        int ram = hardware.SystemMemoryMb;
+        int gpu = hardware.GraphicsMemoryMb;
+        string gpuFrom = hardware.GraphicsMemoryReported
+            ? hardware.GraphicsMemorySource
+            : $"{hardware.GraphicsMemorySource}; taken as a quarter of the system memory";
+        ProfileType chosen;
+        if (forcedProfile is ProfileType forced)
+            chosen = forced;
+        else if (ram >= highEndDevice.minRam && gpu >= highEndDevice.minGpuMemory)
+            chosen = ProfileType.High;
+        else if (ram >= mediocreDevice.minRam && gpu >= mediocreDevice.minGpuMemory)
+            chosen = ProfileType.Medium;
+        else
+            chosen = ProfileType.Low;
+        string why = forcedProfile is null ? "chosen by memory" : "asked for on the command line";
+        DebugLog.Log($"quality: {chosen}, {why} (system memory {ram} MB, graphics memory {gpu} MB ({gpuFrom}), {hardware.ProcessorCount} processors)");
+        Apply(chosen);
+    }
+
+    private void Apply(ProfileType profile)
+    {
+        switch (profile)
+        {
+            case ProfileType.Low:
+                Low();
+                break;
+            case ProfileType.Medium:
+                Medium();
+                break;
+            case ProfileType.High:
+                High();
+                break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(profile), profile, "The quality profiles are Low, Medium and High.");
+        }
+    }
+
+    private void Low()
+    {
+        CurrentProfile = ProfileType.Low;
+        Runtime.Rendering.Quality = low;
+    }
+
+    private void Medium()
+    {
+        CurrentProfile = ProfileType.Medium;
+        Runtime.Rendering.Quality = medium;
+    }
+
+    private void High()
+    {
+        CurrentProfile = ProfileType.High;
+        Runtime.Rendering.Quality = high;
+    }
+}

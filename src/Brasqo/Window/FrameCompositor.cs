@@ -1,0 +1,124 @@
+using Brasqo.Engine.Rendering;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Brasqo.Window;
+
+/// <summary>
+/// Puts the world on screen as the frame's quality asks: straight to the window when nothing is
+/// to be done to it, else into an off-screen target (smaller than the window at a resolution
+/// scale below 1), then through one final pass that scales it up and applies the camera's
+/// anti-aliasing and post-processing, with the bloom's bright pass before it where asked.
+/// </summary>
+internal sealed class FrameCompositor : IDisposable
+{
+    /// <summary>The bloom target is this many times smaller than the frame each way.</summary>
+    public const int BloomDivisor = 4;
+
+    private readonly SceneRenderer _scene;
+    // final passes by their parts: anti-aliasing 1, grade 2, bloom 4; built when first needed
+    private readonly PostShader?[] _finals = new PostShader?[8];
+    private PostShader? _bright;
+    private RenderTexture2D _target;
+    private RenderTexture2D _bloom;
+
+    public FrameCompositor(SceneRenderer scene)
+    {
+        _scene = scene;
+    }
+
+    /// <summary>Draw calls of the last frame, the world's and the passes'.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Triangles of the last frame.</summary>
+    public int Triangles { get; private set; }
+
+    public void Draw(RenderFrame frame, int width, int height)
+    {
+        bool antialias = frame.Antialiasing == AntialiasingMode.Fxaa;
+        bool grade = frame.PostProcessing;
+        bool bloom = grade && frame.Bloom;
+        float scale = frame.ResolutionScale;
+        if (!frame.HasCamera || (!antialias && !grade && scale >= 1f))
+        {
+            _scene.Draw(frame, width, height);
+            DrawCalls = _scene.DrawCalls;
+            Triangles = _scene.Triangles;
+            return;
+        }
+
+        int w = Math.Max(1, (int)MathF.Round(width * scale));
+        int h = Math.Max(1, (int)MathF.Round(height * scale));
+        Fit(ref _target, w, h);
+        BeginTextureMode(_target);
+        _scene.Draw(frame, w, h);
+        EndTextureMode();
+        int passes = 1;
+        if (bloom)
+        {
+            DrawBloom(w, h);
+            passes++;
+        }
+
+        PostShader final = Final(antialias, grade, bloom);
+        BeginShaderMode(final.Shader);
+        final.SetSource(w, h);
+        if (antialias)
+            final.SetAntialiasing(frame.AntialiasingQuality);
+        if (bloom)
+            final.SetBloom(_bloom.Texture);
+        // render targets are stored bottom up: read them flipped
+        DrawTexturePro(_target.Texture, new Rectangle(0f, 0f, w, -h), new Rectangle(0f, 0f, width, height), default, 0f, Raylib_cs.Color.White);
+        EndShaderMode();
+        DrawCalls = _scene.DrawCalls + passes;
+        Triangles = _scene.Triangles + passes * 2;
+    }
+
+    public void Dispose()
+    {
+        foreach (PostShader? shader in _finals)
+            shader?.Dispose();
+        _bright?.Dispose();
+        Release(ref _target);
+        Release(ref _bloom);
+    }
+
+    private void DrawBloom(int w, int h)
+    {
+        int bw = Math.Max(1, w / BloomDivisor);
+        int bh = Math.Max(1, h / BloomDivisor);
+        Fit(ref _bloom, bw, bh);
+        _bright ??= PostShader.BrightPass();
+        BeginTextureMode(_bloom);
+        BeginShaderMode(_bright.Shader);
+        _bright.SetSource(w, h);
+        DrawTexturePro(_target.Texture, new Rectangle(0f, 0f, w, -h), new Rectangle(0f, 0f, bw, bh), default, 0f, Raylib_cs.Color.White);
+        EndShaderMode();
+        EndTextureMode();
+    }
+
+    private PostShader Final(bool antialias, bool grade, bool bloom)
+    {
+        int index = (antialias ? 1 : 0) | (grade ? 2 : 0) | (bloom ? 4 : 0);
+        return _finals[index] ??= PostShader.Final(antialias, grade, bloom);
+    }
+
+    /// <summary>Makes <paramref name="target"/> exactly <paramref name="width"/> × <paramref name="height"/>, smoothly sampled.</summary>
+    private static void Fit(ref RenderTexture2D target, int width, int height)
+    {
+        if (target.Id != 0 && target.Texture.Width == width && target.Texture.Height == height)
+            return;
+        Release(ref target);
+        target = LoadRenderTexture(width, height);
+        if (target.Id == 0)
+            throw new RunFailure("The graphics driver could not make an off-screen target for the frame.");
+        SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+    }
+
+    private static void Release(ref RenderTexture2D target)
+    {
+        if (target.Id != 0)
+            UnloadRenderTexture(target);
+        target = default;
+    }
+}

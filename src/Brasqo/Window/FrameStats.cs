@@ -1,0 +1,122 @@
+using System.Diagnostics;
+using System.Text.Json;
+
+namespace Brasqo.Window;
+
+/// <summary>
+/// Per-frame figures of a window run, kept in arrays sized once so that recording allocates
+/// nothing: the frame's time (from the end of one frame to the end of the next, so waiting and
+/// the buffer swap count), its draw calls and triangles, and the bytes it allocated. Summed up
+/// as median and 99th percentile and written as JSON.
+/// </summary>
+public sealed class FrameStats
+{
+    /// <summary>Frames kept at most (about a quarter of an hour at 150 frames a second); later ones are only counted.</summary>
+    public const int Capacity = 1 << 17;
+
+    private readonly float[] _milliseconds = new float[Capacity];
+    private readonly int[] _drawCalls = new int[Capacity];
+    private readonly int[] _triangles = new int[Capacity];
+    private readonly int[] _allocated = new int[Capacity];
+    private long _lastEnd;
+
+    /// <summary>Frames recorded.</summary>
+    public int Count { get; private set; }
+
+    /// <summary>Frames left out: loading frames, the ones just after, and any past the capacity.</summary>
+    public int Skipped { get; private set; }
+
+    /// <summary>Marks the end of a frame; returns its length in milliseconds (0 for the first one).</summary>
+    public double EndFrame()
+    {
+        long now = Stopwatch.GetTimestamp();
+        double ms = _lastEnd == 0 ? 0 : Stopwatch.GetElapsedTime(_lastEnd, now).TotalMilliseconds;
+        _lastEnd = now;
+        return ms;
+    }
+
+    public void Add(double milliseconds, int drawCalls, int triangles, long allocatedBytes)
+    {
+        if (Count == Capacity)
+        {
+            Skipped++;
+            return;
+        }
+        _milliseconds[Count] = (float)milliseconds;
+        _drawCalls[Count] = drawCalls;
+        _triangles[Count] = triangles;
+        _allocated[Count] = (int)Math.Min(int.MaxValue, allocatedBytes);
+        Count++;
+    }
+
+    public void Skip() => Skipped++;
+
+    public FrameStatsSummary Summarise()
+    {
+        int n = Count;
+        float[] ms = _milliseconds[..n];
+        int[] draws = _drawCalls[..n];
+        int[] tris = _triangles[..n];
+        Array.Sort(ms);
+        Array.Sort(draws);
+        Array.Sort(tris);
+        int allocating = 0;
+        long allocated = 0;
+        for (int i = 0; i < n; i++)
+        {
+            if (_allocated[i] > 0)
+                allocating++;
+            allocated += _allocated[i];
+        }
+        return new FrameStatsSummary(
+            n,
+            Skipped,
+            Percentile(ms, 0.5),
+            Percentile(ms, 0.99),
+            n == 0 ? 0 : ms.Max(),
+            n == 0 ? 0 : ms.Average(),
+            (int)Percentile(draws, 0.5),
+            n == 0 ? 0 : draws[^1],
+            (int)Percentile(tris, 0.5),
+            n == 0 ? 0 : tris[^1],
+            allocating,
+            allocated);
+    }
+
+    /// <summary>Writes the summary with the <paramref name="about"/> fields first (what ran, at which size and quality).</summary>
+    public static void WriteJson(string path, FrameStatsSummary summary, IReadOnlyList<KeyValuePair<string, string>> about)
+    {
+        ArgumentNullException.ThrowIfNull(about);
+        string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (folder is not null)
+            Directory.CreateDirectory(folder);
+        using FileStream file = File.Create(path);
+        using var json = new Utf8JsonWriter(file, new JsonWriterOptions { Indented = true });
+        json.WriteStartObject();
+        foreach (KeyValuePair<string, string> pair in about)
+            json.WriteString(pair.Key, pair.Value);
+        json.WriteNumber("frames", summary.Frames);
+        json.WriteNumber("skippedFrames", summary.SkippedFrames);
+        json.WriteNumber("frameMsMedian", Math.Round(summary.MedianMilliseconds, 3));
+        json.WriteNumber("frameMsP99", Math.Round(summary.P99Milliseconds, 3));
+        json.WriteNumber("frameMsMax", Math.Round(summary.MaxMilliseconds, 3));
+        json.WriteNumber("frameMsMean", Math.Round(summary.MeanMilliseconds, 3));
+        json.WriteNumber("fpsMedian", summary.MedianMilliseconds > 0 ? Math.Round(1000.0 / summary.MedianMilliseconds, 1) : 0);
+        json.WriteNumber("drawCallsMedian", summary.MedianDrawCalls);
+        json.WriteNumber("drawCallsMax", summary.MaxDrawCalls);
+        json.WriteNumber("trianglesMedian", summary.MedianTriangles);
+        json.WriteNumber("trianglesMax", summary.MaxTriangles);
+        json.WriteNumber("framesAllocating", summary.FramesAllocating);
+        json.WriteNumber("allocatedBytes", summary.AllocatedBytes);
+        json.WriteEndObject();
+    }
+
+    /// <summary>Nearest rank of a sorted array; 0 when it is empty.</summary>
+    internal static double Percentile<T>(T[] sorted, double share) where T : IConvertible
+    {
+        if (sorted.Length == 0)
+            return 0;
+        int rank = (int)Math.Ceiling(share * sorted.Length);
+        return sorted[Math.Clamp(rank - 1, 0, sorted.Length - 1)].ToDouble(System.Globalization.CultureInfo.InvariantCulture);
+    }
+}
