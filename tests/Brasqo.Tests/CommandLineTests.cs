@@ -101,6 +101,12 @@ public sealed class CommandLineTests
     [InlineData("--levels goes with --autoplay", "--headless", "--levels", "2", "--frames", "100")]
     [InlineData("--levels needs a whole number of 1 or more", "--autoplay", "--levels", "0")]
     [InlineData("'two'", "--autoplay", "--levels", "two")]
+    [InlineData("--quality takes auto, low, medium or high, not 'ultra'", "--quality", "ultra")]
+    [InlineData("--quality takes auto, low, medium or high, not '2'", "--quality", "2")]
+    [InlineData("--vsync takes on or off, not 'maybe'", "--vsync", "maybe")]
+    [InlineData("--vsync needs the window", "--headless", "--vsync", "off")]
+    [InlineData("--frame-stats needs the window", "--headless", "--frame-stats", "f.json")]
+    [InlineData("--frame-stats needs a file name", "--frame-stats", " ")]
     public void BadUsage_IsOneLineWithTheReason(string reasonContains, params string[] args)
     {
         CommandLineOutcome outcome = CommandLine.Parse(args);
@@ -111,6 +117,27 @@ public sealed class CommandLineTests
         Assert.DoesNotContain('\n', outcome.Message);
     }
 
+    [Theory]
+    [InlineData(null, "--quality", "auto")]
+    [InlineData(null, "--quality", "AUTO")]
+    [InlineData(Brasqo.Game.Device.GraphicalSettings.ProfileType.Low, "--quality", "low")]
+    [InlineData(Brasqo.Game.Device.GraphicalSettings.ProfileType.Medium, "--quality", "Medium")]
+    [InlineData(Brasqo.Game.Device.GraphicalSettings.ProfileType.High, "--headless", "--quality", "high")]
+    public void A_quality_profile_or_auto(Brasqo.Game.Device.GraphicalSettings.ProfileType? profile, params string[] args)
+    {
+        Assert.Equal(profile, CommandLine.Parse(args).Options!.Quality);
+    }
+
+    [Fact]
+    public void Vsync_is_on_unless_turned_off_and_frame_stats_name_a_file()
+    {
+        Assert.True(CommandLine.Parse([]).Options!.Vsync);
+        Assert.True(CommandLine.Parse(["--vsync", "on"]).Options!.Vsync);
+        LaunchOptions options = CommandLine.Parse(["--vsync", "OFF", "--frame-stats", "out/f.json"]).Options!;
+        Assert.False(options.Vsync);
+        Assert.Equal("out/f.json", options.FrameStats);
+    }
+
     [Fact]
     public void Help_ListsEveryOption_AndSucceeds()
     {
@@ -118,7 +145,7 @@ public sealed class CommandLineTests
 
         Assert.Null(outcome.Options);
         Assert.Equal(0, outcome.ExitCode);
-        foreach (string option in new[] { "--data-dir", "--headless", "--frames", "--screenshot", "--seed", "--autoplay", "--levels", "--report", "--level", "--verbose" })
+        foreach (string option in new[] { "--data-dir", "--headless", "--frames", "--screenshot", "--seed", "--autoplay", "--levels", "--report", "--level", "--verbose", "--quality", "--vsync", "--frame-stats" })
             Assert.Contains(option, outcome.Message, StringComparison.Ordinal);
     }
 }

@@ -27,7 +27,8 @@ public sealed class WindowSmokeTests(DisplayServer display, ITestOutputHelper ou
         // a folder that does not exist yet: the game makes it
         string shot = Path.Combine(data.Path, "shots", "last.png");
 
-        ProcessResult run = BrasqoProcess.Run(["--frames", Frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", shot, "--data-dir", data.Path], display.Environment);
+        // the sky is matched against the camera's own gradient: the Low profile draws it without a colour grade
+        ProcessResult run = BrasqoProcess.Run(["--frames", Frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", shot, "--data-dir", data.Path, "--quality", "low"], display.Environment);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         PngImage image = PngImage.Read(shot);

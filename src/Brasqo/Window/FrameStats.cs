@@ -26,6 +26,9 @@ public sealed class FrameStats
     /// <summary>Frames left out: loading frames, the ones just after, and any past the capacity.</summary>
     public int Skipped { get; private set; }
 
+    /// <summary>Recorded frames that allocated anything.</summary>
+    public int FramesAllocating { get; private set; }
+
     /// <summary>Marks the end of a frame; returns its length in milliseconds (0 for the first one).</summary>
     public double EndFrame()
     {
@@ -47,6 +50,8 @@ public sealed class FrameStats
         _triangles[Count] = triangles;
         _allocated[Count] = (int)Math.Min(int.MaxValue, allocatedBytes);
         Count++;
+        if (allocatedBytes > 0)
+            FramesAllocating++;
     }
 
     public void Skip() => Skipped++;
@@ -60,14 +65,9 @@ public sealed class FrameStats
         Array.Sort(ms);
         Array.Sort(draws);
         Array.Sort(tris);
-        int allocating = 0;
         long allocated = 0;
         for (int i = 0; i < n; i++)
-        {
-            if (_allocated[i] > 0)
-                allocating++;
             allocated += _allocated[i];
-        }
         return new FrameStatsSummary(
             n,
             Skipped,
@@ -79,7 +79,7 @@ public sealed class FrameStats
             n == 0 ? 0 : draws[^1],
             (int)Percentile(tris, 0.5),
             n == 0 ? 0 : tris[^1],
-            allocating,
+            FramesAllocating,
             allocated);
     }
 

@@ -25,6 +25,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly BlobShadowBatch _shadows = new();
     private readonly Dictionary<BatchKey, Batch> _batches = [];
     private readonly List<Batch> _drawn = [];
+    private readonly List<BatchKey> _idle = [];
     private long _frame;
 
     /// <summary>Draw calls of the last frame.</summary>
@@ -155,14 +156,15 @@ internal sealed class SceneRenderer : IDisposable
 
     private void DropIdleBatches()
     {
-        var idle = new List<BatchKey>();
+        _idle.Clear();
         foreach (KeyValuePair<BatchKey, Batch> pair in _batches)
         {
             if (pair.Value.Count == 0)
-                idle.Add(pair.Key);
+                _idle.Add(pair.Key);
         }
-        foreach (BatchKey key in idle)
+        foreach (BatchKey key in _idle)
             _batches.Remove(key);
+        _idle.Clear();
     }
 
     private static Raylib_cs.Color ToRaylib(EngineColor c) => new(c.R, c.G, c.B, c.A);

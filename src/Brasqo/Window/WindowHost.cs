@@ -25,6 +25,9 @@ public sealed class WindowHost : IDisposable
     /// <summary>Frames left out of the frame statistics after a scene load, while new meshes go up to the GPU.</summary>
     public const int SettleFrames = 10;
 
+    /// <summary>Frames that allocate are named in the log up to this many.</summary>
+    private const int MaxAllocationLines = 10;
+
     private readonly SceneRenderer _renderer;
     private readonly FrameCompositor _compositor;
     private readonly SoundPlayer _sound;
@@ -183,7 +186,7 @@ public sealed class WindowHost : IDisposable
                     if (sinceLoad++ < SettleFrames || drawn == 1)
                         stats.Skip();
                     else
-                        stats.Add(ms, _compositor.DrawCalls, _compositor.Triangles, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
+                        Record(stats, drawn, ms, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
                 }
                 if (last)
                     break;
@@ -201,6 +204,14 @@ public sealed class WindowHost : IDisposable
             if (shot is Image image)
                 UnloadImage(image);
         }
+    }
+
+    private void Record(FrameStats stats, long frame, double milliseconds, long allocated)
+    {
+        stats.Add(milliseconds, _compositor.DrawCalls, _compositor.Triangles, allocated);
+        // steady frames should allocate nothing: name the first few that do, to find what
+        if (allocated > 0 && stats.FramesAllocating <= MaxAllocationLines)
+            DebugLog.Log($"frame statistics: frame {frame} allocated {allocated} bytes");
     }
 
     private void AskToStop(PosixSignalContext context)

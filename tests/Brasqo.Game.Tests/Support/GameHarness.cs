@@ -17,6 +17,7 @@ public sealed class GameHarness
         Settings = settings ?? new MemorySettings();
         Prefs.Store = Settings;
         GameplayController.ResetMemoryValues();
+        Brasqo.Game.Device.GraphicalSettings.ResetForTests();
         Runtime = new GameRuntime(Settings, seed: 1);
         Input = new ScriptedInput();
         Runtime.InputFeed = Input;

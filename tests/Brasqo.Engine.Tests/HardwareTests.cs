@@ -1,0 +1,43 @@
+using Brasqo.Engine.Platform;
+using Xunit;
+
+namespace Brasqo.Engine.Tests;
+
+public class HardwareTests
+{
+    [Theory]
+    [InlineData("MemTotal:       24680632 kB", 24102)]
+    [InlineData("MemTotal: 1048576 kB", 1024)]
+    [InlineData("MemTotal:\t2048", 2)]
+    [InlineData("MemFree:        20000000 kB", null)]
+    [InlineData("MemTotal:       lots kB", null)]
+    [InlineData("MemTotal:       0 kB", null)]
+    [InlineData("MemTotal:       -5 kB", null)]
+    public void The_system_memory_is_read_from_the_MemTotal_line(string line, int? megabytes) =>
+        Assert.Equal(megabytes, Hardware.ParseMemTotal(line));
+
+    [Fact]
+    public void This_machine_reports_its_processors_and_some_memory()
+    {
+        Hardware hardware = Hardware.OfThisMachine();
+        Assert.Equal(Environment.ProcessorCount, hardware.ProcessorCount);
+        Assert.True(hardware.SystemMemoryMb > 0);
+    }
+
+    [Fact]
+    public void Unreported_graphics_memory_is_a_quarter_of_the_system_memory_until_a_driver_tells()
+    {
+        var hardware = new Hardware { SystemMemoryMb = 8190 };
+        Assert.False(hardware.GraphicsMemoryReported);
+        Assert.Equal(2047, hardware.GraphicsMemoryMb);
+
+        hardware.ReportGraphicsMemory(512, "a driver");
+        Assert.True(hardware.GraphicsMemoryReported);
+        Assert.Equal(512, hardware.GraphicsMemoryMb);
+        Assert.Equal("a driver", hardware.GraphicsMemorySource);
+
+        hardware.ForgetGraphicsMemory("gone");
+        Assert.Equal(2047, hardware.GraphicsMemoryMb);
+        Assert.Equal("gone", hardware.GraphicsMemorySource);
+    }
+}
