@@ -21,6 +21,7 @@ internal sealed class FrameCompositor : IDisposable
     private PostShader? _bright;
     private RenderTexture2D _target;
     private RenderTexture2D _bloom;
+    private TextureFilter _filter;
 
     public FrameCompositor(SceneRenderer scene)
     {
@@ -49,7 +50,11 @@ internal sealed class FrameCompositor : IDisposable
 
         int w = Math.Max(1, (int)MathF.Round(width * scale));
         int h = Math.Max(1, (int)MathF.Round(height * scale));
-        Fit(ref _target, w, h);
+        if (Fit(ref _target, w, h))
+            _filter = TextureFilter.Bilinear;
+        // pixel for pixel, plain reads give the same colours for less work; scaling up and the
+        // anti-aliasing's in-between samples need the filter
+        Filter(w == width && h == height && !antialias ? TextureFilter.Point : TextureFilter.Bilinear);
         BeginTextureMode(_target);
         _scene.Draw(frame, w, h);
         EndTextureMode();
@@ -87,7 +92,7 @@ internal sealed class FrameCompositor : IDisposable
     {
         int bw = Math.Max(1, w / BloomDivisor);
         int bh = Math.Max(1, h / BloomDivisor);
-        Fit(ref _bloom, bw, bh);
+        _ = Fit(ref _bloom, bw, bh);
         _bright ??= PostShader.BrightPass();
         BeginTextureMode(_bloom);
         BeginShaderMode(_bright.Shader);
@@ -103,16 +108,25 @@ internal sealed class FrameCompositor : IDisposable
         return _finals[index] ??= PostShader.Final(antialias, grade, bloom);
     }
 
-    /// <summary>Makes <paramref name="target"/> exactly <paramref name="width"/> × <paramref name="height"/>, smoothly sampled.</summary>
-    private static void Fit(ref RenderTexture2D target, int width, int height)
+    private void Filter(TextureFilter filter)
+    {
+        if (filter == _filter)
+            return;
+        SetTextureFilter(_target.Texture, filter);
+        _filter = filter;
+    }
+
+    /// <summary>Makes <paramref name="target"/> exactly <paramref name="width"/> × <paramref name="height"/>; true when it was made anew, smoothly sampled.</summary>
+    private static bool Fit(ref RenderTexture2D target, int width, int height)
     {
         if (target.Id != 0 && target.Texture.Width == width && target.Texture.Height == height)
-            return;
+            return false;
         Release(ref target);
         target = LoadRenderTexture(width, height);
         if (target.Id == 0)
             throw new RunFailure("The graphics driver could not make an off-screen target for the frame.");
         SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        return true;
     }
 
     private static void Release(ref RenderTexture2D target)

@@ -22,9 +22,9 @@ internal sealed class PostShader : IDisposable
         float luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
         """;
 
-    // Edges are found by the contrast of the four diagonal neighbours; along an edge the pixel is
-    // blended with samples taken across it, as far as the contrast's direction says. Flat areas,
-    // most of a frame, keep their pixel after five reads.
+    // Edges are found by the contrast of the four diagonal neighbours, read texel by texel (no
+    // filtering: most of the frame is flat and stops there); along an edge the pixel is blended
+    // with filtered samples taken across it, as far as the contrast's direction says.
     private const string Antialias = """
         uniform vec4 aaSettings;
         vec3 antialiased(vec2 uv)
@@ -33,12 +33,13 @@ internal sealed class PostShader : IDisposable
             float reduceMul = aaSettings.y;
             float edgeThreshold = aaSettings.z;
             float edgeMin = aaSettings.w;
-            vec3 centre = texture(texture0, uv).rgb;
+            ivec2 at = ivec2(uv / texel);
+            vec3 centre = texelFetch(texture0, at, 0).rgb;
             float lc = luma(centre);
-            float lnw = luma(texture(texture0, uv + vec2(-1.0, -1.0) * texel).rgb);
-            float lne = luma(texture(texture0, uv + vec2(1.0, -1.0) * texel).rgb);
-            float lsw = luma(texture(texture0, uv + vec2(-1.0, 1.0) * texel).rgb);
-            float lse = luma(texture(texture0, uv + vec2(1.0, 1.0) * texel).rgb);
+            float lnw = luma(texelFetch(texture0, at + ivec2(-1, -1), 0).rgb);
+            float lne = luma(texelFetch(texture0, at + ivec2(1, -1), 0).rgb);
+            float lsw = luma(texelFetch(texture0, at + ivec2(-1, 1), 0).rgb);
+            float lse = luma(texelFetch(texture0, at + ivec2(1, 1), 0).rgb);
             float lo = min(lc, min(min(lnw, lne), min(lsw, lse)));
             float hi = max(lc, max(max(lnw, lne), max(lsw, lse)));
             if (hi - lo < max(edgeMin, hi * edgeThreshold))
@@ -66,7 +67,7 @@ internal sealed class PostShader : IDisposable
             c = clamp(mix(vec3(l), c, 1.08), 0.0, 1.0);
             c *= vec3(1.025, 1.0, 0.97);
             vec2 d = uv - 0.5;
-            float edge = smoothstep(0.3, 0.75, length(d));
+            float edge = smoothstep(0.09, 0.56, dot(d, d));
             return c * (1.0 - vignette * edge);
         }
         """;
