@@ -11,7 +11,7 @@ rounds=${ROUNDS:-4}
 size=${SIZE:-540x960}
 quality=${QUALITY:-medium}
 level=${LEVEL:-2}
-until=${UNTIL:-complete}
+until=${UNTIL:-serving}
 out=${OUT:-$(mktemp -d)}
 mkdir -p "$out"
 dotnet build -c Release src/Brasqo >/dev/null

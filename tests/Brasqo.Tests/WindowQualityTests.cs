@@ -112,6 +112,23 @@ public sealed class WindowQualityTests(DisplayServer display, ITestOutputHelper 
         Assert.True(allocating == 0, $"{allocating} frames allocated: {named}");
     }
 
+    [SkippableFact]
+    public void Frame_stats_that_cannot_be_written_fail_in_one_line_naming_the_log()
+    {
+        Skip.If(display.Display is null, DisplayServer.SkipReason);
+        using var data = new TempFolder();
+        string blocker = data.File("not-a-folder");
+        File.WriteAllText(blocker, "");
+        string stats = Path.Combine(blocker, "stats.json");
+
+        ProcessResult run = BrasqoProcess.Run(["--frames", "5", "--frame-stats", stats, "--data-dir", data.Path], display.Environment);
+
+        Assert.True(run.ExitCode == 1, run.ToString());
+        string line = Assert.Single(run.ErrorLines);
+        Assert.StartsWith($"cannot write the frame statistics {stats}", line, StringComparison.Ordinal);
+        Assert.EndsWith($"(log: {data.File("brasqo.log")})", line, StringComparison.Ordinal);
+    }
+
     /// <summary>
     /// Brightness of the ground just under the pan's lowest row, as a share of the open track at
     /// the same height on either side.

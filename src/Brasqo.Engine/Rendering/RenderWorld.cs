@@ -73,6 +73,9 @@ public sealed class RenderWorld
         frame.Bloom = quality?.Bloom ?? false;
         Camera? camera = scene.FindFirst<Camera>();
         frame.HasCamera = camera is not null;
+        frame.Antialiasing = AntialiasingMode.None;
+        frame.AntialiasingQuality = AntialiasingQuality.Low;
+        frame.PostProcessing = false;
         if (camera is null)
             return frame;
         CameraRenderData? data = camera.GetComponent<CameraRenderData>();

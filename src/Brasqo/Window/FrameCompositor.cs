@@ -5,10 +5,11 @@ using static Raylib_cs.Raylib;
 namespace Brasqo.Window;
 
 /// <summary>
-/// Puts the world on screen as the frame's quality asks: straight to the window when nothing is
-/// to be done to it, else into an off-screen target (smaller than the window at a resolution
-/// scale below 1), then through one final pass that scales it up and applies the camera's
-/// anti-aliasing and post-processing, with the bloom's bright pass before it where asked.
+/// Puts the world on screen as the frame's quality asks. Straight to the window when no pass
+/// needs a copy of the finished frame (the colour grade is the lit shader's, and the vignette is
+/// blended on top); else into an off-screen target (smaller than the window at a resolution scale
+/// below 1) and from there to the window in one draw: scaled up plainly, or through the final pass
+/// with the anti-aliasing, the vignette and the bloom (whose bright pass comes first).
 /// </summary>
 internal sealed class FrameCompositor : IDisposable
 {
@@ -16,7 +17,7 @@ internal sealed class FrameCompositor : IDisposable
     public const int BloomDivisor = 4;
 
     private readonly SceneRenderer _scene;
-    // final passes by their parts: anti-aliasing 1, grade 2, bloom 4; built when first needed
+    // final passes by their parts: anti-aliasing 1, vignette 2, bloom 4; built when first needed
     private readonly PostShader?[] _finals = new PostShader?[8];
     private PostShader? _bright;
     private RenderTexture2D _target;
@@ -37,14 +38,20 @@ internal sealed class FrameCompositor : IDisposable
     public void Draw(RenderFrame frame, int width, int height)
     {
         bool antialias = frame.Antialiasing == AntialiasingMode.Fxaa;
-        bool grade = frame.PostProcessing;
-        bool bloom = grade && frame.Bloom;
+        bool post = frame.PostProcessing;
+        bool bloom = post && frame.Bloom;
         float scale = frame.ResolutionScale;
-        if (!frame.HasCamera || (!antialias && !grade && scale >= 1f))
+        if (!frame.HasCamera || (!antialias && !bloom && scale >= 1f))
         {
             _scene.Draw(frame, width, height);
             DrawCalls = _scene.DrawCalls;
             Triangles = _scene.Triangles;
+            if (frame.HasCamera && post)
+            {
+                VignetteOverlay.Draw(width, height);
+                DrawCalls++;
+                Triangles += VignetteOverlay.Cells * VignetteOverlay.Cells * 2;
+            }
             return;
         }
 
@@ -65,16 +72,27 @@ internal sealed class FrameCompositor : IDisposable
             passes++;
         }
 
-        PostShader final = Final(antialias, grade, bloom);
-        BeginShaderMode(final.Shader);
-        final.SetSource(w, h);
-        if (antialias)
-            final.SetAntialiasing(frame.AntialiasingQuality);
-        if (bloom)
-            final.SetBloom(_bloom.Texture);
-        // render targets are stored bottom up: read them flipped
-        DrawTexturePro(_target.Texture, new Rectangle(0f, 0f, w, -h), new Rectangle(0f, 0f, width, height), default, 0f, Raylib_cs.Color.White);
-        EndShaderMode();
+        if (antialias || bloom)
+        {
+            PostShader final = Final(antialias, post, bloom);
+            BeginShaderMode(final.Shader);
+            final.SetSource(w, h);
+            if (antialias)
+                final.SetAntialiasing(frame.AntialiasingQuality);
+            if (bloom)
+                final.SetBloom(_bloom.Texture);
+            DrawFlipped(_target.Texture, w, h, width, height);
+            EndShaderMode();
+        }
+        else
+        {
+            DrawFlipped(_target.Texture, w, h, width, height);
+            if (post)
+            {
+                VignetteOverlay.Draw(width, height);
+                passes++;
+            }
+        }
         DrawCalls = _scene.DrawCalls + passes;
         Triangles = _scene.Triangles + passes * 2;
     }
@@ -97,16 +115,20 @@ internal sealed class FrameCompositor : IDisposable
         BeginTextureMode(_bloom);
         BeginShaderMode(_bright.Shader);
         _bright.SetSource(w, h);
-        DrawTexturePro(_target.Texture, new Rectangle(0f, 0f, w, -h), new Rectangle(0f, 0f, bw, bh), default, 0f, Raylib_cs.Color.White);
+        DrawFlipped(_target.Texture, w, h, bw, bh);
         EndShaderMode();
         EndTextureMode();
     }
 
-    private PostShader Final(bool antialias, bool grade, bool bloom)
+    private PostShader Final(bool antialias, bool vignette, bool bloom)
     {
-        int index = (antialias ? 1 : 0) | (grade ? 2 : 0) | (bloom ? 4 : 0);
-        return _finals[index] ??= PostShader.Final(antialias, grade, bloom);
+        int index = (antialias ? 1 : 0) | (vignette ? 2 : 0) | (bloom ? 4 : 0);
+        return _finals[index] ??= PostShader.Final(antialias, vignette, bloom);
     }
+
+    /// <summary>Render targets are stored bottom up: read them flipped.</summary>
+    private static void DrawFlipped(Texture2D texture, int w, int h, int width, int height) =>
+        DrawTexturePro(texture, new Rectangle(0f, 0f, w, -h), new Rectangle(0f, 0f, width, height), default, 0f, Raylib_cs.Color.White);
 
     private void Filter(TextureFilter filter)
     {

@@ -19,6 +19,8 @@ public sealed class FrameStats
     private readonly int[] _triangles = new int[Capacity];
     private readonly int[] _allocated = new int[Capacity];
     private long _lastEnd;
+    private TimeSpan _cpuAtFirst;
+    private TimeSpan _cpuAtLast;
 
     /// <summary>Frames recorded.</summary>
     public int Count { get; private set; }
@@ -45,6 +47,10 @@ public sealed class FrameStats
             Skipped++;
             return;
         }
+        // the processor time of every thread (the software rasteriser's too), from the first frame recorded to the last
+        _cpuAtLast = Environment.CpuUsage.TotalTime;
+        if (Count == 0)
+            _cpuAtFirst = _cpuAtLast;
         _milliseconds[Count] = (float)milliseconds;
         _drawCalls[Count] = drawCalls;
         _triangles[Count] = triangles;
@@ -80,7 +86,8 @@ public sealed class FrameStats
             (int)Percentile(tris, 0.5),
             n == 0 ? 0 : tris[^1],
             FramesAllocating,
-            allocated);
+            allocated,
+            n > 1 ? (_cpuAtLast - _cpuAtFirst).TotalMilliseconds / (n - 1) : 0);
     }
 
     /// <summary>Writes the summary with the <paramref name="about"/> fields first (what ran, at which size and quality).</summary>
@@ -106,6 +113,7 @@ public sealed class FrameStats
         json.WriteNumber("drawCallsMax", summary.MaxDrawCalls);
         json.WriteNumber("trianglesMedian", summary.MedianTriangles);
         json.WriteNumber("trianglesMax", summary.MaxTriangles);
+        json.WriteNumber("cpuMsPerFrame", Math.Round(summary.ProcessorMillisecondsPerFrame, 3));
         json.WriteNumber("framesAllocating", summary.FramesAllocating);
         json.WriteNumber("allocatedBytes", summary.AllocatedBytes);
         json.WriteEndObject();

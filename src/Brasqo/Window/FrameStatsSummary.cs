@@ -1,6 +1,6 @@
 namespace Brasqo.Window;
 
-/// <summary>What a run's frames came to.</summary>
+/// <summary>What a run's frames came to; the processor time counts every thread of the process.</summary>
 public readonly record struct FrameStatsSummary(
     int Frames,
     int SkippedFrames,
@@ -13,4 +13,5 @@ public readonly record struct FrameStatsSummary(
     int MedianTriangles,
     int MaxTriangles,
     int FramesAllocating,
-    long AllocatedBytes);
+    long AllocatedBytes,
+    double ProcessorMillisecondsPerFrame);

@@ -33,6 +33,7 @@ internal sealed class LitShader : IDisposable
         uniform vec3 ambient;
         uniform vec3 emission;
         uniform float unlit;
+        uniform mat4 colourGrade;
         out vec4 fragColor;
         void main()
         {
@@ -45,7 +46,8 @@ internal sealed class LitShader : IDisposable
             vec4 base = vertexColor * colDiffuse;
             vec3 light = ambient + lightColor * max(dot(n, -lightDir), 0.0);
             vec3 shaded = mix(base.rgb * light, base.rgb, unlit) + emission;
-            fragColor = vec4(min(shaded, vec3(1.0)), base.a);
+            shaded = (colourGrade * vec4(min(shaded, vec3(1.0)), 1.0)).rgb;
+            fragColor = vec4(clamp(shaded, 0.0, 1.0), base.a);
             gl_Position = POSITION;
         }
         """;
@@ -55,6 +57,8 @@ internal sealed class LitShader : IDisposable
     private readonly int _ambient;
     private readonly int _emission;
     private readonly int _unlit;
+    private readonly int _colourGrade;
+    private bool _graded = true;
     private Vector3 _lastEmission = new(float.NaN);
     private float _lastUnlit = float.NaN;
 
@@ -79,6 +83,8 @@ internal sealed class LitShader : IDisposable
         _ambient = GetShaderLocation(shader, "ambient");
         _emission = GetShaderLocation(shader, "emission");
         _unlit = GetShaderLocation(shader, "unlit");
+        _colourGrade = GetShaderLocation(shader, "colourGrade");
+        SetGrade(false);
     }
 
     /// <summary>The raylib material that carries this shader; its diffuse colour is the tint.</summary>
@@ -93,6 +99,15 @@ internal sealed class LitShader : IDisposable
         SetShaderValue(Material.Shader, _lightDir, direction, ShaderUniformDataType.Vec3);
         SetShaderValue(Material.Shader, _lightColor, color, ShaderUniformDataType.Vec3);
         SetShaderValue(Material.Shader, _ambient, ambient, ShaderUniformDataType.Vec3);
+    }
+
+    /// <summary>Whether the camera's colour grade (<see cref="ColourGrade"/>) applies to what is drawn next.</summary>
+    public void SetGrade(bool graded)
+    {
+        if (graded == _graded)
+            return;
+        SetShaderValueMatrix(Material.Shader, _colourGrade, graded ? ColourGrade.Matrix : Matrix4x4.Identity);
+        _graded = graded;
     }
 
     /// <summary>Sets what the material adds beyond the tint; skips the upload when nothing changed.</summary>

@@ -7,8 +7,9 @@ namespace Brasqo.Window;
 
 /// <summary>
 /// The passes over a finished frame, as fragment shaders on raylib's own vertex shader: the final
-/// pass (anti-aliasing, colour grade and vignette, bloom added, each switched in at build time so
-/// a frame pays only for what it uses) and the bloom's bright pass.
+/// pass (anti-aliasing, vignette, bloom added, each switched in at build time so a frame pays only
+/// for what it uses) and the bloom's bright pass. The colour grade is the lit shader's
+/// (<see cref="ColourGrade"/>).
 /// </summary>
 internal sealed class PostShader : IDisposable
 {
@@ -56,19 +57,14 @@ internal sealed class PostShader : IDisposable
         }
         """;
 
-    // a little more contrast and colour, a warm light and a soft darkening towards the corners
-    private const string Grade = """
-        uniform float vignette;
-        vec3 graded(vec3 c, vec2 uv)
+    // darker towards the corners: the same curve as the overlay's (VignetteOverlay.Keep)
+    private const string Vignette = """
+        uniform vec2 vignette;
+        vec3 vignetted(vec3 c, vec2 uv)
         {
-            c = clamp(c, 0.0, 1.0);
-            c = mix(c, c * c * (3.0 - 2.0 * c), 0.22);
-            float l = luma(c);
-            c = clamp(mix(vec3(l), c, 1.08), 0.0, 1.0);
-            c *= vec3(1.025, 1.0, 0.97);
             vec2 d = uv - 0.5;
-            float edge = smoothstep(0.09, 0.56, dot(d, d));
-            return c * (1.0 - vignette * edge);
+            float edge = smoothstep(vignette.y, 0.5, dot(d, d));
+            return c * (1.0 - vignette.x * edge);
         }
         """;
 
@@ -89,8 +85,8 @@ internal sealed class PostShader : IDisposable
         #ifdef BLOOM
             c += texture(bloomTexture, uv).rgb * bloomStrength;
         #endif
-        #ifdef GRADE
-            c = graded(c, uv);
+        #ifdef VIGNETTE
+            c = vignetted(c, uv);
         #endif
             finalColor = vec4(c, 1.0);
         }
@@ -113,9 +109,6 @@ internal sealed class PostShader : IDisposable
             finalColor = vec4(sum / (9.0 * (1.0 - threshold)), 1.0);
         }
         """;
-
-    /// <summary>How strong the vignette is at the corners.</summary>
-    public const float VignetteStrength = 0.2f;
 
     public const float BloomThreshold = 0.8f;
 
@@ -141,7 +134,7 @@ internal sealed class PostShader : IDisposable
         _bloomStrength = GetShaderLocation(_shader, "bloomStrength");
         _threshold = GetShaderLocation(_shader, "threshold");
         if (_vignette >= 0)
-            SetShaderValue(_shader, _vignette, VignetteStrength, ShaderUniformDataType.Float);
+            SetShaderValue(_shader, _vignette, new Vector2(VignetteOverlay.Strength, VignetteOverlay.Start), ShaderUniformDataType.Vec2);
         if (_bloomStrength >= 0)
             SetShaderValue(_shader, _bloomStrength, BloomStrength, ShaderUniformDataType.Float);
         if (_threshold >= 0)
@@ -151,12 +144,12 @@ internal sealed class PostShader : IDisposable
     public Shader Shader => _shader;
 
     /// <summary>The final pass with the chosen parts.</summary>
-    public static PostShader Final(bool antialias, bool grade, bool bloom)
+    public static PostShader Final(bool antialias, bool vignette, bool bloom)
     {
-        string defines = (antialias ? "#define ANTIALIAS\n" : "") + (grade ? "#define GRADE\n" : "") + (bloom ? "#define BLOOM\n" : "");
+        string defines = (antialias ? "#define ANTIALIAS\n" : "") + (vignette ? "#define VIGNETTE\n" : "") + (bloom ? "#define BLOOM\n" : "");
         string fragment = Common + "\n" + defines
             + (antialias ? Antialias + "\n" : "")
-            + (grade ? Grade + "\n" : "")
+            + (vignette ? Vignette + "\n" : "")
             + (bloom ? Bloom + "\n" : "")
             + FinalMain;
         return new PostShader(fragment);

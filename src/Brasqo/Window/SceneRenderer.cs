@@ -40,8 +40,11 @@ internal sealed class SceneRenderer : IDisposable
         DrawCalls = 0;
         Triangles = 0;
         // without a camera the frame keeps its default (or last) sky, which is still better than black
-        ClearBackground(ToRaylib(frame.BackgroundBottom));
-        DrawRectangleGradientV(0, 0, width, height, ToRaylib(frame.BackgroundTop), ToRaylib(frame.BackgroundBottom));
+        // the camera's colour grade reaches the sky too
+        EngineColor top = frame.PostProcessing ? ColourGrade.Apply(frame.BackgroundTop) : frame.BackgroundTop;
+        EngineColor bottom = frame.PostProcessing ? ColourGrade.Apply(frame.BackgroundBottom) : frame.BackgroundBottom;
+        ClearBackground(ToRaylib(bottom));
+        DrawRectangleGradientV(0, 0, width, height, ToRaylib(top), ToRaylib(bottom));
         Rlgl.DrawRenderBatchActive();
         if (!frame.HasCamera)
             return;
@@ -104,6 +107,8 @@ internal sealed class SceneRenderer : IDisposable
         Vector3 ambient = ToVector(frame.Ambient);
         _single.SetLight(frame.LightDirection, light, ambient);
         _instanced.SetLight(frame.LightDirection, light, ambient);
+        _single.SetGrade(frame.PostProcessing);
+        _instanced.SetGrade(frame.PostProcessing);
 
         // opaque first, so see-through surfaces blend over what is behind them
         for (int pass = 0; pass < 2; pass++)
