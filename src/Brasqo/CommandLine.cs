@@ -24,13 +24,15 @@ public static class CommandLine
         var levels = new Option<int>("--levels") { Description = "With --autoplay: quit after N completed levels and print one line per level.", HelpName = "N" };
         var report = new Option<string>("--report") { Description = "With --autoplay: also write the per-level results as JSON.", HelpName = "FILE" };
         var windowSize = new Option<string>("--window-size") { Description = "Window only: the window's size in pixels, as WIDTHxHEIGHT (default 540x960).", HelpName = "WxH" };
-        var until = new Option<string>("--until") { Description = "Quit once the level reaches a moment: start, run, serving, climb or complete (with --screenshot, a picture of it).", HelpName = "MOMENT" };
+        var until = new Option<string>("--until") { Description = "Quit once the level reaches a moment: start, run, serving, climb, complete or unlocking (with --screenshot, a picture of it).", HelpName = "MOMENT" };
+        var store = new Option<string>("--store") { Description = "Open the store on its pans or hands tab instead of the game (close it to play).", HelpName = "TAB" };
+        var ground = new Option<int>("--ground") { Description = "Show this ground and sky (1 to 9) instead of the stored one.", HelpName = "ID" };
         var level = new Option<int>("--level") { Description = "Show this layout instead of the stored one.", HelpName = "ID" };
         var verbose = new Option<bool>("--verbose") { Description = "Also log the drawing library's information lines." };
 
         var root = new RootCommand("Brasqo: a casual 3D runner.")
         {
-            dataDir, headless, frames, screenshot, seed, autoplay, levels, report, level, windowSize, until, verbose,
+            dataDir, headless, frames, screenshot, seed, autoplay, levels, report, level, windowSize, until, store, ground, verbose,
         };
 
         ParseResult parsed = root.Parse(args);
@@ -99,9 +101,23 @@ public static class CommandLine
         if (untilText is not null)
         {
             if (!Enum.TryParse(untilText, ignoreCase: true, out Brasqo.Game.Autoplay.Moment parsedMoment) || int.TryParse(untilText, out _))
-                return CommandLineOutcome.Usage($"--until takes start, run, serving, climb or complete, not '{untilText}'");
+                return CommandLineOutcome.Usage($"--until takes start, run, serving, climb, complete or unlocking, not '{untilText}'");
             moment = parsedMoment;
         }
+
+        Brasqo.Game.Flow.StoreTab? storeTab = null;
+        string? storeText = parsed.GetValue(store);
+        if (storeText is not null)
+        {
+            if (!Enum.TryParse(storeText, ignoreCase: true, out Brasqo.Game.Flow.StoreTab tab) || int.TryParse(storeText, out _))
+                return CommandLineOutcome.Usage($"--store takes pans or hands, not '{storeText}'");
+            if (isAutoplay)
+                return CommandLineOutcome.Usage("--store and --autoplay do not go together: the built-in player plays the game, not the store");
+            storeTab = tab;
+        }
+        int? groundId = !Given(parsed, ground) ? null : parsed.GetValue(ground);
+        if (groundId is < 1 or > Brasqo.Game.Art.GroundTextures.Count)
+            return CommandLineOutcome.Usage($"--ground takes a ground id from 1 to {Brasqo.Game.Art.GroundTextures.Count}, not {groundId}");
 
         return CommandLineOutcome.Run(new LaunchOptions
         {
@@ -117,6 +133,8 @@ public static class CommandLine
             LevelId = levelId,
             Report = reportFile,
             Verbose = parsed.GetValue(verbose),
+            StoreTab = storeTab,
+            GroundId = groundId,
         });
     }
 

@@ -83,7 +83,7 @@ public static class Launcher
     private static (GameRuntime Runtime, AutoplaySession? Autoplay) StartGame(ISettingsStore settings, int seed, LaunchOptions options)
     {
         var runtime = new GameRuntime(settings, seed);
-        BrasqoGame.Install(runtime, new GameOptions { TestingLevelId = options.LevelId });
+        BrasqoGame.Install(runtime, new GameOptions { TestingLevelId = options.LevelId, TestingGroundId = options.GroundId, OpenStore = options.StoreTab });
         AutoplaySession? autoplay = options.Autoplay ? new AutoplaySession(runtime) : null;
         if (autoplay is not null && options.Levels is int wanted)
             QuitAfterCompletedLevels(runtime, autoplay.Recorder, wanted);

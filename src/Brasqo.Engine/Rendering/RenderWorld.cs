@@ -53,6 +53,13 @@ public sealed class RenderWorld
         frame.FarClip = camera.FarClip;
         frame.BackgroundTop = camera.BackgroundTop;
         frame.BackgroundBottom = camera.BackgroundBottom;
+        GradientSky? sky = camera.GetComponent<GradientSky>();
+        frame.HasGradientSky = sky is { IsBuilt: true, IsActiveAndEnabled: true };
+        if (frame.HasGradientSky)
+        {
+            sky!.Built.CopyTo(frame.SkyColors);
+            frame.SkyTopElevation = sky.TopElevation;
+        }
         DirectionalLight? light = scene.FindFirst<DirectionalLight>();
         if (light is not null)
         {
@@ -73,7 +80,8 @@ public sealed class RenderWorld
                 frame.Culled++;
                 continue;
             }
-            frame.Items.Add(new DrawItem(r.Mesh, r.Material, world));
+            r.ResolveTextures();
+            frame.Items.Add(new DrawItem(r.Mesh, r.Material, world, r.BaseMap, r.EmissionMap));
         }
         return frame;
     }

@@ -43,6 +43,9 @@ public sealed class MomentWatch
             case Moment.Complete:
                 return BonusMultiplier.Instance is { happyWithoutClaimButton.SceneObject.ActiveInHierarchy: true }
                     && scene.FindFirst<GameplayController>() is { LevelCompleted: true };
+            case Moment.Unlocking:
+                return scene.FindFirst<FillerUnlocking>() is { IsFilling: true } gauge && gauge.FillTo > gauge.FillFrom
+                    && gauge.ShownFill >= (gauge.FillFrom + gauge.FillTo) * 0.5f;
             default:
                 return false;
         }

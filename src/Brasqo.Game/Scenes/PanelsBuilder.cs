@@ -133,6 +133,7 @@ public static class PanelsBuilder
         bonus.happyWithoutClaimButton = noThanksButton;
 
         bonus.animator = BuildGaugeAnimation(gauge.SceneObject, pointer, bonus, claimLabel);
+        UnlockGaugeBuilder.Build(scene, panel);
         return panel;
     }
 
@@ -228,6 +229,8 @@ public static class PanelsBuilder
         playButton.AddListener(controller.PlayGame);
         playButton.AddListener(() => pauseButton.SetActive(true));
 
+        StoreSceneBuilder.BuildStoreControl(scene, panel);
+
         RectTransform hint = Rect(scene, "Hint", panel, _bottomCentre, _bottomCentre, new Vector2(0f, -150f), new Vector2(860f, 100f));
         Style(hint.SceneObject.AddComponent<UiText>(), "Drag to steer", 64f, UiPalette.Text, bold: true);
         return panel;
@@ -262,7 +265,7 @@ public static class PanelsBuilder
     }
 
     /// <summary>A rounded button that stands on a darker base and sinks a little when pressed.</summary>
-    private static SceneObject PillButton(Scene scene, string name, SceneObject parent, Vector2 position, Vector2 size, Color face, Color baseColor, string label, float fontSize)
+    internal static SceneObject PillButton(Scene scene, string name, SceneObject parent, Vector2 position, Vector2 size, Color face, Color baseColor, string label, float fontSize)
     {
         RectTransform button = Rect(scene, name, parent, _centre, _centre, position, size);
         float radius = size.Y * 0.5f;
@@ -273,11 +276,11 @@ public static class PanelsBuilder
         return button.SceneObject;
     }
 
-    private static RectTransform Rect(Scene scene, string name, SceneObject parent, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size) =>
+    internal static RectTransform Rect(Scene scene, string name, SceneObject parent, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size) =>
         scene.CreateObject(name, parent).AddComponent<RectTransform>().Place(anchor, pivot, position, size);
 
     /// <summary>Covers the parent, shifted by <paramref name="offset"/> and shrunk by <paramref name="inset"/> on every side.</summary>
-    private static RectTransform Stretched(Scene scene, string name, SceneObject parent, Vector2 offset, float inset = 0f)
+    internal static RectTransform Stretched(Scene scene, string name, SceneObject parent, Vector2 offset, float inset = 0f)
     {
         RectTransform rect = scene.CreateObject(name, parent).AddComponent<RectTransform>().Stretch();
         rect.AnchoredPosition = offset;
@@ -285,7 +288,7 @@ public static class PanelsBuilder
         return rect;
     }
 
-    private static UiImage Image(RectTransform rect, Color color, float rounded = 0f)
+    internal static UiImage Image(RectTransform rect, Color color, float rounded = 0f)
     {
         UiImage image = rect.SceneObject.AddComponent<UiImage>();
         image.Color = color;
@@ -294,14 +297,14 @@ public static class PanelsBuilder
         return image;
     }
 
-    private static UiText Text(Scene scene, string name, SceneObject parent, string text, float size, Color color, bool bold)
+    internal static UiText Text(Scene scene, string name, SceneObject parent, string text, float size, Color color, bool bold)
     {
         UiText label = Stretched(scene, name, parent, Vector2.Zero).SceneObject.AddComponent<UiText>();
         Style(label, text, size, color, bold);
         return label;
     }
 
-    private static void Style(UiText label, string text, float size, Color color, bool bold)
+    internal static void Style(UiText label, string text, float size, Color color, bool bold)
     {
         label.Text = text;
         label.FontSize = size;

@@ -83,7 +83,8 @@ internal sealed class UiRenderer : IDisposable
         if (c.Sprite is UiSprite sprite)
         {
             Texture2D texture = SpriteTexture(sprite);
-            var source = new Rectangle(0f, 0f, sprite.Width * c.SpriteWidthShown, sprite.Height);
+            float hidden = sprite.Height * c.SpriteTopHidden;
+            var source = new Rectangle(0f, hidden, sprite.Width * c.SpriteWidthShown, sprite.Height - hidden);
             DrawTexturePro(texture, source, rect, Vector2.Zero, 0f, color);
         }
         else if (c.CornerRadius > 0.5f)
@@ -203,6 +204,8 @@ internal sealed class UiRenderer : IDisposable
             texture = LoadTextureFromImage(image);
         }
         SetTextureFilter(texture, sprite.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
+        // a filtered picture that touches one edge must not bleed onto the opposite one
+        SetTextureWrap(texture, TextureWrap.Clamp);
         _sprites.Add(sprite.Id, texture);
         return texture;
     }
