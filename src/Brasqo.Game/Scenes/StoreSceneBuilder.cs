@@ -79,12 +79,13 @@ public static class StoreSceneBuilder
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(mainPanel);
-        RectTransform button = PanelsBuilder.Rect(scene, "StoreButton", mainPanel, _topRight, _topRight, new Vector2(-40f, 54f), new Vector2(150f, 150f));
-        PanelsBuilder.Image(PanelsBuilder.Stretched(scene, "Base", button.SceneObject, new Vector2(0f, 10f)), UiPalette.PauseBase, rounded: 44f);
-        PanelsBuilder.Image(PanelsBuilder.Stretched(scene, "Face", button.SceneObject, Vector2.Zero), UiPalette.PauseFace, rounded: 44f);
-        PanelsBuilder.Image(PanelsBuilder.Rect(scene, "StoreIcon", button.SceneObject, _centre, _centre, new Vector2(0f, -4f), new Vector2(104f, 104f)), Color.White).Sprite = _bag;
-        RectTransform label = PanelsBuilder.Rect(scene, "StoreButtonLabel", button.SceneObject, _topCentre, _topCentre, new Vector2(0f, 160f), new Vector2(220f, 70f));
-        PanelsBuilder.Style(label.SceneObject.AddComponent<UiText>(), "Skins", 52f, UiPalette.Text, bold: true);
+        // small enough that its label ends above the start screen's title
+        RectTransform button = PanelsBuilder.Rect(scene, "StoreButton", mainPanel, _topRight, _topRight, new Vector2(-34f, 40f), new Vector2(124f, 124f));
+        PanelsBuilder.Image(PanelsBuilder.Stretched(scene, "Base", button.SceneObject, new Vector2(0f, 10f)), UiPalette.PauseBase, rounded: 38f);
+        PanelsBuilder.Image(PanelsBuilder.Stretched(scene, "Face", button.SceneObject, Vector2.Zero), UiPalette.PauseFace, rounded: 38f);
+        PanelsBuilder.Image(PanelsBuilder.Rect(scene, "StoreIcon", button.SceneObject, _centre, _centre, new Vector2(0f, -3f), new Vector2(88f, 88f)), Color.White).Sprite = _bag;
+        RectTransform label = PanelsBuilder.Rect(scene, "StoreButtonLabel", button.SceneObject, _topCentre, _topCentre, new Vector2(0f, 136f), new Vector2(160f, 64f));
+        PanelsBuilder.Style(label.SceneObject.AddComponent<UiText>(), "Skins", 46f, UiPalette.Text, bold: true);
         GameRuntime runtime = scene.Runtime;
         button.SceneObject.AddComponent<UiButton>().AddListener(() => runtime.LoadScene(BrasqoGame.StoreScene));
         return button.SceneObject;

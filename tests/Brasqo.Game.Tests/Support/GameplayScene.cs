@@ -1,5 +1,6 @@
 using Brasqo.Engine.Physics;
 using Brasqo.Engine.Scenes;
+using Brasqo.Engine.Storage;
 using Brasqo.Game.Core;
 using Brasqo.Game.Flow;
 
@@ -11,14 +12,17 @@ namespace Brasqo.Game.Tests.Support;
 /// </summary>
 public sealed class GameplayScene
 {
-    public GameplayScene(int purchasedPans = 1, int levelId = 0)
+    /// <param name="settings">stored settings to start from (fresh ones when null)</param>
+    /// <param name="beforeStart">runs once the scene is built, before any of it first runs</param>
+    public GameplayScene(int purchasedPans = 1, int levelId = 0, MemorySettings? settings = null, Action<Scene>? beforeStart = null)
     {
-        Harness = new GameHarness();
+        Harness = new GameHarness(settings);
         Harness.Settings.SetInt("PurchasedPans", purchasedPans);
         Harness.Settings.SetInt(SettingsKeys.CurrentLevel, levelId);
         BrasqoGame.Install(Harness.Runtime);
         Prefs.Store = Harness.Settings;
         BrasqoGame.StartGameplay(Harness.Runtime);
+        beforeStart?.Invoke(Harness.Scene);
         Driver = Harness.Scene.FindFirst<PizzaManager>()!;
         Hands = Harness.Scene.FindObject("Hands")!;
         HandsPan = Hands.GetComponent<Pan>()!;
