@@ -83,7 +83,7 @@ public static class GroundTextures
             case 8:
                 bool row = y % 16 < 8;
                 bool column = x % 16 < 8;
-                return row && column ? Color.FromHex(0xD84A44) : row || column ? Color.FromHex(0xEE9A92) : Color.FromHex(0xFBF4EC);
+                return row && column ? Color.FromHex(0xE47A70) : row || column ? Color.FromHex(0xF2B8AE) : Color.FromHex(0xFBF2EA);
             default:
                 if (x % 16 == 0 || y % 16 == 0)
                     return Color.FromHex(0xA89684);

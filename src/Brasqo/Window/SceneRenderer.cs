@@ -21,8 +21,6 @@ internal sealed class SceneRenderer : IDisposable
     private const int CullFront = 0;
     private const int CullBack = 1;
 
-    private static readonly EngineMaterial _defaultMaterial = new("(default)");
-
     private readonly LitShader _single = LitShader.Single();
     private readonly LitShader _instanced = LitShader.Instanced();
     private readonly LitShader _singleTextured = LitShader.Single(textured: true);
@@ -30,7 +28,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly MeshCache _meshes = new();
     private readonly TextureCache _textures = new();
     private readonly float[] _skyRows = new float[GradientSky.Samples];
-    private readonly Dictionary<BatchKey, Batch> _batches = [];
+    private readonly Dictionary<DrawBatchKey, Batch> _batches = [];
     private readonly List<Batch> _drawn = [];
     private long _frame;
 
@@ -83,15 +81,10 @@ internal sealed class SceneRenderer : IDisposable
             DrawItem item = items[i];
             if (item.Mesh.Indices.Length == 0)
                 continue;
-            EngineMaterial material = item.Material ?? _defaultMaterial;
-            // a mesh without texture coordinates cannot wear a texture: it draws plain
-            bool textured = item.Mesh.Uvs is not null && (item.BaseMap is not null || item.EmissionMap is not null);
-            Texture? baseMap = textured ? item.BaseMap : null;
-            Texture? emissionMap = textured ? item.EmissionMap : null;
-            var key = new BatchKey(item.Mesh.Id, material, WorldProjection.Mirrors(item.World), baseMap?.Id ?? 0, emissionMap?.Id ?? 0);
+            DrawBatchKey key = DrawBatchKey.Of(item, out Texture? baseMap, out Texture? emissionMap);
             if (!_batches.TryGetValue(key, out Batch? batch))
             {
-                batch = new Batch(item.Mesh, material, key.Mirrored, baseMap, emissionMap);
+                batch = new Batch(item.Mesh, key.Material, key.Mirrored, baseMap, emissionMap);
                 _batches.Add(key, batch);
             }
             if (batch.Count == 0)
@@ -163,13 +156,13 @@ internal sealed class SceneRenderer : IDisposable
 
     private void DropIdleBatches()
     {
-        var idle = new List<BatchKey>();
-        foreach (KeyValuePair<BatchKey, Batch> pair in _batches)
+        var idle = new List<DrawBatchKey>();
+        foreach (KeyValuePair<DrawBatchKey, Batch> pair in _batches)
         {
             if (pair.Value.Count == 0)
                 idle.Add(pair.Key);
         }
-        foreach (BatchKey key in idle)
+        foreach (DrawBatchKey key in idle)
             _batches.Remove(key);
     }
 
@@ -202,8 +195,6 @@ internal sealed class SceneRenderer : IDisposable
         if (horizon < height)
             DrawRectangle(0, (int)MathF.Floor(horizon), width, height - (int)MathF.Floor(horizon), ToRaylib(colors[0]));
     }
-
-    private readonly record struct BatchKey(int MeshId, EngineMaterial Material, bool Mirrored, int BaseMapId, int EmissionMapId);
 
     /// <summary>Every copy of one mesh in one material and texture set this frame, as raylib matrices.</summary>
     private sealed class Batch(Brasqo.Engine.Rendering.Mesh mesh, EngineMaterial material, bool mirrored, Texture? baseMap, Texture? emissionMap)
