@@ -316,35 +316,8 @@ public static class PanelsBuilder
         label.ShadowOffset = new Vector2(0f, Math.Max(4f, size * 0.07f));
     }
 
-    /// <summary>A white right-pointing triangle with soft edges (4×4 samples a pixel), tinted where it is used.</summary>
-    private static UiSprite Triangle(string id, int size)
-    {
-        var pixels = new byte[size * size * 4];
-        const int Samples = 4;
-        for (int y = 0; y < size; y++)
-        {
-            for (int x = 0; x < size; x++)
-            {
-                int inside = 0;
-                for (int sy = 0; sy < Samples; sy++)
-                {
-                    for (int sx = 0; sx < Samples; sx++)
-                    {
-                        float u = (x + (sx + 0.5f) / Samples) / size;
-                        float v = (y + (sy + 0.5f) / Samples) / size;
-                        // corners at (0.12, 0.08), (0.12, 0.92) and (0.92, 0.5)
-                        float half = 0.42f * (1f - (u - 0.12f) / 0.8f);
-                        if (u >= 0.12f && u <= 0.92f && MathF.Abs(v - 0.5f) <= half)
-                            inside++;
-                    }
-                }
-                int i = (y * size + x) * 4;
-                pixels[i] = 255;
-                pixels[i + 1] = 255;
-                pixels[i + 2] = 255;
-                pixels[i + 3] = (byte)(inside * 255 / (Samples * Samples));
-            }
-        }
-        return new UiSprite(id, size, size, pixels);
-    }
+    /// <summary>A white right-pointing triangle with soft edges, tinted where it is used.</summary>
+    private static UiSprite Triangle(string id, int size) => UiIcons.FromShape(id, size, static (u, v) =>
+        // corners at (0.12, 0.08), (0.12, 0.92) and (0.92, 0.5)
+        u >= 0.12f && u <= 0.92f && MathF.Abs(v - 0.5f) <= 0.42f * (1f - (u - 0.12f) / 0.8f));
 }

@@ -159,41 +159,11 @@ public static class StoreSceneBuilder
         return new Store.StoreItemStr(id, type, marker, statusText, button, picture);
     }
 
-    /// <summary>A white shopping bag with two handles: the store.</summary>
-    private static UiSprite ShopIcon(string id, int size) => Icon(id, size, (u, v) =>
+    /// <summary>A shopping bag with two handles: the store.</summary>
+    private static UiSprite ShopIcon(string id, int size) => UiIcons.FromShape(id, size, static (u, v) =>
     {
-        float bag = Math.Max(Math.Max(0.2f - u, u - 0.8f), Math.Max(0.38f - v, v - 0.9f));
-        float handle = Math.Abs(Vector2.Distance(new Vector2(u, v), new Vector2(0.5f, 0.38f)) - 0.17f) - 0.045f;
-        float upper = v > 0.38f ? 1f : handle;
-        return Math.Min(bag, upper);
+        bool bag = u >= 0.2f && u <= 0.8f && v >= 0.38f && v <= 0.9f;
+        float fromHandle = MathF.Abs(Vector2.Distance(new Vector2(u, v), new Vector2(0.5f, 0.38f)) - 0.17f);
+        return bag || (v <= 0.38f && fromHandle <= 0.045f);
     }, UiPalette.TextOutline);
-
-    /// <summary>A square icon from a distance function in its own 0-1 square (negative inside), 4×4 samples a pixel.</summary>
-    private static UiSprite Icon(string id, int size, Func<float, float, float> distance, Color? color = null)
-    {
-        Color c = color ?? Color.White;
-        var pixels = new byte[size * size * 4];
-        const int Samples = 4;
-        for (int y = 0; y < size; y++)
-        {
-            for (int x = 0; x < size; x++)
-            {
-                int inside = 0;
-                for (int sy = 0; sy < Samples; sy++)
-                {
-                    for (int sx = 0; sx < Samples; sx++)
-                    {
-                        if (distance((x + (sx + 0.5f) / Samples) / size, (y + (sy + 0.5f) / Samples) / size) < 0f)
-                            inside++;
-                    }
-                }
-                int i = (y * size + x) * 4;
-                pixels[i] = c.R;
-                pixels[i + 1] = c.G;
-                pixels[i + 2] = c.B;
-                pixels[i + 3] = (byte)(inside * 255 / (Samples * Samples));
-            }
-        }
-        return new UiSprite(id, size, size, pixels);
-    }
 }

@@ -38,21 +38,26 @@ internal sealed class TextureCache : IDisposable
         UnloadTexture(White);
     }
 
-    private static unsafe Texture2D Upload(EngineTexture source)
+    /// <summary>RGBA pixels, row by row from the top, as a GPU texture (filtering and wrapping left to the caller).</summary>
+    public static unsafe Texture2D Load(byte[] rgba, int width, int height)
     {
-        Texture2D texture;
-        fixed (byte* pixels = source.Pixels)
+        fixed (byte* pixels = rgba)
         {
             var image = new Image
             {
                 Data = pixels,
-                Width = source.Width,
-                Height = source.Height,
+                Width = width,
+                Height = height,
                 Mipmaps = 1,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
-            texture = LoadTextureFromImage(image);
+            return LoadTextureFromImage(image);
         }
+    }
+
+    private static Texture2D Upload(EngineTexture source)
+    {
+        Texture2D texture = Load(source.Pixels, source.Width, source.Height);
         bool mipmapped = source.Width > 1 && source.Height > 1;
         if (mipmapped)
             GenTextureMipmaps(ref texture);

@@ -187,22 +187,11 @@ internal sealed class UiRenderer : IDisposable
         return bytes;
     }
 
-    private unsafe Texture2D SpriteTexture(UiSprite sprite)
+    private Texture2D SpriteTexture(UiSprite sprite)
     {
         if (_sprites.TryGetValue(sprite.Id, out Texture2D texture))
             return texture;
-        fixed (byte* pixels = sprite.Pixels)
-        {
-            var image = new Image
-            {
-                Data = pixels,
-                Width = sprite.Width,
-                Height = sprite.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            texture = LoadTextureFromImage(image);
-        }
+        texture = TextureCache.Load(sprite.Pixels, sprite.Width, sprite.Height);
         SetTextureFilter(texture, sprite.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
         // a filtered picture that touches one edge must not bleed onto the opposite one
         SetTextureWrap(texture, TextureWrap.Clamp);
