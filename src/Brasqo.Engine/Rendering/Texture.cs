@@ -37,6 +37,12 @@ public sealed class Texture
     /// <summary>Repeats past the edges (a tiled ground); off clamps to the edge pixels.</summary>
     public bool Repeat { get; init; }
 
+    /// <summary>
+    /// Blends neighbouring pixels where drawn larger than it is; off shows hard pixels, which costs a
+    /// software rasteriser less where a texture covers much of the screen.
+    /// </summary>
+    public bool Smooth { get; init; } = true;
+
     public Color GetPixel(int x, int y)
     {
         int i = (Math.Clamp(y, 0, Height - 1) * Width + Math.Clamp(x, 0, Width - 1)) * 4;

@@ -45,7 +45,8 @@ public static class GroundTextures
             Sprinkles(c);
         else if (id == 7)
             Leaves(c);
-        return c.ToTexture("ground-" + id, repeat: true);
+        // hard pixels: the ground covers much of the screen, and unfiltered it costs a software rasteriser much less
+        return c.ToTexture("ground-" + id, repeat: true, smooth: false);
     }
 
     private static Color Texel(int id, int x, int y)

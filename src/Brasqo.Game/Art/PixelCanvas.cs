@@ -45,7 +45,7 @@ internal sealed class PixelCanvas(int width, int height)
         Set(x, y, new Color(Mix(c.R, under.R), Mix(c.G, under.G), Mix(c.B, under.B), (byte)MathF.Round(outA * 255f)));
     }
 
-    public Texture ToTexture(string name, bool repeat) => new(name, Width, Height, Rgba) { Repeat = repeat };
+    public Texture ToTexture(string name, bool repeat, bool smooth = true) => new(name, Width, Height, Rgba) { Repeat = repeat, Smooth = smooth };
 
     public UiSprite ToSprite(string id) => new(id, Width, Height, Rgba);
 

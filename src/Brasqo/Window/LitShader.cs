@@ -32,7 +32,10 @@ internal sealed class LitShader : IDisposable
         void main()
         {
             vec4 base = fragColor * texture(texture0, fragTexCoord);
-            vec3 shaded = base.rgb * fragLight + emission * texture(emissionMap, fragTexCoord).rgb;
+            vec3 shaded = base.rgb * fragLight;
+            // a surface that does not glow (the ground) skips the second texture read
+            if (emission != vec3(0.0))
+                shaded += emission * texture(emissionMap, fragTexCoord).rgb;
             finalColor = vec4(min(shaded, vec3(1.0)), base.a);
         }
         """;

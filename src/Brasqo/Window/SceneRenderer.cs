@@ -115,14 +115,17 @@ internal sealed class SceneRenderer : IDisposable
         _singleTextured.SetLight(frame.LightDirection, light, ambient);
         _instancedTextured.SetLight(frame.LightDirection, light, ambient);
 
-        // opaque first, so see-through surfaces blend over what is behind them
-        for (int pass = 0; pass < 2; pass++)
+        // opaque first, so see-through surfaces blend over what is behind them; among the opaque
+        // ones the textured last, so the depth test spares the texture reads of the ground under
+        // the track and everything standing on it
+        for (int pass = 0; pass < 3; pass++)
         {
-            bool translucentPass = pass == 1;
+            bool translucentPass = pass == 2;
+            bool texturedPass = pass == 1;
             for (int i = 0; i < _drawn.Count; i++)
             {
                 Batch batch = _drawn[i];
-                if (batch.IsTranslucent == translucentPass)
+                if (batch.IsTranslucent == translucentPass && (translucentPass || batch.Textured == texturedPass))
                     DrawBatch(batch);
             }
         }

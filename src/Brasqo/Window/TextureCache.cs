@@ -61,7 +61,9 @@ internal sealed class TextureCache : IDisposable
         bool mipmapped = source.Width > 1 && source.Height > 1;
         if (mipmapped)
             GenTextureMipmaps(ref texture);
-        SetTextureFilter(texture, mipmapped ? TextureFilter.Trilinear : TextureFilter.Point);
+        // the nearest mipmap, filtered within it or not as the texture asks: blending two mipmaps
+        // as well costs the software rasteriser twice the texture reads for a difference nobody sees
+        SetTextureFilter(texture, mipmapped && source.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
         SetTextureWrap(texture, source.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
         return texture;
     }
