@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Brasqo.Engine.Rendering;
 using Brasqo.Engine.UI;
 
@@ -5,7 +6,8 @@ namespace Brasqo.Game.Art;
 
 /// <summary>
 /// RGBA pixels being painted in code, row 0 at the top, for textures and UI pictures. Also the
-/// steady noise the painters use, so every run paints the same pictures.
+/// steady noise the painters use, so every run paints the same pictures. The painting runs once,
+/// at start, over many pixels: its hot parts are compiled fully at once rather than warmed up.
 /// </summary>
 internal sealed class PixelCanvas(int width, int height)
 {
@@ -31,6 +33,7 @@ internal sealed class PixelCanvas(int width, int height)
     }
 
     /// <summary>Lays <paramref name="c"/> over the pixel with <paramref name="coverage"/> (0 to 1) of its alpha.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Blend(int x, int y, Color c, float coverage)
     {
         float a = Math.Clamp(coverage, 0f, 1f) * c.A / 255f;
@@ -53,6 +56,7 @@ internal sealed class PixelCanvas(int width, int height)
     public static float Hash(int x, int y, int salt) => ArtShapes.Jitter(x * 92821 + y, salt);
 
     /// <summary>Smooth value noise in [0, 1): steady hashes at whole coordinates, blended in between.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Noise(float x, float y, int salt)
     {
         int x0 = (int)MathF.Floor(x);
@@ -87,6 +91,7 @@ internal sealed class PixelCanvas(int width, int height)
     public static float Lerp(float a, float b, float t) => a + (b - a) * t;
 
     /// <summary>Each colour channel times <paramref name="k"/>, held to 255; alpha kept.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Color Scaled(Color c, float k) =>
         new((byte)Math.Clamp(c.R * k, 0f, 255f), (byte)Math.Clamp(c.G * k, 0f, 255f), (byte)Math.Clamp(c.B * k, 0f, 255f), c.A);
 

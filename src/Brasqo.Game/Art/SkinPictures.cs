@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Brasqo.Engine.Rendering;
 using Brasqo.Engine.UI;
 
@@ -88,13 +89,13 @@ public static class SkinPictures
         return canvas;
     }
 
-    private static PixelCanvas DrawPan(PanSkinLook look) => Draw(p =>
+    private static PixelCanvas DrawPan(PanSkinLook look) => Draw([MethodImpl(MethodImplOptions.AggressiveOptimization)] (p) =>
     {
         float disc = Vector2.Distance(p, _panCentre) - PanRadius;
         float wall = Vector2.Distance(p, _panCentre + _wallDrop) - PanRadius;
         float handle = Segment(p, _handleStart, _handleEnd, out _) - HandleWidth;
         return Math.Min(Math.Min(disc, wall), handle);
-    }, p =>
+    }, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (p) =>
     {
         Vector2 d = (p - _panCentre) / PanRadius;
         if (d.Length() > 1f && Vector2.Distance(p, _panCentre + _wallDrop) <= PanRadius)
@@ -125,13 +126,13 @@ public static class SkinPictures
         return PixelCanvas.Scaled(grip, 1.08f - 0.22f * MathF.Abs(across));
     });
 
-    private static PixelCanvas DrawHand(HandSkinLook look) => Draw(p =>
+    private static PixelCanvas DrawHand(HandSkinLook look) => Draw([MethodImpl(MethodImplOptions.AggressiveOptimization)] (p) =>
     {
         float d = Math.Min(Ellipse(p), Forearm(p));
         foreach (var f in _fingers)
             d = Math.Min(d, Segment(p, f.Knuckle, f.Tip, out _) - f.Radius);
         return d;
-    }, p =>
+    }, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (p) =>
     {
         // fingers lie over the palm, the palm over the forearm
         foreach (var f in _fingers)
@@ -150,15 +151,18 @@ public static class SkinPictures
         return Shaded(SkinTextures.HandTexel(look, 0.75f, HandsArt.ForearmUvStart + (1f - HandsArt.ForearmUvStart) * down), Forearm(p));
     });
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Color Shaded(Color c, float inside) => PixelCanvas.Scaled(c, 0.84f + 0.2f * Math.Clamp(-inside / 6f, 0f, 1f));
 
     /// <summary>Roughly the distance outside the palm's ellipse (negative inside).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float Ellipse(Vector2 p)
     {
         Vector2 q = (p - _palm) / _palmRadii;
         return (q.Length() - 1f) * MathF.Min(_palmRadii.X, _palmRadii.Y);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float Forearm(Vector2 p)
     {
         float side = MathF.Abs(p.X - _palm.X) - ForearmHalfWidth;
@@ -167,6 +171,7 @@ public static class SkinPictures
     }
 
     /// <summary>Distance from <paramref name="p"/> to the segment a-b, and where along it (0 to 1) the nearest point lies.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float Segment(Vector2 p, Vector2 a, Vector2 b, out float along)
     {
         Vector2 ab = b - a;
@@ -176,48 +181,76 @@ public static class SkinPictures
 
     /// <summary>
     /// Paints a shape given by its distance function (negative inside) in the colours
-    /// <paramref name="colorAt"/> gives, with an outline round it and a soft shadow below, a few
-    /// samples per pixel for smooth edges.
+    /// <paramref name="colorAt"/> gives, with an outline round it and a soft shadow below. Pixels
+    /// near an edge take several samples for smooth edges; the others one.
     /// </summary>
+    // made once at start, by code that runs once: compiled fully at once rather than warmed up slowly
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static PixelCanvas Draw(Func<Vector2, float> distance, Func<Vector2, Color> colorAt)
     {
         var canvas = new PixelCanvas(Size, Size);
         var shadowOffset = new Vector2(-2f, -5f);
+        const float Near = 1.5f;
         for (int y = 0; y < Size; y++)
         {
             for (int x = 0; x < Size; x++)
             {
-                float shadow = 0f;
-                float rim = 0f;
-                float body = 0f;
-                float r = 0f, g = 0f, b = 0f;
-                for (int sy = 0; sy < Samples; sy++)
+                var centre = new Vector2(x + 0.5f, y + 0.5f);
+                float d = distance(centre);
+                float shadowD = distance(centre + shadowOffset);
+                if (d > Outline + Near && shadowD > Outline + 1f + Near)
+                    continue;
+                float shadow, rim, body;
+                Color color;
+                if (MathF.Abs(d) > Near && MathF.Abs(d - Outline) > Near && MathF.Abs(shadowD - Outline - 1f) > Near)
                 {
-                    for (int sx = 0; sx < Samples; sx++)
-                    {
-                        var p = new Vector2(x + (sx + 0.5f) / Samples, y + (sy + 0.5f) / Samples);
-                        float d = distance(p);
-                        if (distance(p + shadowOffset) < Outline + 1f)
-                            shadow++;
-                        if (d < Outline)
-                            rim++;
-                        if (d < 0f)
-                        {
-                            body++;
-                            Color c = colorAt(p);
-                            r += c.R;
-                            g += c.G;
-                            b += c.B;
-                        }
-                    }
+                    // away from every edge: one sample tells all
+                    shadow = shadowD < Outline + 1f ? 1f : 0f;
+                    rim = d < Outline ? 1f : 0f;
+                    body = d < 0f ? 1f : 0f;
+                    color = body > 0f ? colorAt(centre) : default;
                 }
-                const float all = Samples * Samples;
-                canvas.Blend(x, y, Color.FromHex(0x1A0E24, 90), shadow / all);
-                canvas.Blend(x, y, _outline, rim / all);
+                else
+                {
+                    (shadow, rim, body, color) = Sampled(x, y, distance, colorAt, shadowOffset);
+                }
+                canvas.Blend(x, y, Color.FromHex(0x1A0E24, 90), shadow);
+                canvas.Blend(x, y, _outline, rim);
                 if (body > 0f)
-                    canvas.Blend(x, y, new Color((byte)(r / body), (byte)(g / body), (byte)(b / body)), body / all);
+                    canvas.Blend(x, y, color, body);
             }
         }
         return canvas;
+    }
+
+    /// <summary>Coverage of the shadow, the outline and the body over a pixel's samples, and the body's mean colour.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static (float Shadow, float Rim, float Body, Color Color) Sampled(int x, int y, Func<Vector2, float> distance, Func<Vector2, Color> colorAt, Vector2 shadowOffset)
+    {
+        float shadow = 0f, rim = 0f, body = 0f;
+        float r = 0f, g = 0f, b = 0f;
+        for (int sy = 0; sy < Samples; sy++)
+        {
+            for (int sx = 0; sx < Samples; sx++)
+            {
+                var p = new Vector2(x + (sx + 0.5f) / Samples, y + (sy + 0.5f) / Samples);
+                float d = distance(p);
+                if (distance(p + shadowOffset) < Outline + 1f)
+                    shadow++;
+                if (d < Outline)
+                    rim++;
+                if (d < 0f)
+                {
+                    body++;
+                    Color c = colorAt(p);
+                    r += c.R;
+                    g += c.G;
+                    b += c.B;
+                }
+            }
+        }
+        const float all = Samples * Samples;
+        Color mean = body > 0f ? new Color((byte)(r / body), (byte)(g / body), (byte)(b / body)) : default;
+        return (shadow / all, rim / all, body / all, mean);
     }
 }

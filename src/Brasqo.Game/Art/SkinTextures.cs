@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Brasqo.Engine.Rendering;
 
 namespace Brasqo.Game.Art;
@@ -34,6 +35,8 @@ public static class SkinTextures
     }
 
     /// <summary>The colour of the pan texture at (u, v), before the mesh's shading.</summary>
+    // painted once at start: compiled fully at once
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static Color PanTexel(PanSkinLook look, float u, float v, int x, int y)
     {
         if (u >= 0.5f && v >= 0.5f)
@@ -57,6 +60,8 @@ public static class SkinTextures
         return canvas.ToTexture("pan-skin-" + look.Id, repeat: false);
     }
 
+    // painted once at start: compiled fully at once
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Color Finish(PanSkinLook.Surface finish, Color c, float dx, float dz, int x, int y, float strength)
     {
         float r = MathF.Sqrt(dx * dx + dz * dz);
@@ -88,6 +93,8 @@ public static class SkinTextures
         return PixelCanvas.Scaled(c, 1f + (k - 1f) * strength);
     }
 
+    // painted once at start: compiled fully at once
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Color Handle(PanSkinLook look, float u, float v)
     {
         if (u < PanArt.GripUvStart)
@@ -101,6 +108,8 @@ public static class SkinTextures
     }
 
     /// <summary>The colour of the hand texture at (u, v), before the mesh's shading.</summary>
+    // painted once at start: compiled fully at once
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static Color HandTexel(HandSkinLook look, float u, float v)
     {
         if (u >= 0.5f && v >= 0.5f)
