@@ -26,11 +26,12 @@ public static class CommandLine
         var windowSize = new Option<string>("--window-size") { Description = "Window only: the window's size in pixels, as WIDTHxHEIGHT (default 540x960).", HelpName = "WxH" };
         var until = new Option<string>("--until") { Description = "Quit once the level reaches a moment: start, run, serving, climb or complete (with --screenshot, a picture of it).", HelpName = "MOMENT" };
         var level = new Option<int>("--level") { Description = "Show this layout instead of the stored one.", HelpName = "ID" };
+        var ads = new Option<string>("--ads") { Description = "Which simulated ad networks have ads to give: both, first, second or none (default: as ads.json in the data folder says, else both).", HelpName = "both|first|second|none" };
         var verbose = new Option<bool>("--verbose") { Description = "Also log the drawing library's information lines." };
 
         var root = new RootCommand("Brasqo: a casual 3D runner.")
         {
-            dataDir, headless, frames, screenshot, seed, autoplay, levels, report, level, windowSize, until, verbose,
+            dataDir, headless, frames, screenshot, seed, autoplay, levels, report, level, windowSize, until, ads, verbose,
         };
 
         ParseResult parsed = root.Parse(args);
@@ -103,6 +104,15 @@ public static class CommandLine
             moment = parsedMoment;
         }
 
+        Brasqo.Game.Services.Ads.AdsReady? adsReady = null;
+        string? adsText = parsed.GetValue(ads);
+        if (adsText is not null)
+        {
+            if (!Enum.TryParse(adsText, ignoreCase: true, out Brasqo.Game.Services.Ads.AdsReady parsedAds) || !Enum.IsDefined(parsedAds) || int.TryParse(adsText, out _))
+                return CommandLineOutcome.Usage($"--ads takes both, first, second or none, not '{adsText}'");
+            adsReady = parsedAds;
+        }
+
         return CommandLineOutcome.Run(new LaunchOptions
         {
             DataDir = folder,
@@ -117,6 +127,7 @@ public static class CommandLine
             LevelId = levelId,
             Report = reportFile,
             Verbose = parsed.GetValue(verbose),
+            Ads = adsReady,
         });
     }
 

@@ -4,6 +4,7 @@ using Brasqo.Engine.Platform;
 using Brasqo.Engine.Storage;
 using Brasqo.Game;
 using Brasqo.Game.Autoplay;
+using Brasqo.Game.Services.Ads;
 using Brasqo.Game.Levels;
 using Brasqo.Window;
 
@@ -21,7 +22,9 @@ public static class Launcher
         if (!options.Headless && !WindowHost.DisplayAvailable())
             throw new RunFailure(WindowHost.NoDisplayMessage, withLogPath: false);
 
-        ISettingsStore settings = OpenSettings(options.DataDir);
+        ISettingsStore settings = OpenSettings(options.DataDir, out string? dataFolder);
+        // the ad settings of this data folder, if it has any, go over the shipped ones
+        options = options with { AdsFile = dataFolder is null ? null : Path.Combine(dataFolder, AdsSettings.FileName) };
         try
         {
             int seed = options.Seed ?? (options.Headless ? 0 : Environment.TickCount);
@@ -83,7 +86,7 @@ public static class Launcher
     private static (GameRuntime Runtime, AutoplaySession? Autoplay) StartGame(ISettingsStore settings, int seed, LaunchOptions options)
     {
         var runtime = new GameRuntime(settings, seed);
-        BrasqoGame.Install(runtime, new GameOptions { TestingLevelId = options.LevelId });
+        BrasqoGame.Install(runtime, new GameOptions { TestingLevelId = options.LevelId, AdsFile = options.AdsFile, Ads = options.Ads });
         AutoplaySession? autoplay = options.Autoplay ? new AutoplaySession(runtime) : null;
         if (autoplay is not null && options.Levels is int wanted)
             QuitAfterCompletedLevels(runtime, autoplay.Recorder, wanted);
@@ -144,7 +147,7 @@ public static class Launcher
         foreach (LevelResult r in results)
         {
             Console.Out.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-                $"level {r.LevelNumber} (layout {r.LevelId}): {r.Frames} frames, chain {r.ChainNow} (longest {r.ChainMax}), lost {r.PansLost}, collected {r.PansCollected}, ingredients {r.IngredientsAdded}, cash {r.InLevelCashNow} (most {r.InLevelCashMax}), {(r.Completed ? "completed" : "not completed")}"));
+                $"level {r.LevelNumber} (layout {r.LevelId}): {r.Frames} frames, chain {r.ChainNow} (longest {r.ChainMax}), lost {r.PansLost}, collected {r.PansCollected}, ingredients {r.IngredientsAdded}, cash {r.InLevelCashNow} (most {r.InLevelCashMax}), paid {r.Paid} (\u00D7{r.Multiplier}), {(r.Completed ? "completed" : "not completed")}"));
         }
         if (options.Report is null)
             return;
@@ -158,9 +161,10 @@ public static class Launcher
         }
     }
 
-    private static ISettingsStore OpenSettings(string? dataDir)
+    private static ISettingsStore OpenSettings(string? dataDir, out string? folderPath)
     {
         DataFolderResult folder = DataFolder.Resolve(dataDir);
+        folderPath = folder.IsUsable ? folder.Path : null;
         if (!folder.IsUsable)
         {
             DebugLog.Warning($"{folder.Error} Progress is kept in memory for this run.");

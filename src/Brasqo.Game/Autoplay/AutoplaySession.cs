@@ -1,7 +1,10 @@
 using System.Numerics;
 using Brasqo.Engine;
+using Brasqo.Engine.Platform.Ads;
 using Brasqo.Engine.Scenes;
 using Brasqo.Engine.UI;
+using Brasqo.Game.Flow;
+using Brasqo.Game.Services.Ads;
 
 namespace Brasqo.Game.Autoplay;
 
@@ -14,12 +17,23 @@ public sealed class AutoplaySession
     /// <summary>Name of the level-complete screen's control that takes the plain reward.</summary>
     public const string TakeRewardControl = "NoThanksButton";
 
+    /// <summary>Name of the level-complete screen's control that claims the bonus after an ad.</summary>
+    public const string ClaimControl = "ClaimButton";
+
+    /// <summary>Frames the player watches the bonus gauge before it claims: one sweep there and back, so it knows the best value.</summary>
+    public const int GaugeWatchFrames = 130;
+
     private readonly UiTestDriver _ui;
+    private readonly AdPresenter _ads;
+    private BonusMultiplier? _watched;
+    private int _watchedFrames;
+    private float _bestSeen;
 
     public AutoplaySession(GameRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         _ui = new UiTestDriver(runtime);
+        _ads = runtime.Ads.Presenter;
         Player = new AutoPlayer(runtime.Scene, FindPlay, FindTakeReward);
         Recorder = new RunRecorder(runtime);
         runtime.InputFeed = Player;
@@ -35,7 +49,47 @@ public sealed class AutoplaySession
     /// </summary>
     public bool TakesReward { get; set; } = true;
 
+    /// <summary>
+    /// Whether the player claims the bonus when an ad is ready (and watches it to its end); off, it
+    /// always takes the plain reward.
+    /// </summary>
+    public bool ClaimsBonus { get; set; } = true;
+
     private Vector2? FindPlay(Scene scene) => _ui.CenterOf(PlayControl);
 
-    private Vector2? FindTakeReward(Scene scene) => TakesReward ? _ui.CenterOf(TakeRewardControl) : null;
+    /// <summary>
+    /// At the level's end: an ad on screen is watched until its close control comes up, then
+    /// closed; the bonus is claimed when an ad is ready, and otherwise the plain reward taken.
+    /// </summary>
+    private Vector2? FindTakeReward(Scene scene)
+    {
+        if (!TakesReward)
+            return null;
+        if (_ads.IsShowing)
+            return _ui.CenterOf(AdPresenter.CloseControl);
+        // paid: the next level is on its way, nothing more to press here
+        if (BonusMultiplier.Instance is { } bonus && Scene.IsAlive(bonus) && bonus.Paid)
+            return null;
+        if (ClaimsBonus && AdmobManager.Instance is { RewardedAdReady: true } broker && Scene.IsAlive(broker)
+            && _ui.CenterOf(ClaimControl) is Vector2 claim)
+            return GaugeAtItsBest() ? claim : null;
+        return _ui.CenterOf(TakeRewardControl);
+    }
+
+    /// <summary>Watches the gauge for a sweep, then says yes while it stands on the best value it passed.</summary>
+    private bool GaugeAtItsBest()
+    {
+        BonusMultiplier? bonus = BonusMultiplier.Instance;
+        if (bonus is null)
+            return true;
+        if (!ReferenceEquals(bonus, _watched))
+        {
+            _watched = bonus;
+            _watchedFrames = 0;
+            _bestSeen = 0f;
+        }
+        _watchedFrames++;
+        _bestSeen = MathF.Max(_bestSeen, bonus.Multiplier);
+        return _watchedFrames >= GaugeWatchFrames && bonus.Multiplier >= _bestSeen;
+    }
 }

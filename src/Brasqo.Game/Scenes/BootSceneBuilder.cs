@@ -1,18 +1,20 @@
 using Brasqo.Engine.Scenes;
 using Brasqo.Game.Flow;
+using Brasqo.Game.Services.Ads;
 
 namespace Brasqo.Game.Scenes;
 
 /// <summary>
-/// Builds the scene the app loads once at launch. The long-lived managers will live here; for
-/// now it only leads on to the loading screen.
+/// Builds the scene the app loads once at launch: the long-lived managers (the ad brokers), then
+/// the step that leads on to the loading screen.
 /// </summary>
 public static class BootSceneBuilder
 {
-    public static void Build(Scene scene, string nextScene)
+    public static void Build(Scene scene, string nextScene, AdsSettings? ads = null)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentException.ThrowIfNullOrEmpty(nextScene);
+        AdBrokersBuilder.Build(scene, ads ?? AdsSettings.Shipped);
         scene.CreateObject("Boot").AddComponent<BootStart>().nextScene = nextScene;
     }
 }

@@ -9,6 +9,7 @@ using Brasqo.Game.Core;
 using Brasqo.Game.Flow;
 using Brasqo.Game.Levels;
 using Brasqo.Game.Presentation;
+using Brasqo.Game.Services.Ads;
 
 namespace Brasqo.Game.Scenes;
 
@@ -68,6 +69,8 @@ public static class GameplaySceneBuilder
         groundLook.Material = _groundMaterial;
 
         scene.CreateObject("DragInput").AddComponent<MouseInput>();
+        // the scene's ad switchboard: its switches are all off, the brokers of the boot scene load what is needed
+        scene.CreateObject(nameof(AllAdsManager)).AddComponent<AllAdsManager>();
 
         SceneObject hands = PanBuilder.BuildPan(scene, "Hands", withHand: true);
         hands.Transform.Position = HandsStart;
