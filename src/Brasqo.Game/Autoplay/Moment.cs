@@ -17,4 +17,10 @@ public enum Moment
 
     /// <summary>The level-complete panel with its no-thanks control showing.</summary>
     Complete,
+
+    /// <summary>A full-window ad, two seconds into its countdown.</summary>
+    Ad,
+
+    /// <summary>A full-window ad whose countdown has run out, its close control up.</summary>
+    AdClose,
 }
