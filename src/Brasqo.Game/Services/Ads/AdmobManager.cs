@@ -80,8 +80,11 @@ public sealed partial class AdmobManager : Behaviour
 
     protected override void Start()
     {
-        interstitial = First.CreateInterstitial(AdmobInterstitialId);
-        rewardedAd = First.CreateRewarded(AdmobRewardedId);
+        // a unit with no identifier gets no ad object: its loads and shows then do nothing
+        if (HasUnit(AdmobInterstitialId, "interstitial"))
+            interstitial = First.CreateInterstitial(AdmobInterstitialId);
+        if (HasUnit(AdmobRewardedId, "rewarded ad"))
+            rewardedAd = First.CreateRewarded(AdmobRewardedId);
         StartRoutine(StartupLoading(StartupDelay));
     }
 
@@ -191,8 +194,9 @@ public sealed partial class AdmobManager : Behaviour
     /// <summary>Makes the banner (the first time) and loads it; it shows once <see cref="ShowBanner"/> is asked.</summary>
     public void RequestAdmobBanner()
     {
-        bannerView ??= First.CreateBanner(AdmobBannerId, BannerSize.Standard, BannerPosition.Bottom);
-        bannerView.Load(First.BuildRequest());
+        if (bannerView is null && HasUnit(AdmobBannerId, "banner"))
+            bannerView = First.CreateBanner(AdmobBannerId, BannerSize.Standard, BannerPosition.Bottom);
+        bannerView?.Load(First.BuildRequest());
     }
 
     public void ShowBanner() => bannerView?.Show();
@@ -201,6 +205,14 @@ public sealed partial class AdmobManager : Behaviour
 
     /// <summary>Forgets the registered broker (a new runtime starts with none).</summary>
     internal static void ForgetInstance() => Instance = null;
+
+    private static bool HasUnit(string id, string what)
+    {
+        if (!string.IsNullOrWhiteSpace(id))
+            return true;
+        DebugLog.Warning($"AdmobManager: no ad-unit identifier is set for the {what}; it is never loaded or shown");
+        return false;
+    }
 
     private bool ShowSecondRewarded()
     {
