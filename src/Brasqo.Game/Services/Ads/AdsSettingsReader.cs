@@ -81,9 +81,11 @@ internal static class AdsSettingsReader
     public static AdsSettings Apply(AdsSettings s, byte[] json, List<string> faults)
     {
         JsonDocument document;
+        // an editor may start the file with a byte-order mark, which the JSON reader does not take
+        ReadOnlyMemory<byte> text = json.AsSpan().StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]) ? json.AsMemory(3) : json;
         try
         {
-            document = JsonDocument.Parse(json, _options);
+            document = JsonDocument.Parse(text, _options);
         }
         catch (JsonException e)
         {
