@@ -20,18 +20,20 @@ public sealed class AutoplaySession
     /// <summary>Name of the level-complete screen's control that claims the bonus after an ad.</summary>
     public const string ClaimControl = "ClaimButton";
 
-    /// <summary>Frames the player watches the bonus gauge before it claims: one sweep there and back, so it knows the best value.</summary>
-    public const int GaugeWatchFrames = 130;
+    /// <summary>Seconds of game time the player watches the bonus gauge before it claims: a sweep there and back, so it knows the best value.</summary>
+    public const double GaugeWatchSeconds = 2.2;
 
     private readonly UiTestDriver _ui;
     private readonly AdPresenter _ads;
+    private readonly GameRuntime _runtime;
     private BonusMultiplier? _watched;
-    private int _watchedFrames;
+    private double _watchedSince;
     private float _bestSeen;
 
     public AutoplaySession(GameRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
+        _runtime = runtime;
         _ui = new UiTestDriver(runtime);
         _ads = runtime.Ads.Presenter;
         Player = new AutoPlayer(runtime.Scene, FindPlay, FindTakeReward);
@@ -82,14 +84,14 @@ public sealed class AutoplaySession
         BonusMultiplier? bonus = BonusMultiplier.Instance;
         if (bonus is null)
             return true;
+        double now = _runtime.Clock.Time;
         if (!ReferenceEquals(bonus, _watched))
         {
             _watched = bonus;
-            _watchedFrames = 0;
+            _watchedSince = now;
             _bestSeen = 0f;
         }
-        _watchedFrames++;
         _bestSeen = MathF.Max(_bestSeen, bonus.Multiplier);
-        return _watchedFrames >= GaugeWatchFrames && bonus.Multiplier >= _bestSeen;
+        return now - _watchedSince >= GaugeWatchSeconds && bonus.Multiplier >= _bestSeen;
     }
 }

@@ -1,6 +1,6 @@
 using System.Text;
-using Brasqo.Engine.Platform;
 using Brasqo.Game.Services.Ads;
+using Brasqo.Game.Tests.Support;
 using Xunit;
 
 namespace Brasqo.Game.Tests.Services;
@@ -83,18 +83,8 @@ public class AdsSettingsTests
     public void A_bad_field_or_file_is_named_in_the_log_and_changes_nothing(string json, string said)
     {
         string file = Write(json);
-        var lines = new List<string>();
-        void Listen(string line) => lines.Add(line);
-        DebugLog.LineWritten += Listen;
-        AdsSettings s;
-        try
-        {
-            s = AdsSettings.Load(file, null);
-        }
-        finally
-        {
-            DebugLog.LineWritten -= Listen;
-        }
+        AdsSettings? s = null;
+        List<string> lines = LoggedLines.During(() => s = AdsSettings.Load(file, null));
 
         Assert.Equal(AdsSettings.Shipped, s);
         string line = Assert.Single(lines);
@@ -111,17 +101,7 @@ public class AdsSettingsTests
         string folder = Directory.CreateTempSubdirectory("brasqo-ads-").FullName;
         string big = Path.Combine(folder, AdsSettings.FileName);
         File.WriteAllText(big, "{" + new string(' ', AdsSettingsReader.MaxFileBytes) + "}");
-        var lines = new List<string>();
-        void Listen(string line) => lines.Add(line);
-        DebugLog.LineWritten += Listen;
-        try
-        {
-            Assert.Equal(AdsSettings.Shipped, AdsSettings.Load(big, null));
-        }
-        finally
-        {
-            DebugLog.LineWritten -= Listen;
-        }
+        List<string> lines = LoggedLines.During(() => Assert.Equal(AdsSettings.Shipped, AdsSettings.Load(big, null)));
         Assert.Contains("not read: larger than 64 KiB", Assert.Single(lines), StringComparison.Ordinal);
     }
 

@@ -1,8 +1,8 @@
-using Brasqo.Engine.Platform;
 using Brasqo.Engine.Platform.Ads;
 using Brasqo.Engine.Scenes;
 using Brasqo.Game.Flow;
 using Brasqo.Game.Services.Ads;
+using Brasqo.Game.Tests.Support;
 using Xunit;
 using RewardType = Brasqo.Game.Services.Ads.AdmobManager.RewardType;
 
@@ -61,19 +61,12 @@ public class BrokerLifecycleTests
             g.Iron.Enabled = true;
         }
         Assert.Equal(1, network.RewardedListeners);
-        var lines = new List<string>();
-        void Listen(string line) => lines.Add(line);
-        DebugLog.LineWritten += Listen;
-        try
+        List<string> lines = LoggedLines.During(() =>
         {
             g.ShowLevelComplete(37);
             g.Broker.MultiRewardedAdsOption1(RewardType.CashReward);
             g.WatchToTheEnd();
-        }
-        finally
-        {
-            DebugLog.LineWritten -= Listen;
-        }
+        });
 
         Assert.Single(lines, l => l.StartsWith("RewardedVideoAdRewardedEvent", StringComparison.Ordinal));
         Assert.Contains("RewardedVideoAdRewardedEvent: amount 1, reward Reward", lines);
@@ -99,20 +92,13 @@ public class BrokerLifecycleTests
         g.Broker.AllAdsAutoInitializing();
         g.Broker.AllAdsAutoInitializing();
         g.Seconds(AdmobManager.StartupDelay + 1.2);
-        var lines = new List<string>();
-        void Listen(string line) => lines.Add(line);
-        DebugLog.LineWritten += Listen;
-        try
+        List<string> lines = LoggedLines.During(() =>
         {
             g.ShowLevelComplete(37);
             g.Broker.MultiRewardedAdsOption1(RewardType.CashReward);
             Assert.Equal("Network One", g.ShownNetwork());
             g.WatchToTheEnd();
-        }
-        finally
-        {
-            DebugLog.LineWritten -= Listen;
-        }
+        });
 
         Assert.Equal(["HandleRewardedAdRewarded event received for 1 Reward"], lines.Where(l => l.StartsWith("HandleRewarded", StringComparison.Ordinal)));
     }
