@@ -51,6 +51,14 @@ public sealed class CommandLineTests
         Assert.Null(CommandLine.Parse([]).Options!.Ads);
     }
 
+    [Theory]
+    [InlineData("failed", Brasqo.Game.Autoplay.Moment.Failed)]
+    [InlineData("end", Brasqo.Game.Autoplay.Moment.End)]
+    public void The_level_s_end_moments(string text, Brasqo.Game.Autoplay.Moment moment)
+    {
+        Assert.Equal(moment, CommandLine.Parse(["--until", text]).Options!.Until);
+    }
+
     [Fact]
     public void Verbose_AsksForTheDrawingLibrarysInformationLines()
     {
@@ -96,8 +104,8 @@ public sealed class CommandLineTests
     [InlineData("--window-size needs the window", "--headless", "--window-size", "800x600")]
     [InlineData("--window-size takes WIDTHxHEIGHT", "--window-size", "800")]
     [InlineData("--window-size takes WIDTHxHEIGHT", "--window-size", "100x100")]
-    [InlineData("--until takes start, run, serving, climb, complete, ad or adclose", "--until", "lunch")]
-    [InlineData("--until takes start, run, serving, climb, complete, ad or adclose", "--until", "2")]
+    [InlineData("--until takes start, run, serving, climb, complete, failed, end, ad or adclose", "--until", "lunch")]
+    [InlineData("--until takes start, run, serving, climb, complete, failed, end, ad or adclose", "--until", "2")]
     [InlineData("--ads takes both, first, second or none, not 'maybe'", "--ads", "maybe")]
     [InlineData("--ads takes both, first, second or none, not '2'", "--ads", "2")]
     [InlineData("--ads", "--ads")]

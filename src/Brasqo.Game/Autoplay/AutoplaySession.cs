@@ -23,6 +23,9 @@ public sealed class AutoplaySession
     /// <summary>Seconds of game time the player watches the bonus gauge before it claims: a sweep there and back, so it knows the best value.</summary>
     public const double GaugeWatchSeconds = 2.2;
 
+    /// <summary>Name of the level-failed screen's control that plays the level again.</summary>
+    public const string RetryControl = "RetryButton";
+
     private readonly UiTestDriver _ui;
     private readonly AdPresenter _ads;
     private readonly GameRuntime _runtime;
@@ -36,7 +39,7 @@ public sealed class AutoplaySession
         _runtime = runtime;
         _ui = new UiTestDriver(runtime);
         _ads = runtime.Ads.Presenter;
-        Player = new AutoPlayer(runtime.Scene, FindPlay, FindTakeReward);
+        Player = new AutoPlayer(runtime.Scene, FindPlay, FindTakeReward, FindRetry);
         Recorder = new RunRecorder(runtime);
         runtime.InputFeed = Player;
     }
@@ -94,4 +97,6 @@ public sealed class AutoplaySession
         _bestSeen = MathF.Max(_bestSeen, bonus.Multiplier);
         return now - _watchedSince >= GaugeWatchSeconds && bonus.Multiplier >= _bestSeen;
     }
+
+    private Vector2? FindRetry(Scene scene) => _ui.CenterOf(RetryControl);
 }
