@@ -26,11 +26,13 @@ public static class CommandLine
         var windowSize = new Option<string>("--window-size") { Description = "Window only: the window's size in pixels, as WIDTHxHEIGHT (default 540x960).", HelpName = "WxH" };
         var until = new Option<string>("--until") { Description = "Quit once the level reaches a moment: start, run, serving, climb or complete (with --screenshot, a picture of it).", HelpName = "MOMENT" };
         var level = new Option<int>("--level") { Description = "Show this layout instead of the stored one.", HelpName = "ID" };
+        var memoryIfBusy = new Option<bool>("--memory-if-busy") { Description = "When another Brasqo is using the data folder, play its saved progress from memory instead of quitting; nothing of this run is saved." };
 
         var root = new RootCommand("Brasqo: a casual 3D runner.")
         {
             dataDir, headless, frames, screenshot, seed, autoplay, levels, report, level, windowSize, until,
         };
+        root.Options.Add(memoryIfBusy);
 
         ParseResult parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)
@@ -115,6 +117,7 @@ public static class CommandLine
             Until = moment,
             LevelId = levelId,
             Report = reportFile,
+            MemoryIfBusy = parsed.GetValue(memoryIfBusy),
         });
     }
 

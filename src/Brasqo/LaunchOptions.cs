@@ -35,6 +35,9 @@ public sealed record LaunchOptions
     /// <summary>The <c>--window-size</c> in pixels, or null for the default 540×960.</summary>
     public (int Width, int Height)? WindowSize { get; init; }
 
+    /// <summary>With <c>--memory-if-busy</c>: a data folder another copy is using is played from memory instead of refused.</summary>
+    public bool MemoryIfBusy { get; init; }
+
     /// <summary>The <c>--until</c> moment to quit at, or null.</summary>
     public Brasqo.Game.Autoplay.Moment? Until { get; init; }
 }

@@ -20,7 +20,7 @@ public static class Launcher
         if (!options.Headless && !WindowHost.DisplayAvailable())
             throw new RunFailure(WindowHost.NoDisplayMessage, withLogPath: false);
 
-        ISettingsStore settings = OpenSettings(options.DataDir);
+        ISettingsStore settings = OpenSettings(options.DataDir, options.MemoryIfBusy, out DataFolderLock? folderLock);
         try
         {
             int seed = options.Seed ?? (options.Headless ? 0 : Environment.TickCount);
@@ -30,6 +30,8 @@ public static class Launcher
         finally
         {
             (settings as IDisposable)?.Dispose();
+            // the folder is let go only once the settings file is closed
+            folderLock?.Dispose();
         }
     }
 
@@ -149,8 +151,14 @@ public static class Launcher
         }
     }
 
-    private static ISettingsStore OpenSettings(string? dataDir)
+    /// <summary>
+    /// The settings of the data folder, which this run holds locked until the end so no other copy
+    /// of the game writes it meanwhile. A folder another copy holds is refused, or with
+    /// <c>--memory-if-busy</c> played from memory; a folder that cannot be locked is played from memory.
+    /// </summary>
+    private static ISettingsStore OpenSettings(string? dataDir, bool memoryIfBusy, out DataFolderLock? folderLock)
     {
+        folderLock = null;
         DataFolderResult folder = DataFolder.Resolve(dataDir);
         if (!folder.IsUsable)
         {
@@ -159,11 +167,43 @@ public static class Launcher
             DebugLog.ToStandardError = false;
             return new MemorySettings();
         }
+        DataFolderLock taken = DataFolderLock.Acquire(folder.Path);
+        if (taken.State == DataFolderLock.LockState.InUse)
+        {
+            // the other copy owns the folder, its log included: this one writes nothing there
+            if (!memoryIfBusy)
+                throw new RunFailure($"another Brasqo is using {folder.Path}", withLogPath: false);
+            DebugLog.Log($"another Brasqo is using {folder.Path}; playing its saved progress from memory, so nothing of this run will be saved.");
+            return SqliteSettings.ReadOnly(folder.Path, ShowPlayer);
+        }
+        if (taken.State == DataFolderLock.LockState.Held)
+            folderLock = taken;
         KeepLogSmall(folder.Path);
-        if (DebugLog.OpenFile(folder.Path))
+        string? oddLog = FileKind.NotRegular(Path.Combine(folder.Path, "brasqo.log"));
+        if (oddLog is null && DebugLog.OpenFile(folder.Path))
             DebugLog.ToStandardError = false;
         else
-            DebugLog.Log($"Cannot write brasqo.log in {folder.Path}; logging to standard error only.");
-        return new SqliteSettings(folder.Path);
+            DebugLog.Log($"Cannot write brasqo.log in {folder.Path}{(oddLog is null ? "" : $": it is {oddLog}")}; logging to standard error only.");
+        if (taken.State == DataFolderLock.LockState.Unavailable)
+        {
+            // unlocked, nothing may be written; a folder that cannot take a lock file mostly cannot take anything else either
+            TellPlayer($"Cannot save progress in {folder.Path} ({taken.Problem}); playing the saved progress from memory, so nothing of this run will be saved.");
+            return SqliteSettings.ReadOnly(folder.Path, ShowPlayer);
+        }
+        return new SqliteSettings(folder.Path, ShowPlayer);
+    }
+
+    /// <summary>A line for the player: in the log, and on standard error.</summary>
+    private static void TellPlayer(string line)
+    {
+        DebugLog.Log(line);
+        ShowPlayer(line);
+    }
+
+    /// <summary>Puts a line the log already has on standard error too, unless the log writes there anyway.</summary>
+    private static void ShowPlayer(string line)
+    {
+        if (!DebugLog.ToStandardError)
+            Console.Error.WriteLine(line);
     }
 }

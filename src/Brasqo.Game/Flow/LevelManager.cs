@@ -1,3 +1,4 @@
+using Brasqo.Engine.Platform;
 using Brasqo.Engine.Scenes;
 
 namespace Brasqo.Game.Flow;
@@ -39,7 +40,7 @@ public sealed class LevelManager : Behaviour
     /// <summary>The layout shown in this scene, if any.</summary>
     public SceneObject? ActiveLevel { get; private set; }
 
-    protected override void Start() => LoadLevel(isTesting ? testingLevelId : CurrentLevel);
+    protected override void Start() => LoadLevel(isTesting ? testingLevelId : StoredLevelInCatalogue());
 
     /// <summary>Activates the layout with the id; an unknown id shows nothing.</summary>
     public void LoadLevel(int levelId)
@@ -61,7 +62,13 @@ public sealed class LevelManager : Behaviour
             next = maxLevelId > 1 ? Runtime.Random.Next(1, maxLevelId) : 1;
         }
         CurrentLevel = next;
-        CurrentLevelNumber += 1;
+        int number = CurrentLevelNumber;
+        // at the largest number it stays there rather than wrap to the most negative one
+        if (number == int.MaxValue)
+            DebugLog.Log($"Stored settings: {SettingsKeys.CurrentLevelNumber} is at its largest value, {number}, and stays there.");
+        else
+            number++;
+        CurrentLevelNumber = number;
         NextGroundTexture();
     }
 
@@ -88,6 +95,21 @@ public sealed class LevelManager : Behaviour
         for (int i = 0; i < levels.Length; i++)
             levels[i].id = i + 1;
         maxLevelId = levels.Length;
+    }
+
+    /// <summary>
+    /// The stored layout id, or the catalogue's first layout when the stored id names none (a file
+    /// edited by hand, a layout since removed): a scene with no layout cannot be played.
+    /// </summary>
+    private int StoredLevelInCatalogue()
+    {
+        int stored = CurrentLevel;
+        if (levels.Length == 0 || FindIndexById(stored) is not null)
+            return stored;
+        int first = levels[0].id;
+        DebugLog.Log($"Stored settings: {SettingsKeys.CurrentLevel} {stored} names no layout of the catalogue; playing the first layout, {first}.");
+        CurrentLevel = first;
+        return first;
     }
 
     private int? FindIndexById(int levelId)
