@@ -462,6 +462,10 @@ public sealed class SqliteSettings : ISettingsStore, IDisposable
         _connection = new SqliteConnection(builder.ToString());
         _connection.Open();
 
+        // SQLite quietly opens a file it may not write read-only; the first write would fail, so say so now
+        if (SQLitePCL.raw.sqlite3_db_readonly(_connection.Handle, "main") == 1)
+            throw new IOException("it can only be read here");
+
         // the driver opens any file without complaint; this is where a damaged one shows
         string? check = Scalar("PRAGMA quick_check");
         if (check != "ok")

@@ -45,6 +45,24 @@ internal sealed class ChildProcess : IDisposable
     /// <summary>Waits until the child has printed a line beginning with "ready".</summary>
     public bool WaitReady(TimeSpan timeout) => _readySeen.Wait(timeout);
 
+    /// <summary>Waits until the child has printed <paramref name="line"/> as a whole line.</summary>
+    public bool WaitForLine(string line, TimeSpan timeout)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (clock.Elapsed < timeout)
+        {
+            lock (_received)
+            {
+                if (_received.ToString().Split('\n').SkipLast(1).Contains(line))
+                    return true;
+            }
+            if (_process.HasExited && _reading.IsCompleted)
+                return false;
+            Thread.Sleep(20);
+        }
+        return false;
+    }
+
     /// <summary>SIGKILL on Unix: no finally blocks, no disposal, no flush.</summary>
     public void Kill()
     {
