@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Brasqo.Engine.Storage;
+using Brasqo.Engine.Tests.Storage;
 using Brasqo.Tests.Support;
 using Xunit;
 using Xunit.Abstractions;
@@ -101,7 +102,7 @@ public sealed class SavedProgressTests(ITestOutputHelper output)
     public void AFifoWhereTheGameKeepsAFileDoesNotHangTheStart(string name, string said)
     {
         using var data = new TempFolder();
-        if (!Commands("mkfifo", data.File(name)))
+        if (!Commands.Run("mkfifo", data.File(name)))
         {
             output.WriteLine("skipped: no mkfifo here");
             return;
@@ -146,25 +147,7 @@ public sealed class SavedProgressTests(ITestOutputHelper output)
     {
         string[] entries = [.. Directory.GetFiles(folder), folder];
         if (Environment.IsPrivilegedProcess)
-            return Commands("chattr", [readOnly ? "+i" : "-i", .. entries]);
-        return Commands("chmod", ["-R", readOnly ? "a-w" : "u+w", folder]);
-    }
-
-    private static bool Commands(string program, params string[] args)
-    {
-        var start = new ProcessStartInfo(program) { UseShellExecute = false, RedirectStandardError = true };
-        foreach (string arg in args)
-            start.ArgumentList.Add(arg);
-        try
-        {
-            using Process process = Process.Start(start)!;
-            process.StandardError.ReadToEnd();
-            process.WaitForExit();
-            return process.ExitCode == 0;
-        }
-        catch (System.ComponentModel.Win32Exception)
-        {
-            return false;
-        }
+            return Commands.Run("chattr", [readOnly ? "+i" : "-i", .. entries]);
+        return Commands.Run("chmod", ["-R", readOnly ? "a-w" : "u+w", folder]);
     }
 }

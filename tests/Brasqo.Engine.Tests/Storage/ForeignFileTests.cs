@@ -117,14 +117,10 @@ public sealed class ForeignFileTests
     {
         using var elsewhere = new TempFolder();
         string path = elsewhere.File("other.db");
-        using (SqliteConnection other = SqliteFile.Open(path))
-        {
-            Run(other, "PRAGMA journal_mode = WAL; CREATE TABLE notes (body TEXT);");
-            Run(other, "WITH RECURSIVE n(i) AS (SELECT 1 UNION ALL SELECT i + 1 FROM n WHERE i < 200) INSERT INTO notes SELECT 'note ' || i FROM n;");
-            Assert.True(new FileInfo(path + "-wal").Length > 0);
-            foreach (string suffix in (string[])["", "-wal", "-shm"])
-                File.Copy(path + suffix, folder.SettingsFile + suffix);
-        }
+        using SqliteConnection other = OtherProgramsDatabase(path, "WAL");
+        Assert.True(new FileInfo(path + "-wal").Length > 0);
+        foreach (string suffix in (string[])["", "-wal", "-shm"])
+            File.Copy(path + suffix, folder.SettingsFile + suffix);
     }
 
     // a transaction too large for the cache spills into the file before it commits: the journal
@@ -133,16 +129,21 @@ public sealed class ForeignFileTests
     {
         using var elsewhere = new TempFolder();
         string path = elsewhere.File("other.db");
-        using (SqliteConnection other = SqliteFile.Open(path))
-        {
-            Run(other, "PRAGMA journal_mode = DELETE; CREATE TABLE notes (body TEXT);");
-            Run(other, "WITH RECURSIVE n(i) AS (SELECT 1 UNION ALL SELECT i + 1 FROM n WHERE i < 200) INSERT INTO notes SELECT 'note ' || i FROM n;");
-            Run(other, "PRAGMA cache_size = 1; BEGIN; UPDATE notes SET body = hex(randomblob(300)); DELETE FROM notes WHERE rowid > 100;");
-            Assert.True(new FileInfo(path + "-journal").Length > 0);
-            File.Copy(path, folder.SettingsFile);
-            File.Copy(path + "-journal", folder.SettingsFile + "-journal");
-            Run(other, "ROLLBACK");
-        }
+        using SqliteConnection other = OtherProgramsDatabase(path, "DELETE");
+        Run(other, "PRAGMA cache_size = 1; BEGIN; UPDATE notes SET body = hex(randomblob(300)); DELETE FROM notes WHERE rowid > 100;");
+        Assert.True(new FileInfo(path + "-journal").Length > 0);
+        File.Copy(path, folder.SettingsFile);
+        File.Copy(path + "-journal", folder.SettingsFile + "-journal");
+        Run(other, "ROLLBACK");
+    }
+
+    /// <summary>Another program's database of 200 notes, still open in that program.</summary>
+    private static SqliteConnection OtherProgramsDatabase(string path, string journalMode)
+    {
+        SqliteConnection other = SqliteFile.Open(path);
+        Run(other, $"PRAGMA journal_mode = {journalMode}; CREATE TABLE notes (body TEXT);");
+        Run(other, "WITH RECURSIVE n(i) AS (SELECT 1 UNION ALL SELECT i + 1 FROM n WHERE i < 200) INSERT INTO notes SELECT 'note ' || i FROM n;");
+        return other;
     }
 
     private static void Run(SqliteConnection connection, string sql)
