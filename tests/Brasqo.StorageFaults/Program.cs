@@ -99,6 +99,18 @@ static int Latency(string folder, int count)
         _ = store.GetInt("latency", -1);
         reads[i] = clock.Elapsed.TotalMilliseconds;
     }
+    // a level end: six writes, one commit
+    var batches = new double[count / 5];
+    for (int i = 0; i < batches.Length; i++)
+    {
+        clock.Restart();
+        store.Batch(() =>
+        {
+            for (int k = 0; k < 6; k++)
+                store.SetInt("batch" + k, i);
+        });
+        batches[i] = clock.Elapsed.TotalMilliseconds;
+    }
     store.Dispose();
     clock.Restart();
     new SqliteSettings(folder).Dispose();
@@ -108,6 +120,7 @@ static int Latency(string folder, int count)
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first open (new file, loads SQLite) {openMs:F2} ms; reopen with quick_check {reopenMs:F2} ms"));
     Print("SetInt, synchronous=FULL (what the game uses)", writes);
     Print("GetInt", reads);
+    Print("Batch of 6 SetInt (a level end), one commit", batches);
     Print("same write, synchronous=NORMAL (for comparison)", normal);
     return 0;
 }

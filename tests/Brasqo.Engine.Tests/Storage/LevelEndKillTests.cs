@@ -29,7 +29,7 @@ public sealed class LevelEndKillTests(ITestOutputHelper output)
     public void WithEveryWriteItsOwnCommitTheSameTrialFindsLevelsPaidTwice()
     {
         // the check is not idle: with the game's batches not passed on, as the level end was written before
-        Figures figures = KillAtEveryEvent(trials: 9, batched: false);
+        Figures figures = KillAtEveryEvent(FaultTrials.Count(quickDefault: 9), batched: false);
 
         output.WriteLine(figures.Summary("unbatched"));
         Assert.True(figures.PaidTwice > 0, "the trial should catch a level paid but not left");
