@@ -21,7 +21,7 @@ public static class Launcher
         if (!options.Headless && !WindowHost.DisplayAvailable())
             throw new RunFailure(WindowHost.NoDisplayMessage, withLogPath: false);
 
-        ISettingsStore settings = OpenSettings(options.DataDir);
+        ISettingsStore settings = OpenSettings(options.DataDir, options.MemoryIfBusy, out DataFolderLock? folderLock);
         try
         {
             int seed = options.Seed ?? (options.Headless ? 0 : Environment.TickCount);
@@ -39,6 +39,8 @@ public static class Launcher
         finally
         {
             (settings as IDisposable)?.Dispose();
+            // the folder is let go only once the settings file is closed
+            folderLock?.Dispose();
         }
     }
 
@@ -158,17 +160,41 @@ public static class Launcher
         }
     }
 
-    private static ISettingsStore OpenSettings(string? dataDir)
+    /// <summary>
+    /// The settings of the data folder, which this run holds locked until the end so no other copy
+    /// of the game writes it meanwhile. A folder another copy holds is refused, or with
+    /// <c>--memory-if-busy</c> played from memory; a folder that cannot be locked is played from memory.
+    /// </summary>
+    private static ISettingsStore OpenSettings(string? dataDir, bool memoryIfBusy, out DataFolderLock? folderLock)
     {
+        folderLock = null;
         DataFolderResult folder = DataFolder.Resolve(dataDir);
         if (!folder.IsUsable)
         {
             DebugLog.Warning($"{folder.Error} Progress is kept in memory for this run.");
             return new MemorySettings();
         }
+        DataFolderLock taken = DataFolderLock.Acquire(folder.Path);
+        if (taken.State == DataFolderLock.LockState.InUse)
+        {
+            // the other copy owns the folder, its log included: this one writes nothing there
+            if (!memoryIfBusy)
+                throw new RunFailure($"another Brasqo is using {folder.Path}", withLogPath: false);
+            DebugLog.Warning($"another Brasqo is using {folder.Path}; playing its saved progress from memory, so nothing of this run will be saved.");
+            return SqliteSettings.ReadOnly(folder.Path);
+        }
+        if (taken.State == DataFolderLock.LockState.Held)
+            folderLock = taken;
         // the log keeps itself small: past its limit it moves aside, at opening and during the run
-        if (!DebugLog.OpenFile(folder.Path))
-            DebugLog.Warning($"Cannot write {DebugLog.FileName} in {folder.Path}; only warnings and errors are shown, on standard error.");
+        string? oddLog = FileKind.NotRegular(Path.Combine(folder.Path, DebugLog.FileName));
+        if (oddLog is not null || !DebugLog.OpenFile(folder.Path))
+            DebugLog.Warning($"Cannot write {DebugLog.FileName} in {folder.Path}{(oddLog is null ? "" : $": it is {oddLog}")}; only warnings and errors are shown, on standard error.");
+        if (taken.State == DataFolderLock.LockState.Unavailable)
+        {
+            // unlocked, nothing may be written; a folder that cannot take a lock file mostly cannot take anything else either
+            DebugLog.Warning($"Cannot save progress in {folder.Path} ({taken.Problem}); playing the saved progress from memory, so nothing of this run will be saved.");
+            return SqliteSettings.ReadOnly(folder.Path);
+        }
         return new SqliteSettings(folder.Path);
     }
 }
