@@ -1,6 +1,7 @@
 using Brasqo.Engine;
 using Brasqo.Engine.Hosting;
 using Brasqo.Engine.Platform;
+using Brasqo.Engine.Platform.Analytics;
 using Brasqo.Engine.Storage;
 using Brasqo.Game;
 using Brasqo.Game.Autoplay;
@@ -21,7 +22,7 @@ public static class Launcher
         if (!options.Headless && !WindowHost.DisplayAvailable())
             throw new RunFailure(WindowHost.NoDisplayMessage, withLogPath: false);
 
-        ISettingsStore settings = OpenSettings(options.DataDir);
+        ISettingsStore settings = OpenSettings(options.DataDir, out string? folder);
         try
         {
             int seed = options.Seed ?? (options.Headless ? 0 : Environment.TickCount);
@@ -34,7 +35,10 @@ public static class Launcher
                 return CommandLineOutcome.BadUsage;
             }
             RaylibLog.Verbose = options.Verbose;
-            return options.Headless ? RunHeadless(settings, seed, options) : RunWindow(settings, seed, options);
+            // outlives the run, so the last events are written and exported before exit
+            using AnalyticsClient analytics = AnalyticsClient.FromEnvironment(folder, DataFolder.AppFolderName);
+            var services = new PlatformServices(settings, analytics, options.Headless ? new AddressOpener() : new AddressOpener(DesktopOpener.Launch));
+            return options.Headless ? RunHeadless(services, seed, options) : RunWindow(services, seed, options);
         }
         finally
         {
@@ -56,9 +60,9 @@ public static class Launcher
         return null;
     }
 
-    private static int RunHeadless(ISettingsStore settings, int seed, LaunchOptions options)
+    private static int RunHeadless(PlatformServices services, int seed, LaunchOptions options)
     {
-        (GameRuntime runtime, AutoplaySession? autoplay) = StartGame(settings, seed, options);
+        (GameRuntime runtime, AutoplaySession? autoplay) = StartGame(services, seed, options);
         var host = new HeadlessHost(runtime);
         // a run told when to end (frames or levels) runs until then; any other has the cap
         bool capped = options.Frames is null && options.Levels is null;
@@ -71,18 +75,23 @@ public static class Launcher
         return 0;
     }
 
-    private static int RunWindow(ISettingsStore settings, int seed, LaunchOptions options)
+    private static int RunWindow(PlatformServices services, int seed, LaunchOptions options)
     {
-        using WindowHost window = WindowHost.Open(options.WindowSize, new WindowPlacementStore(settings));
-        (GameRuntime runtime, AutoplaySession? autoplay) = StartGame(settings, seed, options);
+        using WindowHost window = WindowHost.Open(options.WindowSize, new WindowPlacementStore(services.Settings));
+        (GameRuntime runtime, AutoplaySession? autoplay) = StartGame(services, seed, options);
         window.Run(runtime, options.Frames, options.Screenshot);
         Finish(autoplay, options);
         return 0;
     }
 
-    private static (GameRuntime Runtime, AutoplaySession? Autoplay) StartGame(ISettingsStore settings, int seed, LaunchOptions options)
+    private static (GameRuntime Runtime, AutoplaySession? Autoplay) StartGame(PlatformServices services, int seed, LaunchOptions options)
     {
-        var runtime = new GameRuntime(settings, seed);
+        var runtime = new GameRuntime(services.Settings, seed)
+        {
+            Analytics = services.Analytics,
+            Addresses = services.Addresses,
+            ApplicationIdentifier = ApplicationIdentity.Identifier,
+        };
         BrasqoGame.Install(runtime, new GameOptions { TestingLevelId = options.LevelId });
         AutoplaySession? autoplay = options.Autoplay ? new AutoplaySession(runtime) : null;
         if (autoplay is not null && options.Levels is int wanted)
@@ -99,6 +108,9 @@ public static class Launcher
         BrasqoGame.Start(runtime);
         return (runtime, autoplay);
     }
+
+    /// <summary>What the launcher hands the runtime: the stored settings, the analytics client and the address opener.</summary>
+    private sealed record PlatformServices(ISettingsStore Settings, IAnalyticsClient Analytics, AddressOpener Addresses);
 
     /// <summary>
     /// Quits once <paramref name="count"/> levels have been completed, paid and left: in the frame
@@ -158,9 +170,10 @@ public static class Launcher
         }
     }
 
-    private static ISettingsStore OpenSettings(string? dataDir)
+    private static ISettingsStore OpenSettings(string? dataDir, out string? usableFolder)
     {
         DataFolderResult folder = DataFolder.Resolve(dataDir);
+        usableFolder = folder.IsUsable ? folder.Path : null;
         if (!folder.IsUsable)
         {
             DebugLog.Warning($"{folder.Error} Progress is kept in memory for this run.");

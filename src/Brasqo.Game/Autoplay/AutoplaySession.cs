@@ -14,6 +14,9 @@ public sealed class AutoplaySession
     /// <summary>Name of the level-complete screen's control that takes the plain reward.</summary>
     public const string TakeRewardControl = "NoThanksButton";
 
+    /// <summary>Name of the rating panel's control that puts the prompt off; the panel lies over the reward.</summary>
+    public const string RateLaterControl = "RateUsLaterButton";
+
     private readonly UiTestDriver _ui;
 
     public AutoplaySession(GameRuntime runtime)
@@ -37,5 +40,5 @@ public sealed class AutoplaySession
 
     private Vector2? FindPlay(Scene scene) => _ui.CenterOf(PlayControl);
 
-    private Vector2? FindTakeReward(Scene scene) => TakesReward ? _ui.CenterOf(TakeRewardControl) : null;
+    private Vector2? FindTakeReward(Scene scene) => TakesReward ? _ui.CenterOf(RateLaterControl) ?? _ui.CenterOf(TakeRewardControl) : null;
 }
