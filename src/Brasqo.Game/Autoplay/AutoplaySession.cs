@@ -40,5 +40,11 @@ public sealed class AutoplaySession
 
     private Vector2? FindPlay(Scene scene) => _ui.CenterOf(PlayControl);
 
-    private Vector2? FindTakeReward(Scene scene) => TakesReward ? _ui.CenterOf(RateLaterControl) ?? _ui.CenterOf(TakeRewardControl) : null;
+    /// <summary>Once the reward can be taken: first the rating prompt is put off, if it is up, then the reward taken.</summary>
+    private Vector2? FindTakeReward(Scene scene)
+    {
+        if (!TakesReward || _ui.CenterOf(TakeRewardControl) is not Vector2 takeReward)
+            return null;
+        return _ui.CenterOf(RateLaterControl) ?? takeReward;
+    }
 }
