@@ -58,6 +58,16 @@ internal sealed class OtlpProgressionExporter : IDisposable
     /// <summary>Builds the exporter from the environment; null, with one log line, when it cannot be used.</summary>
     public static OtlpProgressionExporter? TryCreate(string serviceName, string sessionId)
     {
+        // the exporter would quietly fall back to a local default for an address it cannot read
+        foreach (string variable in new[] { EndpointVariable, LogsEndpointVariable })
+        {
+            string? value = Environment.GetEnvironmentVariable(variable);
+            if (!string.IsNullOrWhiteSpace(value) && !IsHttpAddress(value))
+            {
+                DebugLog.Log($"Analytics: {variable} '{value}' is not an http or https address; events are kept in the file only.");
+                return null;
+            }
+        }
         try
         {
             var options = new OtlpExporterOptions();
@@ -75,6 +85,9 @@ internal sealed class OtlpProgressionExporter : IDisposable
         }
     }
 
+    private static bool IsHttpAddress(string value) =>
+        Uri.TryCreate(value, UriKind.Absolute, out Uri? uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
+
     public void Emit(in ProgressionEvent e)
     {
         KeyValuePair<string, object?>[] state =
@@ -89,7 +102,8 @@ internal sealed class OtlpProgressionExporter : IDisposable
 
     public void Dispose()
     {
-        _batch.Shutdown(ShutdownMilliseconds);
+        if (!_batch.Shutdown(ShutdownMilliseconds))
+            DebugLog.Log($"Analytics: the collector did not answer within {ShutdownMilliseconds} ms at exit; the last events may not have reached it.");
         _factory.Dispose();
         _failures.Dispose();
     }
