@@ -17,13 +17,16 @@ public sealed class AutoplaySession
     /// <summary>Name of the rating panel's control that puts the prompt off; the panel lies over the reward.</summary>
     public const string RateLaterControl = "RateUsLaterButton";
 
+    /// <summary>Name of the level-failed screen's control that plays the level again.</summary>
+    public const string RetryControl = "RetryButton";
+
     private readonly UiTestDriver _ui;
 
     public AutoplaySession(GameRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         _ui = new UiTestDriver(runtime);
-        Player = new AutoPlayer(runtime.Scene, FindPlay, FindTakeReward);
+        Player = new AutoPlayer(runtime.Scene, FindPlay, FindTakeReward, FindRetry);
         Recorder = new RunRecorder(runtime);
         runtime.InputFeed = Player;
     }
@@ -47,4 +50,6 @@ public sealed class AutoplaySession
             return null;
         return _ui.CenterOf(RateLaterControl) ?? takeReward;
     }
+
+    private Vector2? FindRetry(Scene scene) => _ui.CenterOf(RetryControl);
 }

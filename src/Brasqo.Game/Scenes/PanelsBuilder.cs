@@ -55,7 +55,7 @@ public static class PanelsBuilder
         ui.mainPanel = BuildMainPanel(scene, root, controller, pauseButton);
         RateUsPanelBuilder.BuildStoreLinks(scene, ui.mainPanel);
         ui.levelCompletePanel = BuildLevelCompletePanel(scene, root, controller);
-        ui.levelFailedPanel = BuildCardPanel(scene, root, "LevelFailedPanel", "Level Failed", active: false).Panel;
+        ui.levelFailedPanel = BuildLevelFailedPanel(scene, root, controller);
         ui.pausePanel = BuildPausePanel(scene, root, controller);
         RateUsPanelBuilder.Build(scene, root, controller);
     }
@@ -232,6 +232,18 @@ public static class PanelsBuilder
 
         RectTransform hint = Rect(scene, "Hint", panel, _bottomCentre, _bottomCentre, new Vector2(0f, -150f), new Vector2(860f, 100f));
         Style(hint.SceneObject.AddComponent<UiText>(), "Drag to steer", 64f, UiPalette.Text, bold: true);
+        return panel;
+    }
+
+    /// <summary>The level-failed card: the level that was lost and the control that plays it again.</summary>
+    private static SceneObject BuildLevelFailedPanel(Scene scene, SceneObject root, GameplayController controller)
+    {
+        (SceneObject panel, SceneObject card) = BuildCardPanel(scene, root, "LevelFailedPanel", "Level Failed", active: false);
+        RectTransform level = Rect(scene, "FailedLevel", card, _topCentre, _topCentre, new Vector2(0f, 250f), new Vector2(700f, 110f));
+        UiText levelText = Text(scene, "FailedLevelText", level.SceneObject, "", 76f, UiPalette.Text, bold: true);
+        level.SceneObject.AddComponent<LevelInfo>().text = levelText;
+        SceneObject retry = PillButton(scene, "RetryButton", card, new Vector2(0f, 150f), new Vector2(520f, 180f), UiPalette.PlayFace, UiPalette.PlayBase, "RETRY", 84f);
+        retry.GetComponent<UiButton>()!.AddListener(controller.RestartLevel);
         return panel;
     }
 

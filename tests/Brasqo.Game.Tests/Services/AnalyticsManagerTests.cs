@@ -43,6 +43,25 @@ public class AnalyticsManagerTests
     }
 
     [Fact]
+    public void A_failed_level_sends_fail_with_its_tag_as_the_level_failed_panel_shows_and_retry_starts_it_again()
+    {
+        var settings = new MemorySettings();
+        settings.SetInt("CurrentLevel", 3);
+        var game = new BootedGame(settings);
+        Assert.True(game.Ui.ClickButton("PlayButton"));
+
+        game.Controller.LevelFail(0f);
+        game.Harness.Host.RunUntil(() => game.Ui.IsShown("LevelFailedPanel"), 5);
+        Assert.Equal([(ProgressionStatus.Start, "LevelNo3"), (ProgressionStatus.Fail, "LevelNo3")], Sent(game));
+
+        Assert.True(game.Ui.ClickButton("RetryButton"));
+        game.Harness.Host.RunUntil(() => game.Ui.IsShown("PlayButton"), 10);
+        Assert.True(game.Ui.ClickButton("PlayButton"));
+        Assert.Equal((ProgressionStatus.Start, "LevelNo3"), Sent(game)[^1]);
+        Assert.Equal(3, game.Analytics.Events.Count);
+    }
+
+    [Fact]
     public void Without_a_reporter_play_and_completion_work_and_send_nothing()
     {
         var s = new GameplayScene().Started();
