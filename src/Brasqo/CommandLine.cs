@@ -28,11 +28,13 @@ public static class CommandLine
         var level = new Option<int>("--level") { Description = "Show this layout instead of the stored one.", HelpName = "ID" };
         var ads = new Option<string>("--ads") { Description = "Which simulated ad networks have ads to give: both, first, second or none (default: as ads.json in the data folder says, else both).", HelpName = "both|first|second|none" };
         var verbose = new Option<bool>("--verbose") { Description = "Also log the drawing library's information lines." };
+        var memoryIfBusy = new Option<bool>("--memory-if-busy") { Description = "When another Brasqo is using the data folder, play its saved progress from memory instead of quitting; nothing of this run is saved." };
 
         var root = new RootCommand("Brasqo: a casual 3D runner.")
         {
             dataDir, headless, frames, screenshot, seed, autoplay, levels, report, level, windowSize, until, ads, verbose,
         };
+        root.Options.Add(memoryIfBusy);
 
         ParseResult parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)
@@ -128,6 +130,7 @@ public static class CommandLine
             Report = reportFile,
             Verbose = parsed.GetValue(verbose),
             Ads = adsReady,
+            MemoryIfBusy = parsed.GetValue(memoryIfBusy),
         });
     }
 

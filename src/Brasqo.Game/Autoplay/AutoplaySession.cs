@@ -23,6 +23,9 @@ public sealed class AutoplaySession
     /// <summary>Seconds of game time the player watches the bonus gauge before it claims: a sweep there and back, so it knows the best value.</summary>
     public const double GaugeWatchSeconds = 2.2;
 
+    /// <summary>Name of the rating panel's control that puts the prompt off; the panel lies over the reward.</summary>
+    public const string RateLaterControl = "RateUsLaterButton";
+
     /// <summary>Name of the level-failed screen's control that plays the level again.</summary>
     public const string RetryControl = "RetryButton";
 
@@ -64,7 +67,9 @@ public sealed class AutoplaySession
 
     /// <summary>
     /// At the level's end: an ad on screen is watched until its close control comes up, then
-    /// closed; the bonus is claimed when an ad is ready, and otherwise the plain reward taken.
+    /// closed. Once the reward can be taken the rating prompt is put off first, if it is up (it
+    /// lies over the reward); then the bonus is claimed when an ad is ready, and otherwise the
+    /// plain reward taken.
     /// </summary>
     private Vector2? FindTakeReward(Scene scene)
     {
@@ -75,10 +80,13 @@ public sealed class AutoplaySession
         // paid: the next level is on its way, nothing more to press here
         if (BonusMultiplier.Instance is { } bonus && Scene.IsAlive(bonus) && bonus.Paid)
             return null;
+        Vector2? takeReward = _ui.CenterOf(TakeRewardControl);
+        if (takeReward is not null && _ui.CenterOf(RateLaterControl) is Vector2 later)
+            return later;
         if (ClaimsBonus && AdmobManager.Instance is { RewardedAdReady: true } broker && Scene.IsAlive(broker)
             && _ui.CenterOf(ClaimControl) is Vector2 claim)
             return GaugeAtItsBest() ? claim : null;
-        return _ui.CenterOf(TakeRewardControl);
+        return takeReward;
     }
 
     /// <summary>Watches the gauge for a sweep, then says yes while it stands on the best value it passed.</summary>
