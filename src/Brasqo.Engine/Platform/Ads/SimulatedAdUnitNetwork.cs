@@ -8,6 +8,8 @@ namespace Brasqo.Engine.Platform.Ads;
 /// </summary>
 public sealed class SimulatedAdUnitNetwork : IAdUnitNetwork
 {
+    private static readonly AdRequest _emptyRequest = new();
+
     internal SimulatedAdUnitNetwork(AdPresenter presenter, GameClock clock, SimulatedNetworkSettings settings)
     {
         Presenter = presenter;
@@ -34,7 +36,8 @@ public sealed class SimulatedAdUnitNetwork : IAdUnitNetwork
         onComplete();
     }
 
-    public AdRequest BuildRequest() => new();
+    // a request carries nothing here, so one serves every load and loading allocates nothing
+    public AdRequest BuildRequest() => _emptyRequest;
 
     public IInterstitialAd CreateInterstitial(string adUnitId) => new SimulatedInterstitialAd(this, UnitId(adUnitId));
 

@@ -59,6 +59,7 @@ public sealed partial class AdmobManager : Behaviour
     // the start-up loading step can run again (AllAdsAutoInitializing): the reward handler goes on once,
     // or one completed ad would pay once per run of the step
     private bool _rewardHandlerAttached;
+    private EventHandler<AdReward>? _rewardHandler;
 
     /// <summary>What the most recent rewarded request pays.</summary>
     public RewardType CurrentRewardType => _rewardType;
@@ -85,6 +86,8 @@ public sealed partial class AdmobManager : Behaviour
             interstitial = First.CreateInterstitial(AdmobInterstitialId);
         if (HasUnit(AdmobRewardedId, "rewarded ad"))
             rewardedAd = First.CreateRewarded(AdmobRewardedId);
+        // made now, so the loading step allocates nothing in the middle of play
+        _rewardHandler = HandleUserEarnedReward;
         StartRoutine(StartupLoading(StartupDelay));
     }
 
@@ -244,7 +247,7 @@ public sealed partial class AdmobManager : Behaviour
             LoadAdmobRewarded();
             if (!_rewardHandlerAttached && rewardedAd is not null)
             {
-                rewardedAd.UserEarnedReward += HandleUserEarnedReward;
+                rewardedAd.UserEarnedReward += _rewardHandler;
                 _rewardHandlerAttached = true;
             }
         }
