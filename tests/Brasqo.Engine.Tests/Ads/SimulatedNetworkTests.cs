@@ -163,23 +163,15 @@ public sealed class SimulatedNetworkTests
         int paid = 0;
         ad.UserEarnedReward += (_, _) => throw new ArgumentOutOfRangeException("rT");
         ad.UserEarnedReward += (_, _) => paid++;
-        var lines = new List<string>();
-        void Listen(string line) => lines.Add(line);
-        DebugLog.LineWritten += Listen;
-        try
-        {
-            ad.Show();
-            f.Seconds(2.1);
-            Assert.True(f.Click(AdPresenter.CloseControl));
-            f.Seconds(0.5);
-        }
-        finally
-        {
-            DebugLog.LineWritten -= Listen;
-        }
+        // other tests log at the same time: only this network's failure is counted
+        using var log = new Storage.LogCapture("One reward failed");
+        ad.Show();
+        f.Seconds(2.1);
+        Assert.True(f.Click(AdPresenter.CloseControl));
+        f.Seconds(0.5);
 
         Assert.Equal(1, paid);
-        Assert.Contains(lines, l => l.Contains("One reward failed: ArgumentOutOfRangeException", StringComparison.Ordinal));
+        Assert.Contains("ArgumentOutOfRangeException", Assert.Single(log.Lines), StringComparison.Ordinal);
         Assert.Equal(1f, f.Runtime.Clock.TimeScale);
     }
 

@@ -1,6 +1,6 @@
 using System.Text;
 using Brasqo.Game.Services.Ads;
-using Brasqo.Game.Tests.Support;
+using Brasqo.Game.Tests.Flow;
 using Xunit;
 
 namespace Brasqo.Game.Tests.Services;
@@ -83,11 +83,11 @@ public class AdsSettingsTests
     public void A_bad_field_or_file_is_named_in_the_log_and_changes_nothing(string json, string said)
     {
         string file = Write(json);
-        AdsSettings? s = null;
-        List<string> lines = LoggedLines.During(() => s = AdsSettings.Load(file, null));
+        using var log = new LogLines(file);
+        AdsSettings s = AdsSettings.Load(file, null);
 
         Assert.Equal(AdsSettings.Shipped, s);
-        string line = Assert.Single(lines);
+        string line = Assert.Single(log.Lines);
         Assert.StartsWith(file + ": ", line, StringComparison.Ordinal);
         Assert.Contains(said, line, StringComparison.Ordinal);
     }
@@ -101,8 +101,9 @@ public class AdsSettingsTests
         string folder = Directory.CreateTempSubdirectory("brasqo-ads-").FullName;
         string big = Path.Combine(folder, AdsSettings.FileName);
         File.WriteAllText(big, "{" + new string(' ', AdsSettingsReader.MaxFileBytes) + "}");
-        List<string> lines = LoggedLines.During(() => Assert.Equal(AdsSettings.Shipped, AdsSettings.Load(big, null)));
-        Assert.Contains("not read: larger than 64 KiB", Assert.Single(lines), StringComparison.Ordinal);
+        using var log = new LogLines(big);
+        Assert.Equal(AdsSettings.Shipped, AdsSettings.Load(big, null));
+        Assert.Contains("not read: larger than 64 KiB", Assert.Single(log.Lines), StringComparison.Ordinal);
     }
 
     private static string Write(string json)

@@ -2,7 +2,7 @@ using Brasqo.Engine.Platform.Ads;
 using Brasqo.Engine.Scenes;
 using Brasqo.Game.Flow;
 using Brasqo.Game.Services.Ads;
-using Brasqo.Game.Tests.Support;
+using Brasqo.Game.Tests.Flow;
 using Xunit;
 using RewardType = Brasqo.Game.Services.Ads.AdmobManager.RewardType;
 
@@ -61,17 +61,12 @@ public class BrokerLifecycleTests
             g.Iron.Enabled = true;
         }
         Assert.Equal(1, network.RewardedListeners);
-        List<string> lines = LoggedLines.During(() =>
-        {
-            g.ShowLevelComplete(37);
-            g.Broker.MultiRewardedAdsOption1(RewardType.CashReward);
-            g.WatchToTheEnd();
-        });
+        using var log = new LogLines("RewardedVideoAd");
+        g.ShowLevelComplete(37);
+        g.Broker.MultiRewardedAdsOption1(RewardType.CashReward);
+        g.WatchToTheEnd();
 
-        Assert.Single(lines, l => l.StartsWith("RewardedVideoAdRewardedEvent", StringComparison.Ordinal));
-        Assert.Contains("RewardedVideoAdRewardedEvent: amount 1, reward Reward", lines);
-        Assert.Single(lines, l => l == "RewardedVideoAdEndedEvent");
-        Assert.Single(lines, l => l == "RewardedVideoAdClosedEvent");
+        Assert.Equal(["RewardedVideoAdEndedEvent", "RewardedVideoAdRewardedEvent: amount 1, reward Reward", "RewardedVideoAdClosedEvent"], log.Lines);
         Assert.Equal(AdsGame.StartCash + 185, GameplayController.Cash);
     }
 
@@ -92,15 +87,13 @@ public class BrokerLifecycleTests
         g.Broker.AllAdsAutoInitializing();
         g.Broker.AllAdsAutoInitializing();
         g.Seconds(AdmobManager.StartupDelay + 1.2);
-        List<string> lines = LoggedLines.During(() =>
-        {
-            g.ShowLevelComplete(37);
-            g.Broker.MultiRewardedAdsOption1(RewardType.CashReward);
-            Assert.Equal("Network One", g.ShownNetwork());
-            g.WatchToTheEnd();
-        });
+        using var log = new LogLines("HandleRewardedAdRewarded");
+        g.ShowLevelComplete(37);
+        g.Broker.MultiRewardedAdsOption1(RewardType.CashReward);
+        Assert.Equal("Network One", g.ShownNetwork());
+        g.WatchToTheEnd();
 
-        Assert.Equal(["HandleRewardedAdRewarded event received for 1 Reward"], lines.Where(l => l.StartsWith("HandleRewarded", StringComparison.Ordinal)));
+        Assert.Equal(["HandleRewardedAdRewarded event received for 1 Reward"], log.Lines);
     }
 
     [Fact]
