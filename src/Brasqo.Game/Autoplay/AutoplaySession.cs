@@ -14,12 +14,15 @@ public sealed class AutoplaySession
     /// <summary>Name of the level-complete screen's control that takes the plain reward.</summary>
     public const string TakeRewardControl = "NoThanksButton";
 
-    private readonly UiTestDriver _ui;
+    private readonly ControlLookup _play;
+    private readonly ControlLookup _takeReward;
 
     public AutoplaySession(GameRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        _ui = new UiTestDriver(runtime);
+        var ui = new UiTestDriver(runtime);
+        _play = new ControlLookup(ui, PlayControl);
+        _takeReward = new ControlLookup(ui, TakeRewardControl);
         Player = new AutoPlayer(runtime.Scene, FindPlay, FindTakeReward);
         Recorder = new RunRecorder(runtime);
         runtime.InputFeed = Player;
@@ -35,7 +38,7 @@ public sealed class AutoplaySession
     /// </summary>
     public bool TakesReward { get; set; } = true;
 
-    private Vector2? FindPlay(Scene scene) => _ui.CenterOf(PlayControl);
+    private Vector2? FindPlay(Scene scene) => _play.CenterOf();
 
-    private Vector2? FindTakeReward(Scene scene) => TakesReward ? _ui.CenterOf(TakeRewardControl) : null;
+    private Vector2? FindTakeReward(Scene scene) => TakesReward ? _takeReward.CenterOf() : null;
 }
