@@ -15,7 +15,6 @@ namespace Brasqo.Bench;
 /// </remarks>
 [MemoryDiagnoser]
 [SimpleJob(RunStrategy.Monitoring, warmupCount: 40, iterationCount: 30, invocationCount: 1)]
-[GcForce(false)]
 public class ChainEffectBenchmarks
 {
     private const int WaveFrames = 200;
