@@ -29,7 +29,12 @@ public sealed class AutoplaySession
     /// <summary>Name of the level-failed screen's control that plays the level again.</summary>
     public const string RetryControl = "RetryButton";
 
-    private readonly UiTestDriver _ui;
+    private readonly ControlLookup _play;
+    private readonly ControlLookup _takeReward;
+    private readonly ControlLookup _rateLater;
+    private readonly ControlLookup _retry;
+    private readonly ControlLookup _claim;
+    private readonly ControlLookup _adClose;
     private readonly AdPresenter _ads;
     private readonly GameRuntime _runtime;
     private BonusMultiplier? _watched;
@@ -40,8 +45,14 @@ public sealed class AutoplaySession
     {
         ArgumentNullException.ThrowIfNull(runtime);
         _runtime = runtime;
-        _ui = new UiTestDriver(runtime);
         _ads = runtime.Ads.Presenter;
+        var ui = new UiTestDriver(runtime);
+        _play = new ControlLookup(ui, PlayControl);
+        _takeReward = new ControlLookup(ui, TakeRewardControl);
+        _rateLater = new ControlLookup(ui, RateLaterControl);
+        _retry = new ControlLookup(ui, RetryControl);
+        _claim = new ControlLookup(ui, ClaimControl);
+        _adClose = new ControlLookup(ui, AdPresenter.CloseControl);
         Player = new AutoPlayer(runtime.Scene, FindPlay, FindTakeReward, FindRetry);
         Recorder = new RunRecorder(runtime);
         runtime.InputFeed = Player;
@@ -63,7 +74,7 @@ public sealed class AutoplaySession
     /// </summary>
     public bool ClaimsBonus { get; set; } = true;
 
-    private Vector2? FindPlay(Scene scene) => _ui.CenterOf(PlayControl);
+    private Vector2? FindPlay(Scene scene) => _play.CenterOf();
 
     /// <summary>
     /// At the level's end: an ad on screen is watched until its close control comes up, then
@@ -76,15 +87,15 @@ public sealed class AutoplaySession
         if (!TakesReward)
             return null;
         if (_ads.IsShowing)
-            return _ui.CenterOf(AdPresenter.CloseControl);
+            return _adClose.CenterOf();
         // paid: the next level is on its way, nothing more to press here
         if (BonusMultiplier.Instance is { } bonus && Scene.IsAlive(bonus) && bonus.Paid)
             return null;
-        Vector2? takeReward = _ui.CenterOf(TakeRewardControl);
-        if (takeReward is not null && _ui.CenterOf(RateLaterControl) is Vector2 later)
+        Vector2? takeReward = _takeReward.CenterOf();
+        if (takeReward is not null && _rateLater.CenterOf() is Vector2 later)
             return later;
         if (ClaimsBonus && AdmobManager.Instance is { RewardedAdReady: true } broker && Scene.IsAlive(broker)
-            && _ui.CenterOf(ClaimControl) is Vector2 claim)
+            && _claim.CenterOf() is Vector2 claim)
             return GaugeAtItsBest() ? claim : null;
         return takeReward;
     }
@@ -106,5 +117,5 @@ public sealed class AutoplaySession
         return now - _watchedSince >= GaugeWatchSeconds && bonus.Multiplier >= _bestSeen;
     }
 
-    private Vector2? FindRetry(Scene scene) => _ui.CenterOf(RetryControl);
+    private Vector2? FindRetry(Scene scene) => _retry.CenterOf();
 }
