@@ -51,11 +51,13 @@ public static class PanelsBuilder
 
         BuildLevelLabel(scene, root);
         BuildCashCounters(scene, root);
+        PresentationBuilder.BuildRunHud(scene, root);
         SceneObject pauseButton = BuildPauseButton(scene, root, controller);
         ui.mainPanel = BuildMainPanel(scene, root, controller, pauseButton);
         ui.levelCompletePanel = BuildLevelCompletePanel(scene, root, controller);
         ui.levelFailedPanel = BuildLevelFailedPanel(scene, root, controller);
         ui.pausePanel = BuildPausePanel(scene, root, controller);
+        PresentationBuilder.Attach(scene, root, ui);
     }
 
     private static void BuildLevelLabel(Scene scene, SceneObject root)
@@ -285,11 +287,11 @@ public static class PanelsBuilder
         return button.SceneObject;
     }
 
-    private static RectTransform Rect(Scene scene, string name, SceneObject parent, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size) =>
+    internal static RectTransform Rect(Scene scene, string name, SceneObject parent, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size) =>
         scene.CreateObject(name, parent).AddComponent<RectTransform>().Place(anchor, pivot, position, size);
 
     /// <summary>Covers the parent, shifted by <paramref name="offset"/> and shrunk by <paramref name="inset"/> on every side.</summary>
-    private static RectTransform Stretched(Scene scene, string name, SceneObject parent, Vector2 offset, float inset = 0f)
+    internal static RectTransform Stretched(Scene scene, string name, SceneObject parent, Vector2 offset, float inset = 0f)
     {
         RectTransform rect = scene.CreateObject(name, parent).AddComponent<RectTransform>().Stretch();
         rect.AnchoredPosition = offset;
@@ -297,7 +299,7 @@ public static class PanelsBuilder
         return rect;
     }
 
-    private static UiImage Image(RectTransform rect, Color color, float rounded = 0f)
+    internal static UiImage Image(RectTransform rect, Color color, float rounded = 0f)
     {
         UiImage image = rect.SceneObject.AddComponent<UiImage>();
         image.Color = color;
@@ -306,14 +308,14 @@ public static class PanelsBuilder
         return image;
     }
 
-    private static UiText Text(Scene scene, string name, SceneObject parent, string text, float size, Color color, bool bold)
+    internal static UiText Text(Scene scene, string name, SceneObject parent, string text, float size, Color color, bool bold)
     {
         UiText label = Stretched(scene, name, parent, Vector2.Zero).SceneObject.AddComponent<UiText>();
         Style(label, text, size, color, bold);
         return label;
     }
 
-    private static void Style(UiText label, string text, float size, Color color, bool bold)
+    internal static void Style(UiText label, string text, float size, Color color, bool bold)
     {
         label.Text = text;
         label.FontSize = size;

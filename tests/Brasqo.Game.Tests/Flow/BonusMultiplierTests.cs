@@ -5,6 +5,7 @@ using Brasqo.Engine.Storage;
 using Brasqo.Engine.UI;
 using Brasqo.Game.Autoplay;
 using Brasqo.Game.Flow;
+using Brasqo.Game.Presentation;
 using Brasqo.Game.Tests.Support;
 using Xunit;
 
@@ -40,6 +41,8 @@ public class BonusMultiplierTests
     public void No_claim_pays_the_plain_reward_and_loads_the_level_after_the_completed_one(int reward)
     {
         Screen s = Show(reward);
+        // the card counts the reward up from 0 as it arrives
+        s.Harness.Host.RunUntil(() => s.Ui.Find("RewardText")!.GetComponent<RewardCountUp>()!.Done, 120);
         Assert.Equal(reward.ToString(CultureInfo.InvariantCulture), s.Ui.TextOf("RewardText"));
         // whatever moved the progress on after the completion, the next level follows the completed one
         LevelManager.CurrentLevel = 8;
