@@ -30,6 +30,9 @@ public sealed class RunFeedback : Behaviour
     private IngredientTrigger? _gate;
     private int _gain;
 
+    /// <summary>Coins sent flying in this scene.</summary>
+    public int CoinsFlown { get; private set; }
+
     /// <summary>What the label says now (its gate's gain so far).</summary>
     public int Gain => _gain;
 
@@ -62,7 +65,8 @@ public sealed class RunFeedback : Behaviour
         if (coins is null)
             return;
         coins.worldPosition = from;
-        coins.FxRoutine();
+        if (coins.FxRoutine())
+            CoinsFlown++;
     }
 
     private void ShowGain(IngredientTrigger gate, Pan pan, int paid)

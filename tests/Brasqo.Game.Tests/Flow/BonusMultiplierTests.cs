@@ -213,6 +213,9 @@ public class BonusMultiplierTests
     [InlineData(540, 960)]
     [InlineData(1280, 720)]
     [InlineData(1080, 2340)]
+    [InlineData(300, 500)]
+    [InlineData(1080, 1566)]
+    [InlineData(2560, 1440)]
     public void The_bonus_screen_fits_its_card_without_overlaps(int width, int height)
     {
         Screen s = Show(12345);
