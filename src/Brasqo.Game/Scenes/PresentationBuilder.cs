@@ -30,6 +30,9 @@ public static class PresentationBuilder
     /// <summary>Seconds a card takes to pop in: quicker than a whole screen's half second.</summary>
     public const float CardPopSeconds = 0.4f;
 
+    /// <summary>A card over the run fades in twice as fast as the start screen: fully there in about 0.7 s.</summary>
+    public const float CardFadeSpeed = 10f;
+
     private const float CoinSize = 64f;
 
     private static readonly Vector2 _topCentre = new(0.5f, 0f);
@@ -84,32 +87,35 @@ public static class PresentationBuilder
         if (ui.pausePanel is SceneObject pause)
         {
             // shown while the game stands still: both count real time
-            FadeIn(pause).unscaledTime = true;
+            FadeInCanvasGroup fade = FadeIn(pause, CardFadeSpeed);
+            fade.unscaledTime = true;
             PopInScale? card = Pop(pause.FindChild("PausePanelCard"), CardPopSeconds);
             card?.unscaledTime = true;
         }
         if (ui.levelCompletePanel is SceneObject complete)
         {
-            FadeIn(complete);
+            FadeIn(complete, CardFadeSpeed);
             Pop(complete.FindChild("LevelCompletePanelCard"), CardPopSeconds);
             if (complete.FindChild("RewardText") is SceneObject reward)
                 reward.AddComponent<RewardCountUp>().text = reward.GetComponent<UiText>();
         }
         if (ui.levelFailedPanel is SceneObject failed)
         {
-            FadeIn(failed);
+            FadeIn(failed, CardFadeSpeed);
             Pop(failed.FindChild("LevelFailedPanelCard"), CardPopSeconds);
         }
         BuildMuteToast(scene, root);
     }
 
     /// <summary>A canvas group on the panel, faded in from clear each time it shows.</summary>
-    public static FadeInCanvasGroup FadeIn(SceneObject panel)
+    public static FadeInCanvasGroup FadeIn(SceneObject panel, float speed = 5f)
     {
         ArgumentNullException.ThrowIfNull(panel);
         if (panel.GetComponent<CanvasGroup>() is null)
             panel.AddComponent<CanvasGroup>();
-        return panel.AddComponent<FadeInCanvasGroup>();
+        FadeInCanvasGroup fade = panel.AddComponent<FadeInCanvasGroup>();
+        fade.speed = speed;
+        return fade;
     }
 
     /// <summary>A springy unfold each time the object shows; nothing when there is no object.</summary>
@@ -200,7 +206,7 @@ public static class PresentationBuilder
         PanelsBuilder.Image(toast, UiPalette.LabelBack, rounded: 60f).RaycastTarget = false;
         UiText text = PanelsBuilder.Text(scene, "ToastText", toast.SceneObject, "", 64f, UiPalette.Text, bold: true);
         // a toast may come while the game is paused: all of it on real time
-        FadeIn(toast.SceneObject).unscaledTime = true;
+        FadeIn(toast.SceneObject, CardFadeSpeed).unscaledTime = true;
         PopInScale pop = Pop(toast.SceneObject, 0.35f)!;
         pop.unscaledTime = true;
         Time_to_hide hide = toast.SceneObject.AddComponent<Time_to_hide>();
