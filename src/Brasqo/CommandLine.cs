@@ -27,11 +27,13 @@ public static class CommandLine
         var until = new Option<string>("--until") { Description = "Quit once the level reaches a moment: start, run, serving, climb, complete, failed or end (complete or failed); with --screenshot, a picture of it.", HelpName = "MOMENT" };
         var level = new Option<int>("--level") { Description = "Show this layout instead of the stored one.", HelpName = "ID" };
         var verbose = new Option<bool>("--verbose") { Description = "Also log the drawing library's information lines." };
+        var memoryIfBusy = new Option<bool>("--memory-if-busy") { Description = "When another Brasqo is using the data folder, play its saved progress from memory instead of quitting; nothing of this run is saved." };
 
         var root = new RootCommand("Brasqo: a casual 3D runner.")
         {
             dataDir, headless, frames, screenshot, seed, autoplay, levels, report, level, windowSize, until, verbose,
         };
+        root.Options.Add(memoryIfBusy);
 
         ParseResult parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)
@@ -117,6 +119,7 @@ public static class CommandLine
             LevelId = levelId,
             Report = reportFile,
             Verbose = parsed.GetValue(verbose),
+            MemoryIfBusy = parsed.GetValue(memoryIfBusy),
         });
     }
 

@@ -35,6 +35,9 @@ public sealed record LaunchOptions
     /// <summary>Also log the drawing library's information lines (<c>--verbose</c>).</summary>
     public bool Verbose { get; init; }
 
+    /// <summary>With <c>--memory-if-busy</c>: a data folder another copy is using is played from memory instead of refused.</summary>
+    public bool MemoryIfBusy { get; init; }
+
     /// <summary>The <c>--until</c> moment to quit at, or null.</summary>
     public Brasqo.Game.Autoplay.Moment? Until { get; init; }
 }

@@ -2,6 +2,7 @@ using Brasqo.Engine.Audio;
 using Brasqo.Engine.Input;
 using Brasqo.Engine.Physics;
 using Brasqo.Engine.Platform;
+using Brasqo.Engine.Platform.Analytics;
 using Brasqo.Engine.Rendering;
 using Brasqo.Engine.Scenes;
 using Brasqo.Engine.Storage;
@@ -72,6 +73,15 @@ public sealed class GameRuntime
 
     /// <summary>Every random draw of the game comes from here, so a seed repeats a run.</summary>
     public Random Random { get; }
+
+    /// <summary>Where the game's progression events go; a plain recorder unless the host gives a real client.</summary>
+    public IAnalyticsClient Analytics { get; set; } = new AnalyticsRecorder();
+
+    /// <summary>Opens web addresses (https only); records them unless the host gives it a launcher.</summary>
+    public AddressOpener Addresses { get; set; } = new AddressOpener();
+
+    /// <summary>The identifier the running app reports for itself (set by the host).</summary>
+    public string ApplicationIdentifier { get; set; } = "";
 
     /// <summary>Says what the pointer and keys do each frame; none means nothing is pressed.</summary>
     public IInputFeed? InputFeed { get; set; }

@@ -14,6 +14,9 @@ public sealed class AutoplaySession
     /// <summary>Name of the level-complete screen's control that takes the plain reward.</summary>
     public const string TakeRewardControl = "NoThanksButton";
 
+    /// <summary>Name of the rating panel's control that puts the prompt off; the panel lies over the reward.</summary>
+    public const string RateLaterControl = "RateUsLaterButton";
+
     /// <summary>Name of the level-failed screen's control that plays the level again.</summary>
     public const string RetryControl = "RetryButton";
 
@@ -40,7 +43,13 @@ public sealed class AutoplaySession
 
     private Vector2? FindPlay(Scene scene) => _ui.CenterOf(PlayControl);
 
-    private Vector2? FindTakeReward(Scene scene) => TakesReward ? _ui.CenterOf(TakeRewardControl) : null;
+    /// <summary>Once the reward can be taken: first the rating prompt is put off, if it is up, then the reward taken.</summary>
+    private Vector2? FindTakeReward(Scene scene)
+    {
+        if (!TakesReward || _ui.CenterOf(TakeRewardControl) is not Vector2 takeReward)
+            return null;
+        return _ui.CenterOf(RateLaterControl) ?? takeReward;
+    }
 
     private Vector2? FindRetry(Scene scene) => _ui.CenterOf(RetryControl);
 }

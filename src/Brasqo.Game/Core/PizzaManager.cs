@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Brasqo.Engine.Audio;
 using Brasqo.Engine.Physics;
+using Brasqo.Engine.Platform;
 using Brasqo.Engine.Scenes;
 using Brasqo.Engine.Timing;
 using Brasqo.Game.Flow;
@@ -244,9 +245,20 @@ public sealed class PizzaManager : Behaviour
         yield return new WaitForSeconds(0.01f);
         var empty = new List<IngredientsManager.Ingredients>();
         EnableUserControl();
+        KeepPurchasedPansInRange();
         // the stored count is read again before each call
         for (int made = 0; made < PurchasedPans; made++)
             CreatePizzaPlate(empty);
+    }
+
+    // a count no purchase can reach (a file edited by hand) would build pans for ever: bring it back to the most a player can own
+    private static void KeepPurchasedPansInRange()
+    {
+        int stored = PurchasedPans;
+        if (stored <= SettingsKeys.PurchasedPansMax)
+            return;
+        DebugLog.Log($"Stored settings: {SettingsKeys.PurchasedPans} {stored} is more than the {SettingsKeys.PurchasedPansMax} pans a chain can start with; set to {SettingsKeys.PurchasedPansMax}.");
+        PurchasedPans = SettingsKeys.PurchasedPansMax;
     }
 
     private IEnumerator StopInverseMovementRoutine(float time, Bouncer bouncer)

@@ -86,8 +86,13 @@ public sealed class BonusMultiplier : Behaviour
             return;
         _paid = true;
         StopGauge();
-        GameplayController.AddToStorageCash(CeilingToInt(_multiplier * GameplayController.LastSavedInLevelCash));
-        gameplayController?.Home();
+        int amount = CeilingToInt(_multiplier * GameplayController.LastSavedInLevelCash);
+        // the payment and the move to the next level are one commit: a game killed between them would pay this level again
+        Prefs.Batch(() =>
+        {
+            GameplayController.AddToStorageCash(amount);
+            gameplayController?.Home();
+        });
     }
 
     /// <summary>Takes the plain reward and goes on to the level after the completed one.</summary>
@@ -98,9 +103,14 @@ public sealed class BonusMultiplier : Behaviour
         _paid = true;
         DisableAdsPanel();
         StopGauge();
-        GameplayController.AddToStorageCash(CeilingToInt(GameplayController.LastSavedInLevelCash));
-        gameplayController?.RestartLevel();
-        gameplayController?.Home();
+        int amount = CeilingToInt(GameplayController.LastSavedInLevelCash);
+        // one commit, as in ClaimReward
+        Prefs.Batch(() =>
+        {
+            GameplayController.AddToStorageCash(amount);
+            gameplayController?.RestartLevel();
+            gameplayController?.Home();
+        });
     }
 
     /// <summary>Stops the gauge and offers to watch an advertisement for the bonus.</summary>

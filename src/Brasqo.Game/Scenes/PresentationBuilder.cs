@@ -84,27 +84,26 @@ public static class PresentationBuilder
             Pop(main.FindChild("PlayButton"), 0.6f);
             BuildDragHand(scene, main);
         }
-        if (ui.pausePanel is SceneObject pause)
-        {
-            // shown while the game stands still: both count real time
-            FadeInCanvasGroup fade = FadeIn(pause, CardFadeSpeed);
-            fade.unscaledTime = true;
-            PopInScale? card = Pop(pause.FindChild("PausePanelCard"), CardPopSeconds);
-            card?.unscaledTime = true;
-        }
+        // shown while the game stands still: the pause card arrives on real time
+        Card(ui.pausePanel, unscaled: true);
         if (ui.levelCompletePanel is SceneObject complete)
         {
-            FadeIn(complete, CardFadeSpeed);
-            Pop(complete.FindChild("LevelCompletePanelCard"), CardPopSeconds);
+            Card(complete);
             if (complete.FindChild("RewardText") is SceneObject reward)
                 reward.AddComponent<RewardCountUp>().text = reward.GetComponent<UiText>();
         }
-        if (ui.levelFailedPanel is SceneObject failed)
-        {
-            FadeIn(failed, CardFadeSpeed);
-            Pop(failed.FindChild("LevelFailedPanelCard"), CardPopSeconds);
-        }
+        Card(ui.levelFailedPanel);
+        Card(root.FindChild("RateUsPanel"));
         BuildMuteToast(scene, root);
+    }
+
+    /// <summary>A card panel (a dim with a card named after it): the dim fades in, the card pops.</summary>
+    private static void Card(SceneObject? panel, bool unscaled = false)
+    {
+        if (panel is null)
+            return;
+        FadeIn(panel, CardFadeSpeed).unscaledTime = unscaled;
+        Pop(panel.FindChild(panel.Name + "Card"), CardPopSeconds)?.unscaledTime = unscaled;
     }
 
     /// <summary>A canvas group on the panel, faded in from clear each time it shows.</summary>

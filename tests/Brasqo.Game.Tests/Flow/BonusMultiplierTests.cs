@@ -71,6 +71,27 @@ public class BonusMultiplierTests
         AssertMovedOnOnce(s);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_payment_and_the_move_to_the_next_level_are_one_commit(bool claim)
+    {
+        Screen s = Show(37, gaugeRunning: false);
+        var recorder = new RecordingStore(s.Harness.Settings);
+        Prefs.Store = recorder;
+
+        Pay(s.Bonus, claim);
+
+        // a game killed between them would otherwise pay this level and play it again
+        Assert.Equal(1, recorder.Batches);
+        Assert.All(recorder.Writes, write => Assert.Equal(1, write.Batch));
+        Assert.Equal(
+            ["Cash", "CurrentGroundTextureId", "CurrentLevel", "CurrentLevelNumber"],
+            recorder.Writes.Select(static w => w.Key).Distinct().Order(StringComparer.Ordinal));
+        Assert.Equal(StartCash + (claim ? 185 : 37), GameplayController.Cash);
+        AssertMovedOnOnce(s);
+    }
+
     [Fact]
     public void The_gauge_sweeps_over_its_values_and_the_amount_and_the_claim_label_follow_it()
     {

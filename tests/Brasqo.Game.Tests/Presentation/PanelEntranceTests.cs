@@ -57,6 +57,7 @@ public sealed class PanelEntranceTests
     [Theory]
     [InlineData("LevelCompletePanel")]
     [InlineData("LevelFailedPanel")]
+    [InlineData("RateUsPanel")]
     public void A_level_end_card_fades_and_pops_in(string panel)
     {
         SceneObject o = _ui.Find(panel)!;
@@ -142,7 +143,7 @@ public sealed class PanelEntranceTests
         _s.Harness.Runtime.Screen.Width = width;
         _s.Harness.Runtime.Screen.Height = height;
         RectTransform hand = _ui.Find(PresentationBuilder.DragHandName)!.GetComponent<RectTransform>()!;
-        string[] others = ["LevelLabel", "StoredCash", "InLevelCash", "LevelProgress", "Title", "Tagline", "PlayButton", "Hint"];
+        string[] others = ["LevelLabel", "StoredCash", "InLevelCash", "LevelProgress", "Title", "Tagline", "PlayButton", "Hint", "MoreGamesButton", "RateUsButton"];
         var screen = new UiRect(0, 0, width, height);
 
         foreach (float x in (float[])[-200f, 200f])
