@@ -24,7 +24,7 @@ public sealed class RunFeedbackTests
         TrackVolumes.Across<IngredientTrigger>(s, 6f).singleIngredient = I.Cheese;
         int cash = GameplayController.InLevelCash;
 
-        RunThrough(s, 6f);
+        s.RunPast(6f);
 
         // a topping on a bare pan brings its dough: 2 each
         Assert.Equal(cash + 8, GameplayController.InLevelCash);
@@ -54,11 +54,11 @@ public sealed class RunFeedbackTests
         TrackVolumes.Across<IngredientTrigger>(s, 10f).singleIngredient = I.Cheese;
         TrackVolumes.Across<IngredientTrigger>(s, 15f).singleIngredient = I.Dough;
 
-        RunThrough(s, 5f);
+        s.RunPast(5f);
         Assert.Equal((3, 6), (feedback.CoinsFlown, feedback.Gain));
-        RunThrough(s, 10f);
+        s.RunPast(10f);
         Assert.Equal((6, 3), (feedback.CoinsFlown, feedback.Gain));
-        RunThrough(s, 15f);
+        s.RunPast(15f);
 
         Assert.Equal((6, 3), (feedback.CoinsFlown, feedback.Gain));
     }
@@ -101,17 +101,11 @@ public sealed class RunFeedbackTests
         Assert.Contains(seen, v => v > 0.4f && v < 0.6f);
     }
 
+    /// <summary>A chain of <paramref name="pans"/> built and settled, standing at the start.</summary>
     private static GameplayScene Chain(int pans)
     {
         var s = new GameplayScene(purchasedPans: pans).Started();
         s.Harness.Frames(12);
         return s;
-    }
-
-    private static void RunThrough(GameplayScene s, float z)
-    {
-        s.Driver.EnableForwardMovement();
-        s.Harness.Host.RunUntil(() => s.HandsPan.Transform.Position.Z > z + 0.5f, 300);
-        s.Harness.Frames(2);
     }
 }
