@@ -20,10 +20,14 @@ internal sealed class BenchScene
         Input = new ScriptedInput();
         Runtime.InputFeed = Input;
         BrasqoGame.Install(Runtime, new GameOptions { TestingLevelId = level ?? 0 });
-        BrasqoGame.Start(Runtime);
+        // straight to a level: the boot scene and loading screen have no chain to measure
+        BrasqoGame.StartGameplay(Runtime);
         Host = new HeadlessHost(Runtime);
-        Driver = Runtime.Scene.FindFirst<PizzaManager>()!;
+        Driver = Runtime.Scene.FindFirst<PizzaManager>()
+            ?? throw new InvalidOperationException("The gameplay scene has no chain driver.");
         Host.RunUntil(() => Driver.Body.Count == pans, 30);
+        if (Driver.Body.Count != pans)
+            throw new InvalidOperationException($"The chain has {Driver.Body.Count} pans after 30 frames, not {pans}.");
         if (play)
             Driver.EnableForwardMovement();
     }

@@ -20,12 +20,19 @@ public sealed class AutoplaySession
     /// <summary>Name of the level-failed screen's control that plays the level again.</summary>
     public const string RetryControl = "RetryButton";
 
-    private readonly UiTestDriver _ui;
+    private readonly ControlLookup _play;
+    private readonly ControlLookup _takeReward;
+    private readonly ControlLookup _rateLater;
+    private readonly ControlLookup _retry;
 
     public AutoplaySession(GameRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        _ui = new UiTestDriver(runtime);
+        var ui = new UiTestDriver(runtime);
+        _play = new ControlLookup(ui, PlayControl);
+        _takeReward = new ControlLookup(ui, TakeRewardControl);
+        _rateLater = new ControlLookup(ui, RateLaterControl);
+        _retry = new ControlLookup(ui, RetryControl);
         Player = new AutoPlayer(runtime.Scene, FindPlay, FindTakeReward, FindRetry);
         Recorder = new RunRecorder(runtime);
         runtime.InputFeed = Player;
@@ -41,15 +48,15 @@ public sealed class AutoplaySession
     /// </summary>
     public bool TakesReward { get; set; } = true;
 
-    private Vector2? FindPlay(Scene scene) => _ui.CenterOf(PlayControl);
+    private Vector2? FindPlay(Scene scene) => _play.CenterOf();
 
     /// <summary>Once the reward can be taken: first the rating prompt is put off, if it is up, then the reward taken.</summary>
     private Vector2? FindTakeReward(Scene scene)
     {
-        if (!TakesReward || _ui.CenterOf(TakeRewardControl) is not Vector2 takeReward)
+        if (!TakesReward || _takeReward.CenterOf() is not Vector2 takeReward)
             return null;
-        return _ui.CenterOf(RateLaterControl) ?? takeReward;
+        return _rateLater.CenterOf() ?? takeReward;
     }
 
-    private Vector2? FindRetry(Scene scene) => _ui.CenterOf(RetryControl);
+    private Vector2? FindRetry(Scene scene) => _retry.CenterOf();
 }

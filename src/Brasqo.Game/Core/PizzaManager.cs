@@ -364,37 +364,71 @@ public sealed class PizzaManager : Behaviour
             return;
         int landing = 2;
         bool firstPanSeen = false;
-        while (_panListToRemove.Count > 0)
+        int done = 0;
+        try
         {
-            Pan p = _panListToRemove[0];
-            Vector3 position = p.Transform.Position;
-            Quaternion rotation = p.Transform.Rotation;
-            bool counts = !(p.PanWithHand && !p.PanIsEnabled);
-            if (counts)
+            while (done < _panListToRemove.Count)
             {
-                if (_removeWithInstantiation && firstPanSeen)
+                Pan p = _panListToRemove[done];
+                Vector3 position = p.Transform.Position;
+                Quaternion rotation = p.Transform.Rotation;
+                bool counts = !(p.PanWithHand && !p.PanIsEnabled);
+                if (counts)
                 {
-                    ThrowLoosePan(p, position, rotation, landing);
-                    landing++;
+                    if (_removeWithInstantiation && firstPanSeen)
+                    {
+                        ThrowLoosePan(p, position, rotation, landing);
+                        landing++;
+                    }
+                    else if (_removeWithInstantiation)
+                    {
+                        firstPanSeen = true;
+                    }
                 }
-                else if (_removeWithInstantiation)
-                {
-                    firstPanSeen = true;
-                }
+                GameplayController.RemoveFromInLevelCash(p.PanCost + p.IngredientsManager.TotalIngredientCost);
+                if (counts && _removeWithInstantiation)
+                    PansLost++;
+                // off the chain from here on; the list itself is trimmed once, below
+                done++;
+                if (p.PanWithHand)
+                    p.DisablePanRenderer();
+                else
+                    p.SceneObject.Destroy();
             }
-            GameplayController.RemoveFromInLevelCash(p.PanCost + p.IngredientsManager.TotalIngredientCost);
-            if (counts && _removeWithInstantiation)
-                PansLost++;
-            RemovePanFromList(p);
-            _panListToRemove.RemoveAt(0);
-            if (p.PanWithHand)
-                p.DisablePanRenderer();
-            else
-                p.SceneObject.Destroy();
+        }
+        finally
+        {
+            // also after a throw part-way, so the chain and the list agree on what has gone
+            DropFromChain(done);
         }
         _panListToRemove.Clear();
         isRemoving = false;
         startRemoval = false;
+    }
+
+    /// <summary>
+    /// Takes the first <paramref name="count"/> pans of the pending removal off the chain and the list.
+    /// They are normally a run of the chain in chain order (the hit pan up to the front pan), which goes
+    /// in one range removal; one by one, each <c>Remove</c> would shift the rest of the chain again.
+    /// </summary>
+    private void DropFromChain(int count)
+    {
+        if (count == 0)
+            return;
+        int start = _body.IndexOf(_panListToRemove[0]);
+        bool run = start >= 0 && start + count <= _body.Count;
+        for (int j = 0; run && j < count; j++)
+            run = ReferenceEquals(_body[start + j], _panListToRemove[j]);
+        if (run)
+        {
+            _body.RemoveRange(start, count);
+        }
+        else
+        {
+            for (int j = 0; j < count; j++)
+                RemovePanFromList(_panListToRemove[j]);
+        }
+        _panListToRemove.RemoveRange(0, count);
     }
 
     private void ThrowLoosePan(Pan from, Vector3 position, Quaternion rotation, int landing)
