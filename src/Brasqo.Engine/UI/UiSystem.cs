@@ -56,12 +56,14 @@ public sealed class UiSystem
 
     /// <summary>
     /// The pointer's part of the frame: a press of button 0 over a button arms it, and a release
-    /// over the same button clicks it. Runs before the behaviours' <c>Update</c>.
+    /// over the same button clicks it. Runs before the behaviours' <c>Update</c>. It reads the
+    /// pointer also while the game's input is captured: the capturing overlay's own controls take
+    /// their presses through here, and cover everything below them.
     /// </summary>
     internal void HandlePointer(InputState input, int width, int height)
     {
-        bool down = input.GetButtonDown(0);
-        bool up = input.GetButtonUp(0);
+        bool down = input.RawButtonDown(0);
+        bool up = input.RawButtonUp(0);
         // nothing pressed, nothing to route: no layout needed
         if (!down && !up && _pressed is null && !PressStartedOverUi)
             return;
@@ -78,7 +80,7 @@ public sealed class UiSystem
             _pressed = over is not null && over.CanBeClicked ? over : null;
         }
         if (_pressed is not null)
-            _pressed.IsPressed = input.GetButton(0) && over == _pressed;
+            _pressed.IsPressed = input.RawButton(0) && over == _pressed;
         if (up)
         {
             UiButton? released = _pressed;

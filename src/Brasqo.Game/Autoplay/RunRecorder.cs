@@ -72,5 +72,7 @@ public sealed class RunRecorder
         r.StoredCash = GameplayController.Cash;
         if (r.Completed)
             r.Paid = r.StoredCash - _cashAtCompletion;
+        if (r.Completed && BonusMultiplier.Instance is { Paid: true } bonus && Scene.IsAlive(bonus))
+            r.Multiplier = bonus.PaidMultiplier;
     }
 }

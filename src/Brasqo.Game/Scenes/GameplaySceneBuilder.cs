@@ -10,6 +10,7 @@ using Brasqo.Game.Device;
 using Brasqo.Game.Flow;
 using Brasqo.Game.Levels;
 using Brasqo.Game.Presentation;
+using Brasqo.Game.Services.Ads;
 
 namespace Brasqo.Game.Scenes;
 
@@ -72,6 +73,8 @@ public static class GameplaySceneBuilder
         dragInput.AddComponent<MouseInput>();
         // half the window's width of drag steers the chain across one track's width
         dragInput.AddComponent<DragSensitivity>().halfWindowDistance = TrackWidth;
+        // the scene's ad switchboard: its switches are all off, the brokers of the boot scene load what is needed
+        scene.CreateObject(nameof(AllAdsManager)).AddComponent<AllAdsManager>();
 
         SceneObject hands = PanBuilder.BuildPan(scene, "Hands", withHand: true);
         hands.Transform.Position = HandsStart;
