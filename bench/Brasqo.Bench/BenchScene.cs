@@ -14,8 +14,10 @@ internal sealed class BenchScene
     public BenchScene(int pans, int? level, bool play)
     {
         DebugLog.ToStandardError = false;
+        // a stored count is held to what can be bought; pans past it join once the chain is built
+        const int MostPurchasable = 8;
         var settings = new MemorySettings();
-        settings.SetInt("PurchasedPans", pans);
+        settings.SetInt("PurchasedPans", Math.Min(pans, MostPurchasable));
         Runtime = new GameRuntime(settings, seed: 1);
         Input = new ScriptedInput();
         Runtime.InputFeed = Input;
@@ -25,7 +27,9 @@ internal sealed class BenchScene
         Host = new HeadlessHost(Runtime);
         Driver = Runtime.Scene.FindFirst<PizzaManager>()
             ?? throw new InvalidOperationException("The gameplay scene has no chain driver.");
-        Host.RunUntil(() => Driver.Body.Count == pans, 30);
+        Host.RunUntil(() => Driver.Body.Count == Math.Min(pans, MostPurchasable), 30);
+        while (Driver.Body.Count > 0 && Driver.Body.Count < pans)
+            Driver.CreatePizzaPlate([]);
         if (Driver.Body.Count != pans)
             throw new InvalidOperationException($"The chain has {Driver.Body.Count} pans after 30 frames, not {pans}.");
         if (play)
