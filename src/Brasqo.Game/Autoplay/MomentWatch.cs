@@ -63,8 +63,11 @@ public sealed class MomentWatch
         BonusMultiplier.Instance is { happyWithoutClaimButton.SceneObject.ActiveInHierarchy: true }
         && scene.FindFirst<GameplayController>() is { LevelCompleted: true };
 
-    /// <summary>The level-failed panel's texts are written in the frame after it shows: a moment later it is settled.</summary>
-    private const double FailedSettleSeconds = 0.25;
+    /// <summary>
+    /// The level-failed panel's texts are written in the frame after it shows, and its card fades
+    /// and pops in over about 0.7 s: a moment after that it is settled.
+    /// </summary>
+    private const double FailedSettleSeconds = 0.75;
 
     private double FailedFor(Scene scene, double now) =>
         Since(ref _failedSince, scene.FindFirst<GameplayController>() is { LevelFailed: true, uiManager.levelFailedPanel.ActiveInHierarchy: true }, now);

@@ -6,6 +6,7 @@ using Brasqo.Engine.Scenes;
 using Brasqo.Engine.UI;
 using Brasqo.Game.Art;
 using Brasqo.Game.Core;
+using Brasqo.Game.Device;
 using Brasqo.Game.Flow;
 using Brasqo.Game.Levels;
 using Brasqo.Game.Presentation;
@@ -100,6 +101,8 @@ public static class GameplaySceneBuilder
             yield return share * LayoutsShare;
 
         BuildCameras(scene, hands);
+        // wakes after every canvas of the scene is there
+        scene.CreateObject("ScreenResolution").AddComponent<ScreenResolutionHandler>();
         built?.Invoke(controller.levelManager!);
     }
 

@@ -16,8 +16,9 @@ namespace Brasqo.Game.Scenes;
 public static class PanelsBuilder
 {
     /// <summary>
-    /// The layout is made for 1920 units of height and at most 880 of width, so following the
-    /// height fits it on a tall phone and on a landscape window alike.
+    /// The blend a canvas starts with; the scene's screen-resolution handler then sets the one the
+    /// window's shape asks for, on waking and on every resize. Either way the layout has at least
+    /// 1080 by 1565 units to itself, and it is made to fit in that.
     /// </summary>
     public const float MatchWidthOrHeight = 1f;
 
@@ -51,6 +52,7 @@ public static class PanelsBuilder
 
         BuildLevelLabel(scene, root);
         BuildCashCounters(scene, root);
+        PresentationBuilder.BuildRunHud(scene, root);
         SceneObject pauseButton = BuildPauseButton(scene, root, controller);
         ui.mainPanel = BuildMainPanel(scene, root, controller, pauseButton);
         RateUsPanelBuilder.BuildStoreLinks(scene, ui.mainPanel);
@@ -58,6 +60,7 @@ public static class PanelsBuilder
         ui.levelFailedPanel = BuildLevelFailedPanel(scene, root, controller);
         ui.pausePanel = BuildPausePanel(scene, root, controller);
         RateUsPanelBuilder.Build(scene, root, controller);
+        PresentationBuilder.Attach(scene, root, ui);
     }
 
     private static void BuildLevelLabel(Scene scene, SceneObject root)
