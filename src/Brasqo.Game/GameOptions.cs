@@ -13,4 +13,10 @@ public sealed record GameOptions
 
     /// <summary>Open the store on this tab instead of the gameplay scene after the loading screen.</summary>
     public StoreTab? OpenStore { get; init; }
+
+    /// <summary>An <c>ads.json</c> to read over the shipped ad settings (the data folder's), or null.</summary>
+    public string? AdsFile { get; init; }
+
+    /// <summary>Which ad networks have ads to give (<c>--ads</c>), or null for what the ad settings say.</summary>
+    public Services.Ads.AdsReady? Ads { get; init; }
 }

@@ -1,3 +1,4 @@
+using Brasqo.Game.Services.Ads;
 using Xunit;
 
 namespace Brasqo.Tests;
@@ -57,6 +58,25 @@ public sealed class CommandLineTests
         Assert.Null(options.StoreTab);
     }
 
+    [Theory]
+    [InlineData("both", AdsReady.Both)]
+    [InlineData("first", AdsReady.First)]
+    [InlineData("Second", AdsReady.Second)]
+    [InlineData("NONE", AdsReady.None)]
+    public void Ads_SaysWhichNetworksHaveAdsToGive(string value, AdsReady ready)
+    {
+        Assert.Equal(ready, CommandLine.Parse(["--ads", value]).Options!.Ads);
+        Assert.Null(CommandLine.Parse([]).Options!.Ads);
+    }
+
+    [Theory]
+    [InlineData("failed", Brasqo.Game.Autoplay.Moment.Failed)]
+    [InlineData("end", Brasqo.Game.Autoplay.Moment.End)]
+    public void The_level_s_end_moments(string text, Brasqo.Game.Autoplay.Moment moment)
+    {
+        Assert.Equal(moment, CommandLine.Parse(["--until", text]).Options!.Until);
+    }
+
     [Fact]
     public void Verbose_AsksForTheDrawingLibrarysInformationLines()
     {
@@ -102,13 +122,16 @@ public sealed class CommandLineTests
     [InlineData("--window-size needs the window", "--headless", "--window-size", "800x600")]
     [InlineData("--window-size takes WIDTHxHEIGHT", "--window-size", "800")]
     [InlineData("--window-size takes WIDTHxHEIGHT", "--window-size", "100x100")]
-    [InlineData("--until takes start, run, serving, climb, complete or unlocking", "--until", "lunch")]
-    [InlineData("--until takes start, run, serving, climb, complete or unlocking", "--until", "2")]
+    [InlineData("--until takes start, run, serving, climb, complete, unlocking, failed, end, ad or adclose", "--until", "lunch")]
+    [InlineData("--until takes start, run, serving, climb, complete, unlocking, failed, end, ad or adclose", "--until", "2")]
     [InlineData("--store takes pans or hands, not 'shoes'", "--store", "shoes")]
     [InlineData("--store takes pans or hands, not '1'", "--store", "1")]
     [InlineData("--store and --autoplay do not go together", "--store", "pans", "--autoplay")]
     [InlineData("--ground takes a ground id from 1 to 9, not 0", "--ground", "0")]
     [InlineData("--ground takes a ground id from 1 to 9, not 10", "--ground", "10")]
+    [InlineData("--ads takes both, first, second or none, not 'maybe'", "--ads", "maybe")]
+    [InlineData("--ads takes both, first, second or none, not '2'", "--ads", "2")]
+    [InlineData("--ads", "--ads")]
     [InlineData("--report needs a file name", "--autoplay", "--report", " ")]
     [InlineData("--level needs a layout id of 1 or more", "--level", "0")]
     [InlineData("'L07'", "--level", "L07")]
@@ -133,7 +156,7 @@ public sealed class CommandLineTests
 
         Assert.Null(outcome.Options);
         Assert.Equal(0, outcome.ExitCode);
-        foreach (string option in new[] { "--data-dir", "--headless", "--frames", "--screenshot", "--seed", "--autoplay", "--levels", "--report", "--level", "--store", "--ground", "--verbose" })
+        foreach (string option in new[] { "--data-dir", "--headless", "--frames", "--screenshot", "--seed", "--autoplay", "--levels", "--report", "--level", "--ads", "--store", "--ground", "--verbose" })
             Assert.Contains(option, outcome.Message, StringComparison.Ordinal);
     }
 }

@@ -10,8 +10,9 @@ namespace Brasqo.Game.Autoplay;
 /// The built-in player. It plays through the same input a person uses: it taps play, then keeps a
 /// finger down and drags, so the drag input does the steering. Each frame it looks at the track
 /// ahead and steers the chain towards gates and loose pans and away from obstacles and bouncers.
-/// When the level is complete it takes the plain reward with the no-thanks control: claiming the
-/// bonus needs an advertisement, and none can be watched here.
+/// When the level is complete it presses the control its session points at: the claim, when an
+/// advertisement is ready (and then the ad's close control once the ad has played to its end), or
+/// else the no-thanks control. When the level fails it presses Retry and plays it again.
 /// </summary>
 public sealed class AutoPlayer : IInputFeed
 {
@@ -23,6 +24,7 @@ public sealed class AutoPlayer : IInputFeed
     private readonly TrackSight _sight = new();
     private readonly Func<Scene, Vector2?> _findPlay;
     private readonly Func<Scene, Vector2?>? _findTakeReward;
+    private readonly Func<Scene, Vector2?>? _findRetry;
     private PizzaManager? _driver;
     private bool _fingerDown;
     private Vector2 _pointer;
@@ -30,12 +32,15 @@ public sealed class AutoPlayer : IInputFeed
 
     /// <param name="scene">The scene being played.</param>
     /// <param name="findPlayControl">Where on screen the play control is while it is shown, or null.</param>
-    /// <param name="findTakeRewardControl">Where the level-complete screen's no-thanks control is while it is shown, or null.</param>
-    public AutoPlayer(Scene scene, Func<Scene, Vector2?> findPlayControl, Func<Scene, Vector2?>? findTakeRewardControl = null)
+    /// <param name="findTakeRewardControl">Where to press at the level's end (claim, an ad's close, no-thanks), or null while nothing is to be pressed.</param>
+    /// <param name="findRetryControl">Where the level-failed screen's retry control is while it is shown, or null.</param>
+    public AutoPlayer(Scene scene, Func<Scene, Vector2?> findPlayControl, Func<Scene, Vector2?>? findTakeRewardControl = null,
+        Func<Scene, Vector2?>? findRetryControl = null)
     {
         _scene = scene;
         _findPlay = findPlayControl;
         _findTakeReward = findTakeRewardControl;
+        _findRetry = findRetryControl;
     }
 
     /// <summary>The x the player last aimed the chain at.</summary>
@@ -48,8 +53,8 @@ public sealed class AutoPlayer : IInputFeed
         if (!Scene.IsAlive(_driver))
             _driver = _scene.FindFirst<PizzaManager>();
         Vector2 screen = input.ScreenSize;
-        // the start screen is up: tap play, once in a while until it goes; the same for the reward
-        Vector2? control = _findPlay(_scene) ?? _findTakeReward?.Invoke(_scene);
+        // the start screen is up: tap play, once in a while until it goes; the same for the reward and retry
+        Vector2? control = _findPlay(_scene) ?? _findTakeReward?.Invoke(_scene) ?? _findRetry?.Invoke(_scene);
         if (control is not null)
         {
             _fingerDown = false;

@@ -27,6 +27,9 @@ public sealed class LevelResult
 
     public bool Completed { get; set; }
 
+    /// <summary>The run ended with the level-failed panel.</summary>
+    public bool Failed { get; set; }
+
     /// <summary>Steps the hands climbed on the tower.</summary>
     public int TowerSteps { get; set; }
 
@@ -35,6 +38,9 @@ public sealed class LevelResult
 
     /// <summary>What the level-complete screen paid into the stored cash.</summary>
     public int Paid { get; set; }
+
+    /// <summary>The multiplier of the payment: the gauge's when the bonus was claimed after an ad, 1 for the plain reward, 0 when nothing was paid.</summary>
+    public float Multiplier { get; set; }
 
     /// <summary>The stored cash at the level's last frame, after any payment.</summary>
     public int StoredCash { get; set; }

@@ -20,4 +20,16 @@ public enum Moment
 
     /// <summary>The level-complete panel with the unlock gauge half-way through this level's step.</summary>
     Unlocking,
+
+    /// <summary>The level-failed panel showing.</summary>
+    Failed,
+
+    /// <summary>The level's end either way: <see cref="Complete"/> or <see cref="Failed"/>.</summary>
+    End,
+
+    /// <summary>A full-window ad, two seconds into its countdown.</summary>
+    Ad,
+
+    /// <summary>A full-window ad whose countdown has run out, its close control up.</summary>
+    AdClose,
 }

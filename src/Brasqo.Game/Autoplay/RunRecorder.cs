@@ -66,9 +66,13 @@ public sealed class RunRecorder
             r.TowerSteps = _runtime.Scene.FindFirst<EndingTower>()?.StepsClimbed ?? 0;
             _cashAtCompletion = GameplayController.Cash;
         }
+        if (_controller is { LevelFailed: true })
+            r.Failed = true;
         // the payment reloads the scene at the start of the next frame, so this frame still sees it
         r.StoredCash = GameplayController.Cash;
         if (r.Completed)
             r.Paid = r.StoredCash - _cashAtCompletion;
+        if (r.Completed && BonusMultiplier.Instance is { Paid: true } bonus && Scene.IsAlive(bonus))
+            r.Multiplier = bonus.PaidMultiplier;
     }
 }

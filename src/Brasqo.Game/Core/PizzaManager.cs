@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Brasqo.Engine.Audio;
 using Brasqo.Engine.Physics;
+using Brasqo.Engine.Platform;
 using Brasqo.Engine.Scenes;
 using Brasqo.Engine.Timing;
 using Brasqo.Game.Flow;
@@ -244,9 +245,20 @@ public sealed class PizzaManager : Behaviour
         yield return new WaitForSeconds(0.01f);
         var empty = new List<IngredientsManager.Ingredients>();
         EnableUserControl();
+        KeepPurchasedPansInRange();
         // the stored count is read again before each call
         for (int made = 0; made < PurchasedPans; made++)
             CreatePizzaPlate(empty);
+    }
+
+    // a count no purchase can reach (a file edited by hand) would build pans for ever: bring it back to the most a player can own
+    private static void KeepPurchasedPansInRange()
+    {
+        int stored = PurchasedPans;
+        if (stored <= SettingsKeys.PurchasedPansMax)
+            return;
+        DebugLog.Log($"Stored settings: {SettingsKeys.PurchasedPans} {stored} is more than the {SettingsKeys.PurchasedPansMax} pans a chain can start with; set to {SettingsKeys.PurchasedPansMax}.");
+        PurchasedPans = SettingsKeys.PurchasedPansMax;
     }
 
     private IEnumerator StopInverseMovementRoutine(float time, Bouncer bouncer)
@@ -319,12 +331,15 @@ public sealed class PizzaManager : Behaviour
         }
     }
 
-    /// <summary>Where the first pan stands once this step's motion is done: the hands still have their run to make.</summary>
+    /// <summary>
+    /// Where the first pan stands once this step's motion is done: the hands still have their run
+    /// to make, as far as the track's walls let them.
+    /// </summary>
     private Vector3 LeadPosition(Pan leader, float dt)
     {
         Vector3 p = leader.Transform.Position;
         if (rb is not null && leader.SceneObject == rb.SceneObject && !rb.IsKinematic)
-            p += rb.Velocity * dt;
+            p += Runtime.Physics.AllowedMotion(rb, rb.Velocity * dt);
         return p;
     }
 
@@ -349,37 +364,71 @@ public sealed class PizzaManager : Behaviour
             return;
         int landing = 2;
         bool firstPanSeen = false;
-        while (_panListToRemove.Count > 0)
+        int done = 0;
+        try
         {
-            Pan p = _panListToRemove[0];
-            Vector3 position = p.Transform.Position;
-            Quaternion rotation = p.Transform.Rotation;
-            bool counts = !(p.PanWithHand && !p.PanIsEnabled);
-            if (counts)
+            while (done < _panListToRemove.Count)
             {
-                if (_removeWithInstantiation && firstPanSeen)
+                Pan p = _panListToRemove[done];
+                Vector3 position = p.Transform.Position;
+                Quaternion rotation = p.Transform.Rotation;
+                bool counts = !(p.PanWithHand && !p.PanIsEnabled);
+                if (counts)
                 {
-                    ThrowLoosePan(p, position, rotation, landing);
-                    landing++;
+                    if (_removeWithInstantiation && firstPanSeen)
+                    {
+                        ThrowLoosePan(p, position, rotation, landing);
+                        landing++;
+                    }
+                    else if (_removeWithInstantiation)
+                    {
+                        firstPanSeen = true;
+                    }
                 }
-                else if (_removeWithInstantiation)
-                {
-                    firstPanSeen = true;
-                }
+                GameplayController.RemoveFromInLevelCash(p.PanCost + p.IngredientsManager.TotalIngredientCost);
+                if (counts && _removeWithInstantiation)
+                    PansLost++;
+                // off the chain from here on; the list itself is trimmed once, below
+                done++;
+                if (p.PanWithHand)
+                    p.DisablePanRenderer();
+                else
+                    p.SceneObject.Destroy();
             }
-            GameplayController.RemoveFromInLevelCash(p.PanCost + p.IngredientsManager.TotalIngredientCost);
-            if (counts && _removeWithInstantiation)
-                PansLost++;
-            RemovePanFromList(p);
-            _panListToRemove.RemoveAt(0);
-            if (p.PanWithHand)
-                p.DisablePanRenderer();
-            else
-                p.SceneObject.Destroy();
+        }
+        finally
+        {
+            // also after a throw part-way, so the chain and the list agree on what has gone
+            DropFromChain(done);
         }
         _panListToRemove.Clear();
         isRemoving = false;
         startRemoval = false;
+    }
+
+    /// <summary>
+    /// Takes the first <paramref name="count"/> pans of the pending removal off the chain and the list.
+    /// They are normally a run of the chain in chain order (the hit pan up to the front pan), which goes
+    /// in one range removal; one by one, each <c>Remove</c> would shift the rest of the chain again.
+    /// </summary>
+    private void DropFromChain(int count)
+    {
+        if (count == 0)
+            return;
+        int start = _body.IndexOf(_panListToRemove[0]);
+        bool run = start >= 0 && start + count <= _body.Count;
+        for (int j = 0; run && j < count; j++)
+            run = ReferenceEquals(_body[start + j], _panListToRemove[j]);
+        if (run)
+        {
+            _body.RemoveRange(start, count);
+        }
+        else
+        {
+            for (int j = 0; j < count; j++)
+                RemovePanFromList(_panListToRemove[j]);
+        }
+        _panListToRemove.RemoveRange(0, count);
     }
 
     private void ThrowLoosePan(Pan from, Vector3 position, Quaternion rotation, int landing)

@@ -2,6 +2,8 @@ using System.Collections;
 using Brasqo.Engine.Scenes;
 using Brasqo.Engine.Timing;
 using Brasqo.Game.Core;
+using Brasqo.Game.Services;
+using Brasqo.Game.Services.Ads;
 
 namespace Brasqo.Game.Flow;
 
@@ -33,11 +35,16 @@ public sealed class GameplayController : Behaviour
     private int _lastLevelId;
     private int _lastLevelNumber;
 
-    /// <summary>The rating panel (shown by the rating prompt once that exists).</summary>
+    /// <summary>The rating panel, shown by the rating prompt on every third completion.</summary>
     public SceneObject? RateUsPanel;
 
     /// <summary>True once the level-complete sequence has shown its panel in this scene.</summary>
     public bool LevelCompleted { get; private set; }
+
+    /// <summary>True once the run has ended as failed and the level-failed panel has shown.</summary>
+    public bool LevelFailed { get; private set; }
+
+    private bool _failing;
 
     /// <summary>The level reward handed to the level-end screens.</summary>
     public static int LastSavedInLevelCash { get; private set; }
@@ -93,13 +100,24 @@ public sealed class GameplayController : Behaviour
         uiManager?.DisableMainPanel();
         _pizzaManager?.EnableForwardMovement();
         _pizzaManager?.EnableUserControl();
+        AnalyticsManager.Registered?.TrackAnalytics();
     }
 
-    /// <summary>Stops game time and shows the pause panel.</summary>
+    /// <summary>The rating panel's yes: the store page opens shortly after, and the panel goes.</summary>
+    public void RateUsYesBtn()
+    {
+        RateUsPrompt.Registered?.RateUsCalling();
+        RateUsPanel?.SetActive(false);
+    }
+
+    /// <summary>Stops game time, shows the pause panel and asks the ad broker for an interstitial.</summary>
     public void PauseBtn()
     {
         Runtime.Clock.TimeScale = 0f;
         uiManager?.EnablePausePanel();
+        AdmobManager? ads = AdmobManager.Instance;
+        if (Scene.IsAlive(ads))
+            ads.ShowAdmobInterstitial();
     }
 
     public void Resume()
@@ -111,6 +129,18 @@ public sealed class GameplayController : Behaviour
     /// <summary>Shows the level-complete panel after <paramref name="delay"/> seconds of game time.</summary>
     public void LevelComplete(float delay) => StartRoutine(LevelCompleteRoutine(delay));
 
+    /// <summary>
+    /// Ends the run as failed: after <paramref name="delay"/> seconds of game time the hands stop
+    /// and the level-failed panel shows. Once asked, or after a completion, it does nothing more.
+    /// </summary>
+    public void LevelFail(float delay)
+    {
+        if (_failing || LevelCompleted)
+            return;
+        _failing = true;
+        StartRoutine(LevelFailRoutine(delay));
+    }
+
     /// <summary>Moves the catalogue on and loads the next level.</summary>
     public void NextLevel()
     {
@@ -120,7 +150,7 @@ public sealed class GameplayController : Behaviour
 
     public void Home() => NextLevel();
 
-    /// <summary>Plays the level just completed again.</summary>
+    /// <summary>Plays the level just completed again; before any completion, the stored level (the retry of a failed one).</summary>
     public void RestartLevel()
     {
         // before any completion in this scene nothing was remembered: replay what is stored
@@ -143,10 +173,27 @@ public sealed class GameplayController : Behaviour
     private IEnumerator LevelCompleteRoutine(float delay)
     {
         yield return new WaitForSeconds(delay);
+        AdmobManager? ads = AdmobManager.Instance;
+        if (Scene.IsAlive(ads))
+        {
+            ads.NoteLevelCompleted();
+            ads.ShowAdmobInterstitial();
+        }
         _lastLevelId = LevelManager.CurrentLevel;
         _lastLevelNumber = LevelManager.CurrentLevelNumber;
         LevelCompleted = true;
         uiManager?.EnableLevelCompletePanel();
+        AnalyticsManager.Registered?.TrackAnalytics_LevelCompletes();
+        RateUsPrompt.Registered?.ApplyForRateUs();
+    }
+
+    private IEnumerator LevelFailRoutine(float delay)
+    {
+        yield return new WaitForSeconds(delay);
+        _pizzaManager?.DisableForwardMovement();
+        LevelFailed = true;
+        uiManager?.EnableLevelFailedPanel();
+        AnalyticsManager.Registered?.TrackAnalytics_LevelFails();
     }
 
     /// <summary>Adds to the stored cash; the sum stops at the largest 32-bit value instead of wrapping negative.</summary>

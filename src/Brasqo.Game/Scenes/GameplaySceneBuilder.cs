@@ -6,9 +6,11 @@ using Brasqo.Engine.Scenes;
 using Brasqo.Engine.UI;
 using Brasqo.Game.Art;
 using Brasqo.Game.Core;
+using Brasqo.Game.Device;
 using Brasqo.Game.Flow;
 using Brasqo.Game.Levels;
 using Brasqo.Game.Presentation;
+using Brasqo.Game.Services.Ads;
 
 namespace Brasqo.Game.Scenes;
 
@@ -66,7 +68,12 @@ public static class GameplaySceneBuilder
         groundLook.Material = SkinsBuilder.GroundMaterial;
         SkinsBuilder.DressGround(ground);
 
-        scene.CreateObject("DragInput").AddComponent<MouseInput>();
+        SceneObject dragInput = scene.CreateObject("DragInput");
+        dragInput.AddComponent<MouseInput>();
+        // half the window's width of drag steers the chain across one track's width
+        dragInput.AddComponent<DragSensitivity>().halfWindowDistance = TrackWidth;
+        // the scene's ad switchboard: its switches are all off, the brokers of the boot scene load what is needed
+        scene.CreateObject(nameof(AllAdsManager)).AddComponent<AllAdsManager>();
 
         SceneObject hands = PanBuilder.BuildPan(scene, "Hands", withHand: true);
         hands.Transform.Position = HandsStart;
@@ -74,6 +81,7 @@ public static class GameplaySceneBuilder
         // the hands hold nothing until the starting chain fills them
         handsPan.panRenderer!.Enabled = false;
         handsPan.handle!.SetActive(false);
+        PoseAidBuilder.Attach(scene, handsPan.hand!);
 
         SceneObject chain = scene.CreateObject("Chain");
         PizzaManager driver = chain.AddComponent<PizzaManager>();
@@ -92,6 +100,8 @@ public static class GameplaySceneBuilder
             yield return share * LayoutsShare;
 
         BuildCameras(scene, hands);
+        // wakes after every canvas of the scene is there
+        scene.CreateObject("ScreenResolution").AddComponent<ScreenResolutionHandler>();
         built?.Invoke(controller.levelManager!);
     }
 
@@ -103,6 +113,7 @@ public static class GameplaySceneBuilder
         keys.pauseControl = Control(ui.mainPanel!.Transform.Parent!.SceneObject, "PauseButton");
         keys.resumeControl = Control(ui.pausePanel!, "ResumeButton");
         keys.mainControls.Add(keys.resumeControl);
+        keys.mainControls.Add(Control(ui.levelFailedPanel!, "RetryButton"));
         keys.mainControls.Add(Control(ui.levelCompletePanel!, "NoThanksButton"));
         keys.mainControls.Add(Control(ui.mainPanel!, "PlayButton"));
     }

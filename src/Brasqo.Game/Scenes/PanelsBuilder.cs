@@ -16,8 +16,9 @@ namespace Brasqo.Game.Scenes;
 public static class PanelsBuilder
 {
     /// <summary>
-    /// The layout is made for 1920 units of height and at most 880 of width, so following the
-    /// height fits it on a tall phone and on a landscape window alike.
+    /// The blend a canvas starts with; the scene's screen-resolution handler then sets the one the
+    /// window's shape asks for, on waking and on every resize. Either way the layout has at least
+    /// 1080 by 1565 units to itself, and it is made to fit in that.
     /// </summary>
     public const float MatchWidthOrHeight = 1f;
 
@@ -51,11 +52,15 @@ public static class PanelsBuilder
 
         BuildLevelLabel(scene, root);
         BuildCashCounters(scene, root);
+        PresentationBuilder.BuildRunHud(scene, root);
         SceneObject pauseButton = BuildPauseButton(scene, root, controller);
         ui.mainPanel = BuildMainPanel(scene, root, controller, pauseButton);
+        RateUsPanelBuilder.BuildStoreLinks(scene, ui.mainPanel);
         ui.levelCompletePanel = BuildLevelCompletePanel(scene, root, controller);
-        ui.levelFailedPanel = BuildCardPanel(scene, root, "LevelFailedPanel", "Level Failed", active: false).Panel;
+        ui.levelFailedPanel = BuildLevelFailedPanel(scene, root, controller);
         ui.pausePanel = BuildPausePanel(scene, root, controller);
+        RateUsPanelBuilder.Build(scene, root, controller);
+        PresentationBuilder.Attach(scene, root, ui);
     }
 
     private static void BuildLevelLabel(Scene scene, SceneObject root)
@@ -236,6 +241,18 @@ public static class PanelsBuilder
         return panel;
     }
 
+    /// <summary>The level-failed card: the level that was lost and the control that plays it again.</summary>
+    private static SceneObject BuildLevelFailedPanel(Scene scene, SceneObject root, GameplayController controller)
+    {
+        (SceneObject panel, SceneObject card) = BuildCardPanel(scene, root, "LevelFailedPanel", "Level Failed", active: false);
+        RectTransform level = Rect(scene, "FailedLevel", card, _topCentre, _topCentre, new Vector2(0f, 250f), new Vector2(700f, 110f));
+        UiText levelText = Text(scene, "FailedLevelText", level.SceneObject, "", 76f, UiPalette.Text, bold: true);
+        level.SceneObject.AddComponent<LevelInfo>().text = levelText;
+        SceneObject retry = PillButton(scene, "RetryButton", card, new Vector2(0f, 150f), new Vector2(520f, 180f), UiPalette.PlayFace, UiPalette.PlayBase, "RETRY", 84f);
+        retry.GetComponent<UiButton>()!.AddListener(controller.RestartLevel);
+        return panel;
+    }
+
     private static SceneObject BuildPausePanel(Scene scene, SceneObject root, GameplayController controller)
     {
         (SceneObject panel, SceneObject card) = BuildCardPanel(scene, root, "PausePanel", "Paused", active: true);
@@ -246,7 +263,7 @@ public static class PanelsBuilder
     }
 
     /// <summary>A full-screen dim that takes every press, with a rimmed card and its title in the middle.</summary>
-    private static (SceneObject Panel, SceneObject Card) BuildCardPanel(Scene scene, SceneObject root, string name, string title, bool active)
+    internal static (SceneObject Panel, SceneObject Card) BuildCardPanel(Scene scene, SceneObject root, string name, string title, bool active)
     {
         SceneObject panel = scene.CreateObject(name, root);
         RectTransform dim = panel.AddComponent<RectTransform>().Stretch();
@@ -317,7 +334,7 @@ public static class PanelsBuilder
     }
 
     /// <summary>A white right-pointing triangle with soft edges, tinted where it is used.</summary>
-    private static UiSprite Triangle(string id, int size) => UiIcons.FromShape(id, size, static (u, v) =>
+    private static UiSprite Triangle(string id, int size) =>
         // corners at (0.12, 0.08), (0.12, 0.92) and (0.92, 0.5)
-        u >= 0.12f && u <= 0.92f && MathF.Abs(v - 0.5f) <= 0.42f * (1f - (u - 0.12f) / 0.8f));
+        ShapeSprite.Make(id, size, static (u, v) => u >= 0.12f && u <= 0.92f && MathF.Abs(v - 0.5f) <= 0.42f * (1f - (u - 0.12f) / 0.8f));
 }

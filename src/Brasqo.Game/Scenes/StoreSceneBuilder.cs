@@ -83,7 +83,7 @@ public static class StoreSceneBuilder
         RectTransform button = PanelsBuilder.Rect(scene, "StoreButton", mainPanel, _topRight, _topRight, new Vector2(-34f, 40f), new Vector2(124f, 124f));
         PanelsBuilder.Image(PanelsBuilder.Stretched(scene, "Base", button.SceneObject, new Vector2(0f, 10f)), UiPalette.PauseBase, rounded: 38f);
         PanelsBuilder.Image(PanelsBuilder.Stretched(scene, "Face", button.SceneObject, Vector2.Zero), UiPalette.PauseFace, rounded: 38f);
-        PanelsBuilder.Image(PanelsBuilder.Rect(scene, "StoreIcon", button.SceneObject, _centre, _centre, new Vector2(0f, -3f), new Vector2(88f, 88f)), Color.White).Sprite = _bag;
+        PanelsBuilder.Image(PanelsBuilder.Rect(scene, "StoreIcon", button.SceneObject, _centre, _centre, new Vector2(0f, -3f), new Vector2(88f, 88f)), UiPalette.TextOutline).Sprite = _bag;
         RectTransform label = PanelsBuilder.Rect(scene, "StoreButtonLabel", button.SceneObject, _topCentre, _topCentre, new Vector2(0f, 136f), new Vector2(160f, 64f));
         PanelsBuilder.Style(label.SceneObject.AddComponent<UiText>(), "Skins", 46f, UiPalette.Text, bold: true);
         GameRuntime runtime = scene.Runtime;
@@ -159,11 +159,11 @@ public static class StoreSceneBuilder
         return new Store.StoreItemStr(id, type, marker, statusText, button, picture);
     }
 
-    /// <summary>A shopping bag with two handles: the store.</summary>
-    private static UiSprite ShopIcon(string id, int size) => UiIcons.FromShape(id, size, static (u, v) =>
+    /// <summary>A white shopping bag with two handles: the store.</summary>
+    private static UiSprite ShopIcon(string id, int size) => ShapeSprite.Make(id, size, static (u, v) =>
     {
         bool bag = u >= 0.2f && u <= 0.8f && v >= 0.38f && v <= 0.9f;
         float fromHandle = MathF.Abs(Vector2.Distance(new Vector2(u, v), new Vector2(0.5f, 0.38f)) - 0.17f);
         return bag || (v <= 0.38f && fromHandle <= 0.045f);
-    }, UiPalette.TextOutline);
+    });
 }
