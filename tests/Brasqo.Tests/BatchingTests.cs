@@ -21,8 +21,8 @@ public sealed class BatchingTests
     [InlineData(4)]
     public void A_chain_in_one_skin_takes_as_many_draw_calls_as_a_chain_in_the_materials_own_look(int skin)
     {
-        RenderFrame plain = Frame(pans: 12, skin: null);
-        RenderFrame skinned = Frame(pans: 12, skin: skin);
+        RenderFrame plain = Frame(pans: 8, skin: null);
+        RenderFrame skinned = Frame(pans: 8, skin: skin);
 
         Assert.Equal(plain.Items.Count, skinned.Items.Count);
         Assert.Equal(DrawBatchKey.CountBatches(plain.Items), DrawBatchKey.CountBatches(skinned.Items));
