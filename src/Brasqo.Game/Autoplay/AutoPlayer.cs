@@ -11,7 +11,8 @@ namespace Brasqo.Game.Autoplay;
 /// finger down and drags, so the drag input does the steering. Each frame it looks at the track
 /// ahead and steers the chain towards gates and loose pans and away from obstacles and bouncers.
 /// When the level is complete it takes the plain reward with the no-thanks control: claiming the
-/// bonus needs an advertisement, and none can be watched here.
+/// bonus needs an advertisement, and none can be watched here. On the start screen it first buys
+/// every starting pan the stored cash affords, with the purchase control.
 /// </summary>
 public sealed class AutoPlayer : IInputFeed
 {
@@ -23,6 +24,7 @@ public sealed class AutoPlayer : IInputFeed
     private readonly TrackSight _sight = new();
     private readonly Func<Scene, Vector2?> _findPlay;
     private readonly Func<Scene, Vector2?>? _findTakeReward;
+    private readonly Func<Scene, Vector2?>? _findPurchase;
     private PizzaManager? _driver;
     private bool _fingerDown;
     private Vector2 _pointer;
@@ -31,11 +33,14 @@ public sealed class AutoPlayer : IInputFeed
     /// <param name="scene">The scene being played.</param>
     /// <param name="findPlayControl">Where on screen the play control is while it is shown, or null.</param>
     /// <param name="findTakeRewardControl">Where the level-complete screen's no-thanks control is while it is shown, or null.</param>
-    public AutoPlayer(Scene scene, Func<Scene, Vector2?> findPlayControl, Func<Scene, Vector2?>? findTakeRewardControl = null)
+    /// <param name="findPurchaseControl">Where the start screen's purchase control is while it can be pressed, or null.</param>
+    public AutoPlayer(Scene scene, Func<Scene, Vector2?> findPlayControl, Func<Scene, Vector2?>? findTakeRewardControl = null,
+        Func<Scene, Vector2?>? findPurchaseControl = null)
     {
         _scene = scene;
         _findPlay = findPlayControl;
         _findTakeReward = findTakeRewardControl;
+        _findPurchase = findPurchaseControl;
     }
 
     /// <summary>The x the player last aimed the chain at.</summary>
@@ -48,8 +53,15 @@ public sealed class AutoPlayer : IInputFeed
         if (!Scene.IsAlive(_driver))
             _driver = _scene.FindFirst<PizzaManager>();
         Vector2 screen = input.ScreenSize;
-        // the start screen is up: tap play, once in a while until it goes; the same for the reward
-        Vector2? control = _findPlay(_scene) ?? _findTakeReward?.Invoke(_scene);
+        // the start screen is up: buy what the cash affords, then tap play, once in a while until it
+        // goes; the same for the reward
+        Vector2? control = StartScreenControl(out bool wait) ?? _findTakeReward?.Invoke(_scene);
+        if (wait)
+        {
+            _fingerDown = false;
+            input.SetButton(0, false);
+            return;
+        }
         if (control is not null)
         {
             _fingerDown = false;
@@ -79,6 +91,24 @@ public sealed class AutoPlayer : IInputFeed
         _pointer.X += SteeringPixels();
         input.PointerPosition = _pointer;
         input.SetButton(0, true);
+    }
+
+    /// <summary>
+    /// The start screen's control to tap: the purchase while it can be pressed, else play; null
+    /// when the start screen is not up. Until the chain driver has set the purchase up, wait.
+    /// </summary>
+    private Vector2? StartScreenControl(out bool wait)
+    {
+        wait = false;
+        Vector2? play = _findPlay(_scene);
+        if (play is null)
+            return null;
+        if (_driver is null || !_driver.StartingChainBuilt)
+        {
+            wait = true;
+            return null;
+        }
+        return _findPurchase?.Invoke(_scene) ?? play;
     }
 
     /// <summary>How far to drag this frame to steer towards the best line.</summary>

@@ -14,13 +14,16 @@ public sealed class AutoplaySession
     /// <summary>Name of the level-complete screen's control that takes the plain reward.</summary>
     public const string TakeRewardControl = "NoThanksButton";
 
+    /// <summary>Name of the start screen's control that buys a starting pan.</summary>
+    public const string PurchaseControl = Scenes.PanelsBuilder.PurchaseButtonName;
+
     private readonly UiTestDriver _ui;
 
     public AutoplaySession(GameRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         _ui = new UiTestDriver(runtime);
-        Player = new AutoPlayer(runtime.Scene, FindPlay, FindTakeReward);
+        Player = new AutoPlayer(runtime.Scene, FindPlay, FindTakeReward, FindPurchase);
         Recorder = new RunRecorder(runtime);
         runtime.InputFeed = Player;
     }
@@ -36,6 +39,10 @@ public sealed class AutoplaySession
     public bool TakesReward { get; set; } = true;
 
     private Vector2? FindPlay(Scene scene) => _ui.CenterOf(PlayControl);
+
+    /// <summary>The purchase control while it can be pressed: shown, and the stored cash covers the price.</summary>
+    private Vector2? FindPurchase(Scene scene) =>
+        _ui.Find(PurchaseControl)?.GetComponent<UiButton>() is { CanBeClicked: true } ? _ui.CenterOf(PurchaseControl) : null;
 
     private Vector2? FindTakeReward(Scene scene) => TakesReward ? _ui.CenterOf(TakeRewardControl) : null;
 }
