@@ -34,6 +34,32 @@ public sealed class SteadyStateAllocationTests
     }
 
     [Fact]
+    public void PhysicsStepsWithBodiesHeldByWallsAllocateNothing()
+    {
+        var game = new TestGame();
+        List<Shuttle> pans = BuildTrack(game);
+        foreach (float side in (float[])[-1f, 1f])
+        {
+            SceneObject wall = game.Scene.CreateObject("wall");
+            wall.Transform.Position = new Vector3(side * 2f, 0f, 10f);
+            wall.AddComponent<SolidBox>().Size = new Vector3(1f, 2f, 60f);
+        }
+        // half the pans press into the right wall, half into the left, while they run up and down
+        for (int i = 0; i < pans.Count; i++)
+            pans[i].Side = i % 2 == 0 ? 5f : -5f;
+        for (int i = 0; i < 1500; i++)
+            Step(game.Runtime, pans);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 200; i++)
+            Step(game.Runtime, pans);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.All(pans, p => Assert.Equal(1.39f, MathF.Abs(p.Transform.Position.X), 3));
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void FramesWithUpdatesRoutinesDelayedCallsAndTweensAllocateNothing()
     {
         var game = new TestGame();
@@ -91,6 +117,9 @@ public sealed class SteadyStateAllocationTests
         public int Ticks;
         public bool KeepInvoking;
 
+        /// <summary>Side speed set again every step, as a driver would.</summary>
+        public float Side;
+
         public void Tick() => Ticks++;
 
         public void TurnAtTheEnds()
@@ -101,6 +130,8 @@ public sealed class SteadyStateAllocationTests
             float z = Transform.Position.Z;
             if ((z > 22f && body.Velocity.Z > 0f) || (z < -8f && body.Velocity.Z < 0f))
                 body.Velocity = -body.Velocity;
+            if (Side != 0f)
+                body.Velocity = new Vector3(Side, body.Velocity.Y, body.Velocity.Z);
         }
 
         protected internal override void FixedUpdate() => TurnAtTheEnds();

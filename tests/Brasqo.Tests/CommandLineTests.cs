@@ -39,6 +39,14 @@ public sealed class CommandLineTests
         Assert.Equal(Brasqo.Game.Autoplay.Moment.Serving, options.Until);
     }
 
+    [Theory]
+    [InlineData("failed", Brasqo.Game.Autoplay.Moment.Failed)]
+    [InlineData("end", Brasqo.Game.Autoplay.Moment.End)]
+    public void The_level_s_end_moments(string text, Brasqo.Game.Autoplay.Moment moment)
+    {
+        Assert.Equal(moment, CommandLine.Parse(["--until", text]).Options!.Until);
+    }
+
     [Fact]
     public void Verbose_AsksForTheDrawingLibrarysInformationLines()
     {
@@ -84,8 +92,8 @@ public sealed class CommandLineTests
     [InlineData("--window-size needs the window", "--headless", "--window-size", "800x600")]
     [InlineData("--window-size takes WIDTHxHEIGHT", "--window-size", "800")]
     [InlineData("--window-size takes WIDTHxHEIGHT", "--window-size", "100x100")]
-    [InlineData("--until takes start, run, serving, climb or complete", "--until", "lunch")]
-    [InlineData("--until takes start, run, serving, climb or complete", "--until", "2")]
+    [InlineData("--until takes start, run, serving, climb, complete, failed or end", "--until", "lunch")]
+    [InlineData("--until takes start, run, serving, climb, complete, failed or end", "--until", "2")]
     [InlineData("--report needs a file name", "--autoplay", "--report", " ")]
     [InlineData("--level needs a layout id of 1 or more", "--level", "0")]
     [InlineData("'L07'", "--level", "L07")]

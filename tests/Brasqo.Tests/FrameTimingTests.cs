@@ -9,16 +9,27 @@ public sealed class FrameTimingTests
     [Theory]
     [InlineData(0.016, 60, 0.016)]
     [InlineData(0.1, 60, 0.1)]
-    // back from a stall or a dragged window: held to 0.1 s
-    [InlineData(3.0, 60, 0.1)]
+    // back from a stall: the game clock holds it back, not the window
+    [InlineData(3.0, 60, 3.0)]
     // the first frame has no measurement yet
     [InlineData(0.0, 60, 1.0 / 60)]
     [InlineData(0.0, 30, 1.0 / 30)]
     [InlineData(0.0, 0, 1.0 / 60)]
     [InlineData(double.NaN, 60, 1.0 / 60)]
-    public void FrameSeconds_AreMeasured_ButHeldBack(double measured, int targetFps, double expected)
+    public void FrameSeconds_AreMeasured(double measured, int targetFps, double expected)
     {
         Assert.Equal(expected, WindowHost.FrameSeconds(measured, targetFps), 9);
+    }
+
+    [Theory]
+    [InlineData(0.3, 15)]
+    // a longer stall is held to a third of a second of game time
+    [InlineData(3.0, 16)]
+    public void A_stall_runs_the_same_physics_steps_as_it_would_headless(double stall, long steps)
+    {
+        var runtime = new Brasqo.Engine.GameRuntime(new Brasqo.Engine.Storage.MemorySettings());
+        runtime.RunFrame(WindowHost.FrameSeconds(stall, 60));
+        Assert.Equal(steps, runtime.Clock.FixedStepCount);
     }
 
     [Fact]

@@ -165,9 +165,14 @@ public sealed class GameRuntime
         AfterLateUpdate?.Invoke();
     }
 
-    /// <summary>Phase 10: destruction asked this frame takes effect.</summary>
+    /// <summary>
+    /// Phase 10, the one place a frame ends for every host: the frame's sounds are dropped (the
+    /// window has played them by now), destruction asked this frame takes effect, and renderers and
+    /// canvases of removed objects go.
+    /// </summary>
     public void EndFrame()
     {
+        Audio.Clear();
         Scene.ProcessDestroyQueue();
         Rendering.Compact();
         Ui.Compact();
@@ -177,7 +182,6 @@ public sealed class GameRuntime
     public void RunFrame(double frameSeconds)
     {
         Simulate(frameSeconds);
-        Audio.Clear();
         EndFrame();
     }
 

@@ -27,7 +27,6 @@ public sealed class HeadlessHost(GameRuntime runtime)
         {
             Runtime.Simulate(FrameSeconds);
             FrameSimulated?.Invoke(Runtime);
-            Runtime.Audio.Clear();
             Runtime.EndFrame();
             ran++;
         }

@@ -2,7 +2,7 @@ using Brasqo.Engine.Scenes;
 
 namespace Brasqo.Engine.Physics;
 
-/// <summary>A volume for trigger callbacks. There is no contact response: colliders exist for triggers.</summary>
+/// <summary>A volume for trigger callbacks. Colliders never block: what stops a body is a <see cref="SolidBox"/>.</summary>
 public abstract class Collider : Component
 {
     public bool Enabled { get; set; } = true;

@@ -8,6 +8,7 @@ namespace Brasqo.Engine.Physics;
 /// Integrates rigid bodies and reports trigger enter and leave. Broad phase: sort and sweep along z,
 /// the track axis, on boxes swept over the step, so nothing at running speed skips a thin gate.
 /// A pair counts when at least one side is a trigger and at least one side has a rigid body.
+/// The one contact response is <see cref="SolidBox"/>: a body's motion into one stops at its face.
 /// </summary>
 public sealed class PhysicsWorld
 {
@@ -43,6 +44,12 @@ public sealed class PhysicsWorld
     public int PairsTested { get; private set; }
 
     public int ColliderCount => _colliders.Count;
+
+    /// <summary>The solid boxes that stop bodies' motion into them.</summary>
+    public SolidSet Solids { get; } = new();
+
+    /// <summary>The part of <paramref name="motion"/> the solid boxes let <paramref name="body"/> make in a step.</summary>
+    public Vector3 AllowedMotion(Rigidbody body, Vector3 motion) => Solids.AllowedMotion(body, motion);
 
     internal void Add(Rigidbody body) => _bodies.Add(body);
 
@@ -110,7 +117,11 @@ public sealed class PhysicsWorld
                 continue;
             if (body.UseGravity)
                 body.Velocity += Gravity * dt;
-            if (body.Velocity != Vector3.Zero)
+            if (body.Velocity == Vector3.Zero)
+                continue;
+            if (Solids.Count > 0)
+                Solids.Move(body, dt);
+            else
                 body.Transform.Position += body.Velocity * dt;
         }
     }

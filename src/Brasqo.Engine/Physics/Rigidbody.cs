@@ -3,7 +3,7 @@ using Brasqo.Engine.Scenes;
 
 namespace Brasqo.Engine.Physics;
 
-/// <summary>Moves its object by its velocity every physics step; gravity when switched on.</summary>
+/// <summary>Moves its object by its velocity every physics step, as far as solid boxes let it; gravity when switched on.</summary>
 public sealed class Rigidbody : Component
 {
     public Vector3 Velocity { get; set; }

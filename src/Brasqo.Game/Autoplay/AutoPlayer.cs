@@ -11,8 +11,9 @@ namespace Brasqo.Game.Autoplay;
 /// finger down and drags, so the drag input does the steering. Each frame it looks at the track
 /// ahead and steers the chain towards gates and loose pans and away from obstacles and bouncers.
 /// When the level is complete it takes the plain reward with the no-thanks control: claiming the
-/// bonus needs an advertisement, and none can be watched here. On the start screen it first buys
-/// every starting pan the stored cash affords, with the purchase control.
+/// bonus needs an advertisement, and none can be watched here. When the level fails it presses
+/// Retry and plays it again. On the start screen it first buys every starting pan the stored cash
+/// affords, with the purchase control.
 /// </summary>
 public sealed class AutoPlayer : IInputFeed
 {
@@ -24,6 +25,7 @@ public sealed class AutoPlayer : IInputFeed
     private readonly TrackSight _sight = new();
     private readonly Func<Scene, Vector2?> _findPlay;
     private readonly Func<Scene, Vector2?>? _findTakeReward;
+    private readonly Func<Scene, Vector2?>? _findRetry;
     private readonly Func<Scene, Vector2?>? _findPurchase;
     private PizzaManager? _driver;
     private bool _fingerDown;
@@ -33,13 +35,15 @@ public sealed class AutoPlayer : IInputFeed
     /// <param name="scene">The scene being played.</param>
     /// <param name="findPlayControl">Where on screen the play control is while it is shown, or null.</param>
     /// <param name="findTakeRewardControl">Where the level-complete screen's no-thanks control is while it is shown, or null.</param>
+    /// <param name="findRetryControl">Where the level-failed screen's retry control is while it is shown, or null.</param>
     /// <param name="findPurchaseControl">Where the start screen's purchase control is while it can be pressed, or null.</param>
     public AutoPlayer(Scene scene, Func<Scene, Vector2?> findPlayControl, Func<Scene, Vector2?>? findTakeRewardControl = null,
-        Func<Scene, Vector2?>? findPurchaseControl = null)
+        Func<Scene, Vector2?>? findRetryControl = null, Func<Scene, Vector2?>? findPurchaseControl = null)
     {
         _scene = scene;
         _findPlay = findPlayControl;
         _findTakeReward = findTakeRewardControl;
+        _findRetry = findRetryControl;
         _findPurchase = findPurchaseControl;
     }
 
@@ -54,8 +58,8 @@ public sealed class AutoPlayer : IInputFeed
             _driver = _scene.FindFirst<PizzaManager>();
         Vector2 screen = input.ScreenSize;
         // the start screen is up: buy what the cash affords, then tap play, once in a while until it
-        // goes; the same for the reward
-        Vector2? control = StartScreenControl(out bool wait) ?? _findTakeReward?.Invoke(_scene);
+        // goes; the same for the reward and retry
+        Vector2? control = StartScreenControl(out bool wait) ?? _findTakeReward?.Invoke(_scene) ?? _findRetry?.Invoke(_scene);
         if (wait)
         {
             _fingerDown = false;

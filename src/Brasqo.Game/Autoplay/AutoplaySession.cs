@@ -14,6 +14,9 @@ public sealed class AutoplaySession
     /// <summary>Name of the level-complete screen's control that takes the plain reward.</summary>
     public const string TakeRewardControl = "NoThanksButton";
 
+    /// <summary>Name of the level-failed screen's control that plays the level again.</summary>
+    public const string RetryControl = "RetryButton";
+
     /// <summary>Name of the start screen's control that buys a starting pan.</summary>
     public const string PurchaseControl = Scenes.PanelsBuilder.PurchaseButtonName;
 
@@ -23,7 +26,7 @@ public sealed class AutoplaySession
     {
         ArgumentNullException.ThrowIfNull(runtime);
         _ui = new UiTestDriver(runtime);
-        Player = new AutoPlayer(runtime.Scene, FindPlay, FindTakeReward, FindPurchase);
+        Player = new AutoPlayer(runtime.Scene, FindPlay, FindTakeReward, FindRetry, FindPurchase);
         Recorder = new RunRecorder(runtime);
         runtime.InputFeed = Player;
     }
@@ -45,4 +48,6 @@ public sealed class AutoplaySession
         _ui.Find(PurchaseControl)?.GetComponent<UiButton>() is { CanBeClicked: true } ? _ui.CenterOf(PurchaseControl) : null;
 
     private Vector2? FindTakeReward(Scene scene) => TakesReward ? _ui.CenterOf(TakeRewardControl) : null;
+
+    private Vector2? FindRetry(Scene scene) => _ui.CenterOf(RetryControl);
 }

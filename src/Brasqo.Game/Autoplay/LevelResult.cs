@@ -28,6 +28,9 @@ public sealed class LevelResult
 
     public bool Completed { get; set; }
 
+    /// <summary>The run ended with the level-failed panel.</summary>
+    public bool Failed { get; set; }
+
     /// <summary>Steps the hands climbed on the tower.</summary>
     public int TowerSteps { get; set; }
 

@@ -17,4 +17,10 @@ public enum Moment
 
     /// <summary>The level-complete panel with its no-thanks control showing.</summary>
     Complete,
+
+    /// <summary>The level-failed panel showing.</summary>
+    Failed,
+
+    /// <summary>The level's end either way: <see cref="Complete"/> or <see cref="Failed"/>.</summary>
+    End,
 }

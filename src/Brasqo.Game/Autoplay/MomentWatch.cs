@@ -1,4 +1,5 @@
 using Brasqo.Engine;
+using Brasqo.Engine.Scenes;
 using Brasqo.Game.Core;
 using Brasqo.Game.Flow;
 using Brasqo.Game.Pizza;
@@ -13,6 +14,7 @@ public sealed class MomentWatch
     private double _runSince = -1;
     private double _servingSince = -1;
     private double _climbSince = -1;
+    private double _failedSince = -1;
 
     public MomentWatch(GameRuntime runtime, Moment moment)
     {
@@ -41,12 +43,25 @@ public sealed class MomentWatch
                     && scene.FindFirst<GameplayController>() is { LevelCompleted: false };
                 return Since(ref _climbSince, climbing, now) >= 1.2;
             case Moment.Complete:
-                return BonusMultiplier.Instance is { happyWithoutClaimButton.SceneObject.ActiveInHierarchy: true }
-                    && scene.FindFirst<GameplayController>() is { LevelCompleted: true };
+                return IsComplete(scene);
+            case Moment.Failed:
+                return FailedFor(scene, now) >= FailedSettleSeconds;
+            case Moment.End:
+                return IsComplete(scene) || FailedFor(scene, now) >= FailedSettleSeconds;
             default:
                 return false;
         }
     }
+
+    private static bool IsComplete(Scene scene) =>
+        BonusMultiplier.Instance is { happyWithoutClaimButton.SceneObject.ActiveInHierarchy: true }
+        && scene.FindFirst<GameplayController>() is { LevelCompleted: true };
+
+    /// <summary>The level-failed panel's texts are written in the frame after it shows: a moment later it is settled.</summary>
+    private const double FailedSettleSeconds = 0.25;
+
+    private double FailedFor(Scene scene, double now) =>
+        Since(ref _failedSince, scene.FindFirst<GameplayController>() is { LevelFailed: true, uiManager.levelFailedPanel.ActiveInHierarchy: true }, now);
 
     private static double Since(ref double since, bool holds, double now)
     {

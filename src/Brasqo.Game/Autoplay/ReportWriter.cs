@@ -25,6 +25,7 @@ public static class ReportWriter
             json.WriteNumber("inLevelCashNow", r.InLevelCashNow);
             json.WriteNumber("inLevelCashMax", r.InLevelCashMax);
             json.WriteBoolean("completed", r.Completed);
+            json.WriteBoolean("failed", r.Failed);
             json.WriteNumber("towerSteps", r.TowerSteps);
             json.WriteNumber("reward", r.Reward);
             json.WriteNumber("paid", r.Paid);

@@ -79,6 +79,8 @@ public sealed class RunRecorder
             r.TowerSteps = _runtime.Scene.FindFirst<EndingTower>()?.StepsClimbed ?? 0;
             _cashAtCompletion = GameplayController.Cash;
         }
+        if (_controller is { LevelFailed: true })
+            r.Failed = true;
         // the payment reloads the scene at the start of the next frame, so this frame still sees it
         r.StoredCash = GameplayController.Cash;
         if (r.Completed)

@@ -1,15 +1,21 @@
 using Brasqo.Engine.Physics;
 using Brasqo.Engine.Scenes;
+using Brasqo.Game.Flow;
 
 namespace Brasqo.Game.Core;
 
-/// <summary>A hazard that knocks the touched pan off and throws the whole chain back for a moment.</summary>
+/// <summary>
+/// A hazard that knocks the touched pan off and throws the whole chain back for a moment. Empty
+/// hands have nothing left to lose: thrown back, they would only run into it again and again, so
+/// the throw ends the run as failed.
+/// </summary>
 public sealed class Bouncer : Behaviour
 {
     /// <summary>How long the chain runs backwards after a hit.</summary>
     public const float ThrowSeconds = 0.8f;
 
     private PizzaManager? _pizzaManager;
+    private GameplayController? _gameplayController;
     private bool _canTrigger;
 
     /// <summary>Armed: the next pan to touch it is knocked off.</summary>
@@ -18,6 +24,7 @@ public sealed class Bouncer : Behaviour
     protected override void Start()
     {
         _pizzaManager = Scene.FindFirst<PizzaManager>();
+        _gameplayController = Scene.FindFirst<GameplayController>();
         _canTrigger = true;
     }
 
@@ -32,7 +39,10 @@ public sealed class Bouncer : Behaviour
         Pan? pan = other.GetComponentInParent<Pan>();
         if (pan is null)
             return;
+        bool emptyHands = pan.PanWithHand && !pan.PanIsEnabled;
         pan.RemovePan();
         _pizzaManager?.StartInverseMovement(ThrowSeconds, this);
+        if (emptyHands)
+            _gameplayController?.LevelFail(ThrowSeconds);
     }
 }

@@ -382,12 +382,15 @@ public sealed class PizzaManager : Behaviour
         }
     }
 
-    /// <summary>Where the first pan stands once this step's motion is done: the hands still have their run to make.</summary>
+    /// <summary>
+    /// Where the first pan stands once this step's motion is done: the hands still have their run
+    /// to make, as far as the track's walls let them.
+    /// </summary>
     private Vector3 LeadPosition(Pan leader, float dt)
     {
         Vector3 p = leader.Transform.Position;
         if (rb is not null && leader.SceneObject == rb.SceneObject && !rb.IsKinematic)
-            p += rb.Velocity * dt;
+            p += Runtime.Physics.AllowedMotion(rb, rb.Velocity * dt);
         return p;
     }
 

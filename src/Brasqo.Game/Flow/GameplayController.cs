@@ -39,6 +39,11 @@ public sealed class GameplayController : Behaviour
     /// <summary>True once the level-complete sequence has shown its panel in this scene.</summary>
     public bool LevelCompleted { get; private set; }
 
+    /// <summary>True once the run has ended as failed and the level-failed panel has shown.</summary>
+    public bool LevelFailed { get; private set; }
+
+    private bool _failing;
+
     /// <summary>The level reward handed to the level-end screens.</summary>
     public static int LastSavedInLevelCash { get; private set; }
 
@@ -111,6 +116,18 @@ public sealed class GameplayController : Behaviour
     /// <summary>Shows the level-complete panel after <paramref name="delay"/> seconds of game time.</summary>
     public void LevelComplete(float delay) => StartRoutine(LevelCompleteRoutine(delay));
 
+    /// <summary>
+    /// Ends the run as failed: after <paramref name="delay"/> seconds of game time the hands stop
+    /// and the level-failed panel shows. Once asked, or after a completion, it does nothing more.
+    /// </summary>
+    public void LevelFail(float delay)
+    {
+        if (_failing || LevelCompleted)
+            return;
+        _failing = true;
+        StartRoutine(LevelFailRoutine(delay));
+    }
+
     /// <summary>Moves the catalogue on and loads the next level.</summary>
     public void NextLevel()
     {
@@ -120,7 +137,7 @@ public sealed class GameplayController : Behaviour
 
     public void Home() => NextLevel();
 
-    /// <summary>Plays the level just completed again.</summary>
+    /// <summary>Plays the level just completed again; before any completion, the stored level (the retry of a failed one).</summary>
     public void RestartLevel()
     {
         // before any completion in this scene nothing was remembered: replay what is stored
@@ -147,6 +164,14 @@ public sealed class GameplayController : Behaviour
         _lastLevelNumber = LevelManager.CurrentLevelNumber;
         LevelCompleted = true;
         uiManager?.EnableLevelCompletePanel();
+    }
+
+    private IEnumerator LevelFailRoutine(float delay)
+    {
+        yield return new WaitForSeconds(delay);
+        _pizzaManager?.DisableForwardMovement();
+        LevelFailed = true;
+        uiManager?.EnableLevelFailedPanel();
     }
 
     /// <summary>Adds to the stored cash; the sum stops at the largest 32-bit value instead of wrapping negative.</summary>

@@ -5,8 +5,9 @@ using Brasqo.Engine.Scenes;
 namespace Brasqo.Game.Presentation;
 
 /// <summary>
-/// A development aid: picks a pose state from the keyboard, shows that state's object, and mirrors
-/// the pointer buttons into the controller's "Action" and "Hold".
+/// A development aid: picks a pose state from the keyboard (back-quote 0, digits 1 to 9, 0 for 10,
+/// I for 100), shows that state's object, and mirrors the pointer buttons into the controller's
+/// "Action" and "Hold".
 /// </summary>
 public sealed class HandAnimatorManager : Behaviour
 {
@@ -17,6 +18,7 @@ public sealed class HandAnimatorManager : Behaviour
     // checked in this order; the first pressed this frame wins
     private static readonly (Key Key, int State)[] _keys =
     [
+        (Key.BackQuote, 0),
         (Key.Alpha1, 1), (Key.Alpha2, 2), (Key.Alpha3, 3), (Key.Alpha4, 4), (Key.Alpha5, 5),
         (Key.Alpha6, 6), (Key.Alpha7, 7), (Key.Alpha8, 8), (Key.Alpha9, 9), (Key.Alpha0, 10),
         (Key.I, 100),

@@ -67,7 +67,10 @@ public static class GameplaySceneBuilder
         groundLook.Mesh = TrackArt.Ground;
         groundLook.Material = _groundMaterial;
 
-        scene.CreateObject("DragInput").AddComponent<MouseInput>();
+        SceneObject dragInput = scene.CreateObject("DragInput");
+        dragInput.AddComponent<MouseInput>();
+        // half the window's width of drag steers the chain across one track's width
+        dragInput.AddComponent<DragSensitivity>().halfWindowDistance = TrackWidth;
 
         SceneObject hands = PanBuilder.BuildPan(scene, "Hands", withHand: true);
         hands.Transform.Position = HandsStart;
@@ -75,6 +78,7 @@ public static class GameplaySceneBuilder
         // the hands hold nothing until the starting chain fills them
         handsPan.panRenderer!.Enabled = false;
         handsPan.handle!.SetActive(false);
+        PoseAidBuilder.Attach(scene, handsPan.hand!);
 
         SceneObject chain = scene.CreateObject("Chain");
         PizzaManager driver = chain.AddComponent<PizzaManager>();
@@ -105,6 +109,7 @@ public static class GameplaySceneBuilder
         keys.pauseControl = Control(ui.mainPanel!.Transform.Parent!.SceneObject, "PauseButton");
         keys.resumeControl = Control(ui.pausePanel!, "ResumeButton");
         keys.mainControls.Add(keys.resumeControl);
+        keys.mainControls.Add(Control(ui.levelFailedPanel!, "RetryButton"));
         keys.mainControls.Add(Control(ui.levelCompletePanel!, "NoThanksButton"));
         keys.mainControls.Add(Control(ui.mainPanel!, "PlayButton"));
     }

@@ -18,7 +18,8 @@ namespace Brasqo.Game.Scenes;
 /// Builds every level layout into the gameplay scene: one inactive root per layout under the
 /// <see cref="ContainerName"/> object, in play order, each with its own track and objects, and
 /// hands them to the level catalogue, which shows one of them when the scene starts.
-/// Track volumes carry only a trigger box: the pans bring the rigid bodies a pair needs.
+/// Track volumes carry only a trigger box: the pans bring the rigid bodies a pair needs. Each
+/// track has a solid wall along both edges, so the hands can be steered to the side but not off.
 /// </summary>
 public static class LevelsBuilder
 {
@@ -42,6 +43,17 @@ public static class LevelsBuilder
     /// <summary>Along the track from the tower's middle to where the hands stand as they climb, and the depth the step triggers span there.</summary>
     private const float ClimbLaneOffset = -0.7f;
     private const float ClimbLaneDepth = 0.9f;
+
+    /// <summary>Thickness of each side wall, outside the track's edge.</summary>
+    public const float WallThickness = 1f;
+
+    /// <summary>How far the side walls run on past both ends of the track: a bouncer's throw can carry the hands behind its start.</summary>
+    public const float WallOverhang = 50f;
+
+    /// <summary>Height of the side walls, from below the running surface to far over a pan.</summary>
+    public const float WallHeight = 2f;
+
+    private const float WallBottom = -0.5f;
 
     /// <summary>The served pizza: a plate with a pan's ingredient objects, flying onto a table in about 0.6 s on a high arc.</summary>
     public static Template ServedPizzaTemplate { get; } = new("ServedPizza", BuildServedPizza);
@@ -143,6 +155,7 @@ public static class LevelsBuilder
     {
         SceneObject track = scene.CreateObject("Track", root);
         Look(track, _tracks.GetOrAdd((layout.Length, layout.Width), static k => TrackArt.Segment(k.Length, k.Width)), _trackMaterial);
+        BuildWalls(scene, track, layout);
         FinaleCameraPlaces places = root.AddComponent<FinaleCameraPlaces>();
         for (int i = 0; i < layout.Objects.Count; i++)
         {
@@ -177,6 +190,23 @@ public static class LevelsBuilder
                 default:
                     throw new InvalidOperationException($"{layout.FileName}: objects[{i}] ({layout.Objects[i].TypeName}) has no builder.");
             }
+        }
+    }
+
+    /// <summary>
+    /// The track's side walls: unseen solid boxes whose inner faces stand on the track's edges (the
+    /// outer sides of the curbs), from the layout's width; the curbs are what the player sees.
+    /// </summary>
+    private static void BuildWalls(Scene scene, SceneObject track, LevelLayout layout)
+    {
+        float length = layout.Length + 2f * WallOverhang;
+        foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
+        {
+            SceneObject wall = scene.CreateObject(side < 0f ? "WallLeft" : "WallRight", track);
+            wall.Transform.LocalPosition = new Vector3(side * (layout.HalfWidth + WallThickness * 0.5f), 0f, layout.Length * 0.5f);
+            SolidBox solid = wall.AddComponent<SolidBox>();
+            solid.Size = new Vector3(WallThickness, WallHeight, length);
+            solid.Center = new Vector3(0f, WallBottom + WallHeight * 0.5f, 0f);
         }
     }
 

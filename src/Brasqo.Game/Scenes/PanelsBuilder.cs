@@ -54,7 +54,7 @@ public static class PanelsBuilder
         SceneObject pauseButton = BuildPauseButton(scene, root, controller);
         ui.mainPanel = BuildMainPanel(scene, root, controller, pauseButton);
         ui.levelCompletePanel = BuildLevelCompletePanel(scene, root, controller);
-        ui.levelFailedPanel = BuildCardPanel(scene, root, "LevelFailedPanel", "Level Failed", active: false).Panel;
+        ui.levelFailedPanel = BuildLevelFailedPanel(scene, root, controller);
         ui.pausePanel = BuildPausePanel(scene, root, controller);
     }
 
@@ -262,6 +262,18 @@ public static class PanelsBuilder
 
     /// <summary>Name of the text on that control that shows the price.</summary>
     public const string PurchasePriceName = "PurchasePanPrice";
+
+    /// <summary>The level-failed card: the level that was lost and the control that plays it again.</summary>
+    private static SceneObject BuildLevelFailedPanel(Scene scene, SceneObject root, GameplayController controller)
+    {
+        (SceneObject panel, SceneObject card) = BuildCardPanel(scene, root, "LevelFailedPanel", "Level Failed", active: false);
+        RectTransform level = Rect(scene, "FailedLevel", card, _topCentre, _topCentre, new Vector2(0f, 250f), new Vector2(700f, 110f));
+        UiText levelText = Text(scene, "FailedLevelText", level.SceneObject, "", 76f, UiPalette.Text, bold: true);
+        level.SceneObject.AddComponent<LevelInfo>().text = levelText;
+        SceneObject retry = PillButton(scene, "RetryButton", card, new Vector2(0f, 150f), new Vector2(520f, 180f), UiPalette.PlayFace, UiPalette.PlayBase, "RETRY", 84f);
+        retry.GetComponent<UiButton>()!.AddListener(controller.RestartLevel);
+        return panel;
+    }
 
     private static SceneObject BuildPausePanel(Scene scene, SceneObject root, GameplayController controller)
     {

@@ -61,6 +61,7 @@ internal sealed class RaylibInput : IInputFeed
         table.Add((Key.Right, KeyboardKey.Right));
         table.Add((Key.Up, KeyboardKey.Up));
         table.Add((Key.Down, KeyboardKey.Down));
+        table.Add((Key.BackQuote, KeyboardKey.Grave));
         return [.. table];
     }
 }

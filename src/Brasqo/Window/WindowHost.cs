@@ -22,9 +22,6 @@ public sealed class WindowHost : IDisposable
 
     public const string NoDisplayMessage = "no display found: run under a desktop session, under xvfb-run, or with --headless";
 
-    /// <summary>No frame counts more than this: coming back from a stall or a dragged window is not a jump.</summary>
-    public const double MaxFrameSeconds = 0.1;
-
     private readonly SceneRenderer _renderer;
     private readonly SoundPlayer _sound;
     private readonly CameraShake _shake = new();
@@ -137,7 +134,6 @@ public sealed class WindowHost : IDisposable
                 double seconds = FrameSeconds(GetFrameTime(), targetFps);
                 runtime.Simulate(seconds);
                 _sound.Play(runtime.Audio.Pending);
-                runtime.Audio.Clear();
                 runtime.Rendering.CameraOffset = _shake.Advance(runtime.Haptics, (float)seconds);
                 RenderFrame frame = runtime.Rendering.Collect(runtime.Scene, runtime.Screen.Aspect);
 
@@ -182,12 +178,15 @@ public sealed class WindowHost : IDisposable
         _stopAsked = true;
     }
 
-    /// <summary>The measured frame time, held to [0, <see cref="MaxFrameSeconds"/>]; the first frame has none and takes the target.</summary>
+    /// <summary>
+    /// The measured frame time; the first frame has none and takes the target. A long frame is held
+    /// back by the game clock, as it is headless, so a stall runs the same steps in both hosts.
+    /// </summary>
     public static double FrameSeconds(double measured, int targetFps)
     {
         if (!(measured > 0))
             return 1.0 / (targetFps > 0 ? targetFps : 60);
-        return Math.Min(measured, MaxFrameSeconds);
+        return measured;
     }
 
     public void Dispose()

@@ -68,4 +68,24 @@ public class AutoplayTests(ITestOutputHelper output)
         Assert.Equal(3, r.SelectedHand);
         Assert.Equal(2, r.GroundId);
     }
+
+    [Fact]
+    public void The_built_in_player_presses_retry_when_it_fails_a_level_and_the_report_says_so()
+    {
+        // empty hands from the start, and a bouncer across the whole track: no line dodges it
+        var s = new GameplayScene(purchasedPans: 0);
+        var session = new AutoplaySession(s.Harness.Runtime);
+        s.Harness.Frames(5);
+        TrackVolumes.Across<Brasqo.Game.Core.Bouncer>(s, 20f);
+        GameplayController controller = s.Harness.Scene.FindFirst<GameplayController>()!;
+
+        Assert.True(s.Harness.Host.RunUntil(() => controller.LevelFailed, 600));
+        Assert.True(s.Harness.Host.RunUntil(() => session.Recorder.Results.Count == 2, 120));
+
+        LevelResult failed = session.Recorder.Results[0];
+        Assert.True(failed.Failed);
+        Assert.False(failed.Completed);
+        Assert.False(session.Recorder.Results[1].Failed);
+        Assert.NotSame(controller, s.Harness.Scene.FindFirst<GameplayController>());
+    }
 }

@@ -26,7 +26,7 @@ public class MomentWatchTests
         _ = new AutoplaySession(h.Runtime);
         BrasqoGame.Start(h.Runtime);
         var reachedAt = new Dictionary<Moment, int>();
-        var watches = new[] { Moment.Run, Moment.Serving, Moment.Climb, Moment.Complete }.ToDictionary(m => m, m => new MomentWatch(h.Runtime, m));
+        var watches = new[] { Moment.Run, Moment.Serving, Moment.Climb, Moment.Complete, Moment.End }.ToDictionary(m => m, m => new MomentWatch(h.Runtime, m));
         for (int frame = 0; frame < 4000 && reachedAt.Count < watches.Count; frame++)
         {
             h.Frames(1);
@@ -40,6 +40,33 @@ public class MomentWatchTests
                 }
             }
         }
-        Assert.Equal([Moment.Run, Moment.Serving, Moment.Climb, Moment.Complete], reachedAt.OrderBy(p => p.Value).Select(p => p.Key));
+        Assert.Equal([Moment.Run, Moment.Serving, Moment.Climb, Moment.Complete, Moment.End], reachedAt.OrderBy(p => p.Value).ThenBy(p => p.Key).Select(p => p.Key));
+        // a completed level's end is its completion
+        Assert.Equal(reachedAt[Moment.Complete], reachedAt[Moment.End]);
+    }
+
+    [Fact]
+    public void Failed_and_end_are_reached_once_the_level_failed_panel_shows_and_not_before()
+    {
+        var s = new GameplayScene(purchasedPans: 0);
+        s.Harness.Frames(5);
+        TrackVolumes.Across<Brasqo.Game.Core.Bouncer>(s, 20f);
+        var failed = new MomentWatch(s.Harness.Runtime, Moment.Failed);
+        var end = new MomentWatch(s.Harness.Runtime, Moment.End);
+        var complete = new MomentWatch(s.Harness.Runtime, Moment.Complete);
+        Assert.True(new Brasqo.Engine.UI.UiTestDriver(s.Harness.Runtime).ClickButton("PlayButton"));
+        GameplayController controller = s.Harness.Scene.FindFirst<GameplayController>()!;
+
+        for (int frame = 0; frame < 600 && !controller.LevelFailed; frame++)
+        {
+            Assert.False(failed.Reached() || end.Reached());
+            s.Harness.Frames(1);
+        }
+
+        Assert.True(controller.LevelFailed);
+        // a watch is asked every frame, as the command line asks it
+        Assert.True(s.Harness.Host.RunUntil(() => failed.Reached() & end.Reached() & !complete.Reached(), 30));
+        // settled: the panel's level line is written by the time the moment is reached
+        Assert.StartsWith("Level-", new Brasqo.Engine.UI.UiTestDriver(s.Harness.Runtime).TextOf("FailedLevelText"));
     }
 }

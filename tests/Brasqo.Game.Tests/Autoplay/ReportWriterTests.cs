@@ -45,4 +45,19 @@ public class ReportWriterTests
         Assert.Equal(1, level.GetProperty("selectedHand").GetInt32());
         Assert.Equal(5, level.GetProperty("groundId").GetInt32());
     }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(false, false)]
+    public void A_level_reports_whether_it_failed_beside_whether_it_completed(bool completed, bool failed)
+    {
+        using var stream = new MemoryStream();
+
+        ReportWriter.Write(stream, [new LevelResult { Completed = completed, Failed = failed }]);
+
+        JsonElement level = JsonDocument.Parse(stream.ToArray()).RootElement.GetProperty("levels")[0];
+        Assert.Equal(completed, level.GetProperty("completed").GetBoolean());
+        Assert.Equal(failed, level.GetProperty("failed").GetBoolean());
+    }
 }

@@ -14,14 +14,14 @@ public sealed class HandAnimatorManagerTests
     private readonly Animator _animator;
     private readonly Dictionary<int, SceneObject> _shown = [];
 
-    /// <summary>A controller with the aid and an object for each of the states 1, 2, 3, 10 and 100, all off.</summary>
+    /// <summary>A controller with the aid and an object for each of the states 0, 1, 2, 3, 10 and 100, all off.</summary>
     public HandAnimatorManagerTests()
     {
         SceneObject o = _h.Scene.CreateObject("Preview");
         _animator = o.AddComponent<Animator>();
         _manager = o.AddComponent<HandAnimatorManager>();
         var models = new List<StateModel>();
-        foreach (int state in (int[])[1, 2, 3, 10, 100])
+        foreach (int state in (int[])[0, 1, 2, 3, 10, 100])
         {
             SceneObject go = _h.Scene.CreateObject("State" + state, active: false);
             _shown[state] = go;
@@ -41,6 +41,7 @@ public sealed class HandAnimatorManagerTests
     }
 
     [Theory]
+    [InlineData(new[] { Key.BackQuote }, 0)]
     [InlineData(new[] { Key.Alpha1 }, 1)]
     [InlineData(new[] { Key.Alpha0 }, 10)]
     [InlineData(new[] { Key.Alpha2, Key.Alpha1 }, 1)]
@@ -104,4 +105,31 @@ public sealed class HandAnimatorManagerTests
     }
 
     private int[] On() => [.. _shown.Where(p => p.Value.ActiveSelf).Select(p => p.Key).Order()];
+}
+
+/// <summary>The aid as the gameplay scene puts it on the hands.</summary>
+public sealed class PoseAidInSceneTests
+{
+    [Theory]
+    [InlineData(Key.Alpha1, 1, "Pointing")]
+    [InlineData(Key.Alpha3, 3, "Like")]
+    public void The_keys_of_the_aid_switch_the_hands_pose_and_back_quote_brings_the_holding_back(Key key, int animationId, string pose)
+    {
+        var s = new GameplayScene().Started();
+        s.Harness.Frames(2);
+        Animator hands = s.HandsPan.hand!.GetComponent<Animator>()!;
+        Assert.NotNull(s.HandsPan.hand!.GetComponent<HandAnimatorManager>());
+        Assert.Equal("Holding", hands.CurrentState);
+
+        s.Harness.Input.PressKey(key);
+        s.Harness.Frames(2);
+        Assert.Equal(animationId, hands.GetInteger("AnimationID"));
+        Assert.Equal(pose, hands.CurrentState);
+
+        s.Harness.Input.PressKey(Key.BackQuote);
+        s.Harness.Frames(2);
+        Assert.Equal(0, hands.GetInteger("AnimationID"));
+        Assert.Equal("Holding", hands.CurrentState);
+        Assert.Equal(0, hands.GetInteger("State"));
+    }
 }
