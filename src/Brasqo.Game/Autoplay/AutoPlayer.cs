@@ -18,6 +18,18 @@ namespace Brasqo.Game.Autoplay;
 public sealed class AutoPlayer : IInputFeed
 {
     private const float LookAhead = 14f;
+
+    /// <summary>
+    /// Further look ahead per pan of the chain: a sideways move takes about a fifth of a second
+    /// per link to reach the front pan, so a long chain has to start its swerves earlier.
+    /// </summary>
+    private const float LookAheadPerPan = 3f;
+
+    private const float LongestLookAhead = 40f;
+
+    /// <summary>How far behind the hands a throw back can carry them (twice the speed for 0.8 s).</summary>
+    private const float LookBehindWhenThrown = 34f;
+
     private const float DangerMargin = 0.2f;
     private const int Candidates = 25;
 
@@ -145,6 +157,10 @@ public sealed class AutoPlayer : IInputFeed
         float halfWidth = 1.3f;
         float best = handsX;
         float bestScore = float.NegativeInfinity;
+        float lookAhead = MathF.Min(LookAhead + LookAheadPerPan * Math.Max(_driver!.Body.Count - 1, 0), LongestLookAhead);
+        // thrown back by a bouncer, the hands run back through what the chain has passed
+        bool thrownBack = _driver.InverseForwardMovement && _driver.ForwardMovementEnabled;
+        float lookBehind = thrownBack ? LookBehindWhenThrown : 0.3f;
         for (int c = 0; c < Candidates; c++)
         {
             float x = -halfWidth + 2f * halfWidth * c / (Candidates - 1);
@@ -154,17 +170,27 @@ public sealed class AutoPlayer : IInputFeed
             {
                 TrackSight.Thing t = things[i];
                 Aabb box = t.Box;
-                // only what the chain meets soon: from the hands to a look ahead of the front pan
-                if (box.Max.Z < handsZ - 0.3f || box.Min.Z > frontZ + LookAhead)
+                // only what the chain meets soon: from the hands to a look ahead of the front pan;
+                // thrown back, what lies behind the hands, and what is ahead waits for the run again
+                if (box.Max.Z < handsZ - lookBehind || box.Min.Z > frontZ + (thrownBack ? 0f : lookAhead))
                     continue;
-                float distance = MathF.Max(0f, box.Min.Z - frontZ);
+                float distance = thrownBack && box.Max.Z < handsZ ? handsZ - box.Max.Z : MathF.Max(0f, box.Min.Z - frontZ);
                 float reach = distance / 4f + 0.05f;
                 bool reachable = MathF.Abs(x - handsX) <= reach + 0.3f;
                 switch (t.Kind)
                 {
                     case TrackSight.Kind.Danger:
-                        if (x + swayRight >= box.Min.X - DangerMargin - 0.12f && x - swayLeft <= box.Max.X + DangerMargin + 0.12f)
-                            score -= 1000f / (1f + distance * 0.2f);
+                        float low = box.Min.X - DangerMargin - 0.12f;
+                        float high = box.Max.X + DangerMargin + 0.12f;
+                        float overlap = MathF.Min(x + swayRight - low, high - (x - swayLeft));
+                        // a line on the far side is no better while the way there runs through it
+                        float centre = (box.Min.X + box.Max.X) * 0.5f;
+                        bool crossing = (handsX < centre) != (x < centre);
+                        if (crossing && MathF.Abs(x - handsX) * 4f > distance)
+                            overlap = MathF.Max(overlap, 0f);
+                        // where every line meets it, the one that meets it least is the best
+                        if (overlap >= 0f)
+                            score -= (1000f + 500f * overlap) / (1f + distance * 0.2f);
                         break;
                     case TrackSight.Kind.Gate:
                         if (reachable && x >= box.Min.X + 0.1f && x <= box.Max.X - 0.1f)
