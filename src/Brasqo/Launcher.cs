@@ -1,9 +1,11 @@
 using Brasqo.Engine;
 using Brasqo.Engine.Hosting;
 using Brasqo.Engine.Platform;
+using Brasqo.Engine.Platform.Analytics;
 using Brasqo.Engine.Storage;
 using Brasqo.Game;
 using Brasqo.Game.Autoplay;
+using Brasqo.Game.Services.Ads;
 using Brasqo.Game.Levels;
 using Brasqo.Window;
 
@@ -21,7 +23,9 @@ public static class Launcher
         if (!options.Headless && !WindowHost.DisplayAvailable())
             throw new RunFailure(WindowHost.NoDisplayMessage, withLogPath: false);
 
-        ISettingsStore settings = OpenSettings(options.DataDir);
+        ISettingsStore settings = OpenSettings(options.DataDir, options.MemoryIfBusy, out DataFolderLock? folderLock, out string? folder, out string? readableFolder);
+        // the ad settings of this data folder, if it has any, go over the shipped ones
+        options = options with { AdsFile = readableFolder is null ? null : Path.Combine(readableFolder, AdsSettings.FileName) };
         try
         {
             int seed = options.Seed ?? (options.Headless ? 0 : Environment.TickCount);
@@ -34,11 +38,16 @@ public static class Launcher
                 return CommandLineOutcome.BadUsage;
             }
             RaylibLog.Verbose = options.Verbose;
-            return options.Headless ? RunHeadless(settings, seed, options) : RunWindow(settings, seed, options);
+            // outlives the run, so the last events are written and exported before exit
+            using AnalyticsClient analytics = AnalyticsClient.FromEnvironment(folder, DataFolder.AppFolderName);
+            var services = new PlatformServices(settings, analytics, options.Headless ? new AddressOpener() : new AddressOpener(DesktopOpener.Launch));
+            return options.Headless ? RunHeadless(services, seed, options) : RunWindow(services, seed, options);
         }
         finally
         {
             (settings as IDisposable)?.Dispose();
+            // the folder is let go only once the settings file is closed
+            folderLock?.Dispose();
         }
     }
 
@@ -56,9 +65,9 @@ public static class Launcher
         return null;
     }
 
-    private static int RunHeadless(ISettingsStore settings, int seed, LaunchOptions options)
+    private static int RunHeadless(PlatformServices services, int seed, LaunchOptions options)
     {
-        (GameRuntime runtime, AutoplaySession? autoplay) = StartGame(settings, seed, options);
+        (GameRuntime runtime, AutoplaySession? autoplay) = StartGame(services, seed, options);
         var host = new HeadlessHost(runtime);
         // a run told when to end (frames or levels) runs until then; any other has the cap
         bool capped = options.Frames is null && options.Levels is null;
@@ -71,19 +80,24 @@ public static class Launcher
         return 0;
     }
 
-    private static int RunWindow(ISettingsStore settings, int seed, LaunchOptions options)
+    private static int RunWindow(PlatformServices services, int seed, LaunchOptions options)
     {
-        using WindowHost window = WindowHost.Open(options.WindowSize, new WindowPlacementStore(settings));
-        (GameRuntime runtime, AutoplaySession? autoplay) = StartGame(settings, seed, options);
+        using WindowHost window = WindowHost.Open(options.WindowSize, new WindowPlacementStore(services.Settings));
+        (GameRuntime runtime, AutoplaySession? autoplay) = StartGame(services, seed, options);
         window.Run(runtime, options.Frames, options.Screenshot);
         Finish(autoplay, options);
         return 0;
     }
 
-    private static (GameRuntime Runtime, AutoplaySession? Autoplay) StartGame(ISettingsStore settings, int seed, LaunchOptions options)
+    private static (GameRuntime Runtime, AutoplaySession? Autoplay) StartGame(PlatformServices services, int seed, LaunchOptions options)
     {
-        var runtime = new GameRuntime(settings, seed);
-        BrasqoGame.Install(runtime, new GameOptions { TestingLevelId = options.LevelId });
+        var runtime = new GameRuntime(services.Settings, seed)
+        {
+            Analytics = services.Analytics,
+            Addresses = services.Addresses,
+            ApplicationIdentifier = ApplicationIdentity.Identifier,
+        };
+        BrasqoGame.Install(runtime, new GameOptions { TestingLevelId = options.LevelId, AdsFile = options.AdsFile, Ads = options.Ads });
         AutoplaySession? autoplay = options.Autoplay ? new AutoplaySession(runtime) : null;
         if (autoplay is not null && options.Levels is int wanted)
             QuitAfterCompletedLevels(runtime, autoplay.Recorder, wanted);
@@ -99,6 +113,9 @@ public static class Launcher
         BrasqoGame.Start(runtime);
         return (runtime, autoplay);
     }
+
+    /// <summary>What the launcher hands the runtime: the stored settings, the analytics client and the address opener.</summary>
+    private sealed record PlatformServices(ISettingsStore Settings, IAnalyticsClient Analytics, AddressOpener Addresses);
 
     /// <summary>
     /// Quits once <paramref name="count"/> levels have been completed, paid and left: in the frame
@@ -144,7 +161,7 @@ public static class Launcher
         foreach (LevelResult r in results)
         {
             Console.Out.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-                $"level {r.LevelNumber} (layout {r.LevelId}): {r.Frames} frames, chain {r.ChainNow} (longest {r.ChainMax}), lost {r.PansLost}, collected {r.PansCollected}, ingredients {r.IngredientsAdded}, cash {r.InLevelCashNow} (most {r.InLevelCashMax}), {(r.Completed ? "completed" : r.Failed ? "failed" : "not completed")}"));
+                $"level {r.LevelNumber} (layout {r.LevelId}): {r.Frames} frames, chain {r.ChainNow} (longest {r.ChainMax}), lost {r.PansLost}, collected {r.PansCollected}, ingredients {r.IngredientsAdded}, cash {r.InLevelCashNow} (most {r.InLevelCashMax}), paid {r.Paid} (\u00D7{r.Multiplier}), {(r.Completed ? "completed" : r.Failed ? "failed" : "not completed")}"));
         }
         if (options.Report is null)
             return;
@@ -158,17 +175,48 @@ public static class Launcher
         }
     }
 
-    private static ISettingsStore OpenSettings(string? dataDir)
+    /// <summary>
+    /// The settings of the data folder, which this run holds locked until the end so no other copy
+    /// of the game writes it meanwhile. A folder another copy holds is refused, or with
+    /// <c>--memory-if-busy</c> played from memory; a folder that cannot be locked is played from memory.
+    /// <paramref name="writableFolder"/> is the folder this run may write its other files to, if any;
+    /// <paramref name="readableFolder"/> the folder it may read them from (the data folder, whenever it is one).
+    /// </summary>
+    private static ISettingsStore OpenSettings(string? dataDir, bool memoryIfBusy, out DataFolderLock? folderLock, out string? writableFolder, out string? readableFolder)
     {
+        folderLock = null;
+        writableFolder = null;
         DataFolderResult folder = DataFolder.Resolve(dataDir);
+        readableFolder = folder.IsUsable ? folder.Path : null;
         if (!folder.IsUsable)
         {
             DebugLog.Warning($"{folder.Error} Progress is kept in memory for this run.");
             return new MemorySettings();
         }
+        DataFolderLock taken = DataFolderLock.Acquire(folder.Path);
+        if (taken.State == DataFolderLock.LockState.InUse)
+        {
+            // the other copy owns the folder, its log included: this one writes nothing there
+            if (!memoryIfBusy)
+                throw new RunFailure($"another Brasqo is using {folder.Path}", withLogPath: false);
+            DebugLog.Warning($"another Brasqo is using {folder.Path}; playing its saved progress from memory, so nothing of this run will be saved.");
+            return SqliteSettings.ReadOnly(folder.Path);
+        }
+        if (taken.State == DataFolderLock.LockState.Held)
+        {
+            folderLock = taken;
+            writableFolder = folder.Path;
+        }
         // the log keeps itself small: past its limit it moves aside, at opening and during the run
-        if (!DebugLog.OpenFile(folder.Path))
-            DebugLog.Warning($"Cannot write {DebugLog.FileName} in {folder.Path}; only warnings and errors are shown, on standard error.");
+        string? oddLog = FileKind.NotRegular(Path.Combine(folder.Path, DebugLog.FileName));
+        if (oddLog is not null || !DebugLog.OpenFile(folder.Path))
+            DebugLog.Warning($"Cannot write {DebugLog.FileName} in {folder.Path}{(oddLog is null ? "" : $": it is {oddLog}")}; only warnings and errors are shown, on standard error.");
+        if (taken.State == DataFolderLock.LockState.Unavailable)
+        {
+            // unlocked, nothing may be written; a folder that cannot take a lock file mostly cannot take anything else either
+            DebugLog.Warning($"Cannot save progress in {folder.Path} ({taken.Problem}); playing the saved progress from memory, so nothing of this run will be saved.");
+            return SqliteSettings.ReadOnly(folder.Path);
+        }
         return new SqliteSettings(folder.Path);
     }
 }

@@ -1,3 +1,5 @@
+using System.Numerics;
+using Brasqo.Engine.Platform;
 using Brasqo.Engine.Scenes;
 
 namespace Brasqo.Engine.Rendering;
@@ -16,4 +18,17 @@ public sealed class Camera : Behaviour
     public Color BackgroundTop { get; set; } = Color.FromHex(0x8FD3FF);
 
     public Color BackgroundBottom { get; set; } = Color.FromHex(0xE8F6FF);
+
+    /// <summary>
+    /// Where a world point shows on the screen the host reports, as the window draws it: pixels
+    /// from the top-left corner, y down, and the depth in front of the camera in z (negative
+    /// behind it). The window's short impact shake is left out: it is a look, not a place.
+    /// </summary>
+    public Vector3 WorldToScreenPoint(Vector3 world)
+    {
+        Screen screen = Runtime.Screen;
+        Matrix4x4 viewProjection = CameraProjection.View(Transform.Position, Transform.Rotation)
+            * CameraProjection.Projection(FieldOfView, screen.Aspect, NearClip, FarClip);
+        return CameraProjection.WorldToScreen(viewProjection, world, screen.Width, screen.Height);
+    }
 }

@@ -10,10 +10,10 @@ namespace Brasqo.Game.Autoplay;
 /// The built-in player. It plays through the same input a person uses: it taps play, then keeps a
 /// finger down and drags, so the drag input does the steering. Each frame it looks at the track
 /// ahead and steers the chain towards gates and loose pans and away from obstacles and bouncers.
-/// When the level is complete it takes the plain reward with the no-thanks control: claiming the
-/// bonus needs an advertisement, and none can be watched here. When the level fails it presses
-/// Retry and plays it again. On the start screen it first buys every starting pan the stored cash
-/// affords, with the purchase control.
+/// When the level is complete it presses the control its session points at: the claim, when an
+/// advertisement is ready (and then the ad's close control once the ad has played to its end), or
+/// else the no-thanks control. When the level fails it presses Retry and plays it again. On the
+/// start screen it first buys every starting pan the stored cash affords, with the purchase control.
 /// </summary>
 public sealed class AutoPlayer : IInputFeed
 {
@@ -46,7 +46,7 @@ public sealed class AutoPlayer : IInputFeed
 
     /// <param name="scene">The scene being played.</param>
     /// <param name="findPlayControl">Where on screen the play control is while it is shown, or null.</param>
-    /// <param name="findTakeRewardControl">Where the level-complete screen's no-thanks control is while it is shown, or null.</param>
+    /// <param name="findTakeRewardControl">Where to press at the level's end (claim, an ad's close, no-thanks), or null while nothing is to be pressed.</param>
     /// <param name="findRetryControl">Where the level-failed screen's retry control is while it is shown, or null.</param>
     /// <param name="findPurchaseControl">Where the start screen's purchase control is while it can be pressed, or null.</param>
     public AutoPlayer(Scene scene, Func<Scene, Vector2?> findPlayControl, Func<Scene, Vector2?>? findTakeRewardControl = null,

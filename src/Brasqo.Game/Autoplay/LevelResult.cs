@@ -40,6 +40,9 @@ public sealed class LevelResult
     /// <summary>What the level-complete screen paid into the stored cash.</summary>
     public int Paid { get; set; }
 
+    /// <summary>The multiplier of the payment: the gauge's when the bonus was claimed after an ad, 1 for the plain reward, 0 when nothing was paid.</summary>
+    public float Multiplier { get; set; }
+
     /// <summary>The stored cash at the level's last frame, after any payment.</summary>
     public int StoredCash { get; set; }
 

@@ -29,6 +29,7 @@ public static class ReportWriter
             json.WriteNumber("towerSteps", r.TowerSteps);
             json.WriteNumber("reward", r.Reward);
             json.WriteNumber("paid", r.Paid);
+            json.WriteNumber("multiplier", r.Multiplier);
             json.WriteNumber("storedCash", r.StoredCash);
             json.WriteNumber("spent", r.Spent);
             json.WriteNumber("purchasedPans", r.PurchasedPans);

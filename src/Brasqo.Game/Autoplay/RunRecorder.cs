@@ -85,6 +85,8 @@ public sealed class RunRecorder
         r.StoredCash = GameplayController.Cash;
         if (r.Completed)
             r.Paid = r.StoredCash - _cashAtCompletion;
+        if (r.Completed && BonusMultiplier.Instance is { Paid: true } bonus && Scene.IsAlive(bonus))
+            r.Multiplier = bonus.PaidMultiplier;
         // only a purchase takes from the stored cash
         if (r.StoredCash < _lastCash)
             r.Spent += _lastCash - r.StoredCash;

@@ -1,11 +1,8 @@
 namespace Brasqo.Game.Core;
 
-/// <summary>The prices of extra starting pans: they rise from 500 to 6000, and a chain starts with at most 8 pans.</summary>
+/// <summary>The prices of extra starting pans: they rise from 500 for the second to 6000 for the eighth.</summary>
 public static class PanPrices
 {
-    /// <summary>The most starting pans a player can own, the hands' own pan included.</summary>
-    public const int MostPans = 8;
-
     // the price of the next pan, by the number owned after a purchase (1 to 7)
     private static readonly int[] _byPansOwned = [500, 1000, 2000, 3000, 4000, 5000, 6000];
 

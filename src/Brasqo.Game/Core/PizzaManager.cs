@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Brasqo.Engine.Audio;
 using Brasqo.Engine.Physics;
+using Brasqo.Engine.Platform;
 using Brasqo.Engine.Scenes;
 using Brasqo.Engine.Timing;
 using Brasqo.Engine.UI;
@@ -253,6 +254,7 @@ public sealed class PizzaManager : Behaviour
     {
         yield return new WaitForSeconds(0.01f);
         var empty = new List<IngredientsManager.Ingredients>();
+        KeepPurchasedPansInRange();
         if (purchasePanButton is not null)
             purchasePanButton.AddListener(PurchasePan);
         RefreshPurchaseButton();
@@ -265,7 +267,7 @@ public sealed class PizzaManager : Behaviour
     public static bool CanPurchasePan() => GameplayController.Cash >= PanPurchasingAmount;
 
     /// <summary>Whether another starting pan may still be bought.</summary>
-    public static bool EnablePurchaseButton() => PurchasedPans < PanPrices.MostPans;
+    public static bool EnablePurchaseButton() => PurchasedPans < SettingsKeys.PurchasedPansMax;
 
     /// <summary>
     /// Buys one starting pan at the price shown and rebuilds the chain at once, so the new pan pops
@@ -310,6 +312,16 @@ public sealed class PizzaManager : Behaviour
             else
                 last.SceneObject.Destroy();
         }
+    }
+
+    // a count no purchase can reach (a file edited by hand) would build pans for ever: bring it back to the most a player can own
+    private static void KeepPurchasedPansInRange()
+    {
+        int stored = PurchasedPans;
+        if (stored <= SettingsKeys.PurchasedPansMax)
+            return;
+        DebugLog.Log($"Stored settings: {SettingsKeys.PurchasedPans} {stored} is more than the {SettingsKeys.PurchasedPansMax} pans a chain can start with; set to {SettingsKeys.PurchasedPansMax}.");
+        PurchasedPans = SettingsKeys.PurchasedPansMax;
     }
 
     private IEnumerator StopInverseMovementRoutine(float time, Bouncer bouncer)
@@ -415,37 +427,71 @@ public sealed class PizzaManager : Behaviour
             return;
         int landing = 2;
         bool firstPanSeen = false;
-        while (_panListToRemove.Count > 0)
+        int done = 0;
+        try
         {
-            Pan p = _panListToRemove[0];
-            Vector3 position = p.Transform.Position;
-            Quaternion rotation = p.Transform.Rotation;
-            bool counts = !(p.PanWithHand && !p.PanIsEnabled);
-            if (counts)
+            while (done < _panListToRemove.Count)
             {
-                if (_removeWithInstantiation && firstPanSeen)
+                Pan p = _panListToRemove[done];
+                Vector3 position = p.Transform.Position;
+                Quaternion rotation = p.Transform.Rotation;
+                bool counts = !(p.PanWithHand && !p.PanIsEnabled);
+                if (counts)
                 {
-                    ThrowLoosePan(p, position, rotation, landing);
-                    landing++;
+                    if (_removeWithInstantiation && firstPanSeen)
+                    {
+                        ThrowLoosePan(p, position, rotation, landing);
+                        landing++;
+                    }
+                    else if (_removeWithInstantiation)
+                    {
+                        firstPanSeen = true;
+                    }
                 }
-                else if (_removeWithInstantiation)
-                {
-                    firstPanSeen = true;
-                }
+                GameplayController.RemoveFromInLevelCash(p.PanCost + p.IngredientsManager.TotalIngredientCost);
+                if (counts && _removeWithInstantiation)
+                    PansLost++;
+                // off the chain from here on; the list itself is trimmed once, below
+                done++;
+                if (p.PanWithHand)
+                    p.DisablePanRenderer();
+                else
+                    p.SceneObject.Destroy();
             }
-            GameplayController.RemoveFromInLevelCash(p.PanCost + p.IngredientsManager.TotalIngredientCost);
-            if (counts && _removeWithInstantiation)
-                PansLost++;
-            RemovePanFromList(p);
-            _panListToRemove.RemoveAt(0);
-            if (p.PanWithHand)
-                p.DisablePanRenderer();
-            else
-                p.SceneObject.Destroy();
+        }
+        finally
+        {
+            // also after a throw part-way, so the chain and the list agree on what has gone
+            DropFromChain(done);
         }
         _panListToRemove.Clear();
         isRemoving = false;
         startRemoval = false;
+    }
+
+    /// <summary>
+    /// Takes the first <paramref name="count"/> pans of the pending removal off the chain and the list.
+    /// They are normally a run of the chain in chain order (the hit pan up to the front pan), which goes
+    /// in one range removal; one by one, each <c>Remove</c> would shift the rest of the chain again.
+    /// </summary>
+    private void DropFromChain(int count)
+    {
+        if (count == 0)
+            return;
+        int start = _body.IndexOf(_panListToRemove[0]);
+        bool run = start >= 0 && start + count <= _body.Count;
+        for (int j = 0; run && j < count; j++)
+            run = ReferenceEquals(_body[start + j], _panListToRemove[j]);
+        if (run)
+        {
+            _body.RemoveRange(start, count);
+        }
+        else
+        {
+            for (int j = 0; j < count; j++)
+                RemovePanFromList(_panListToRemove[j]);
+        }
+        _panListToRemove.RemoveRange(0, count);
     }
 
     private void ThrowLoosePan(Pan from, Vector3 position, Quaternion rotation, int landing)

@@ -6,9 +6,11 @@ using Brasqo.Engine.Scenes;
 using Brasqo.Engine.UI;
 using Brasqo.Game.Art;
 using Brasqo.Game.Core;
+using Brasqo.Game.Device;
 using Brasqo.Game.Flow;
 using Brasqo.Game.Levels;
 using Brasqo.Game.Presentation;
+using Brasqo.Game.Services.Ads;
 
 namespace Brasqo.Game.Scenes;
 
@@ -71,6 +73,8 @@ public static class GameplaySceneBuilder
         dragInput.AddComponent<MouseInput>();
         // half the window's width of drag steers the chain across one track's width
         dragInput.AddComponent<DragSensitivity>().halfWindowDistance = TrackWidth;
+        // the scene's ad switchboard: its switches are all off, the brokers of the boot scene load what is needed
+        scene.CreateObject(nameof(AllAdsManager)).AddComponent<AllAdsManager>();
 
         SceneObject hands = PanBuilder.BuildPan(scene, "Hands", withHand: true);
         hands.Transform.Position = HandsStart;
@@ -98,6 +102,8 @@ public static class GameplaySceneBuilder
             yield return share * LayoutsShare;
 
         BuildCameras(scene, hands);
+        // wakes after every canvas of the scene is there
+        scene.CreateObject("ScreenResolution").AddComponent<ScreenResolutionHandler>();
         built?.Invoke(controller.levelManager!);
     }
 

@@ -16,8 +16,9 @@ namespace Brasqo.Game.Scenes;
 public static class PanelsBuilder
 {
     /// <summary>
-    /// The layout is made for 1920 units of height and at most 880 of width, so following the
-    /// height fits it on a tall phone and on a landscape window alike.
+    /// The blend a canvas starts with; the scene's screen-resolution handler then sets the one the
+    /// window's shape asks for, on waking and on every resize. Either way the layout has at least
+    /// 1080 by 1565 units to itself, and it is made to fit in that.
     /// </summary>
     public const float MatchWidthOrHeight = 1f;
 
@@ -51,11 +52,15 @@ public static class PanelsBuilder
 
         BuildLevelLabel(scene, root);
         BuildCashCounters(scene, root);
+        PresentationBuilder.BuildRunHud(scene, root);
         SceneObject pauseButton = BuildPauseButton(scene, root, controller);
         ui.mainPanel = BuildMainPanel(scene, root, controller, pauseButton);
+        RateUsPanelBuilder.BuildStoreLinks(scene, ui.mainPanel);
         ui.levelCompletePanel = BuildLevelCompletePanel(scene, root, controller);
         ui.levelFailedPanel = BuildLevelFailedPanel(scene, root, controller);
         ui.pausePanel = BuildPausePanel(scene, root, controller);
+        RateUsPanelBuilder.Build(scene, root, controller);
+        PresentationBuilder.Attach(scene, root, ui);
     }
 
     private static void BuildLevelLabel(Scene scene, SceneObject root)
@@ -285,7 +290,7 @@ public static class PanelsBuilder
     }
 
     /// <summary>A full-screen dim that takes every press, with a rimmed card and its title in the middle.</summary>
-    private static (SceneObject Panel, SceneObject Card) BuildCardPanel(Scene scene, SceneObject root, string name, string title, bool active)
+    internal static (SceneObject Panel, SceneObject Card) BuildCardPanel(Scene scene, SceneObject root, string name, string title, bool active)
     {
         SceneObject panel = scene.CreateObject(name, root);
         RectTransform dim = panel.AddComponent<RectTransform>().Stretch();
@@ -304,7 +309,7 @@ public static class PanelsBuilder
     }
 
     /// <summary>A rounded button that stands on a darker base and sinks a little when pressed.</summary>
-    private static SceneObject PillButton(Scene scene, string name, SceneObject parent, Vector2 position, Vector2 size, Color face, Color baseColor, string label, float fontSize)
+    internal static SceneObject PillButton(Scene scene, string name, SceneObject parent, Vector2 position, Vector2 size, Color face, Color baseColor, string label, float fontSize)
     {
         RectTransform button = Rect(scene, name, parent, _centre, _centre, position, size);
         float radius = size.Y * 0.5f;
@@ -315,11 +320,11 @@ public static class PanelsBuilder
         return button.SceneObject;
     }
 
-    private static RectTransform Rect(Scene scene, string name, SceneObject parent, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size) =>
+    internal static RectTransform Rect(Scene scene, string name, SceneObject parent, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size) =>
         scene.CreateObject(name, parent).AddComponent<RectTransform>().Place(anchor, pivot, position, size);
 
     /// <summary>Covers the parent, shifted by <paramref name="offset"/> and shrunk by <paramref name="inset"/> on every side.</summary>
-    private static RectTransform Stretched(Scene scene, string name, SceneObject parent, Vector2 offset, float inset = 0f)
+    internal static RectTransform Stretched(Scene scene, string name, SceneObject parent, Vector2 offset, float inset = 0f)
     {
         RectTransform rect = scene.CreateObject(name, parent).AddComponent<RectTransform>().Stretch();
         rect.AnchoredPosition = offset;
@@ -327,7 +332,7 @@ public static class PanelsBuilder
         return rect;
     }
 
-    private static UiImage Image(RectTransform rect, Color color, float rounded = 0f)
+    internal static UiImage Image(RectTransform rect, Color color, float rounded = 0f)
     {
         UiImage image = rect.SceneObject.AddComponent<UiImage>();
         image.Color = color;
@@ -336,14 +341,14 @@ public static class PanelsBuilder
         return image;
     }
 
-    private static UiText Text(Scene scene, string name, SceneObject parent, string text, float size, Color color, bool bold)
+    internal static UiText Text(Scene scene, string name, SceneObject parent, string text, float size, Color color, bool bold)
     {
         UiText label = Stretched(scene, name, parent, Vector2.Zero).SceneObject.AddComponent<UiText>();
         Style(label, text, size, color, bold);
         return label;
     }
 
-    private static void Style(UiText label, string text, float size, Color color, bool bold)
+    internal static void Style(UiText label, string text, float size, Color color, bool bold)
     {
         label.Text = text;
         label.FontSize = size;
@@ -355,35 +360,8 @@ public static class PanelsBuilder
         label.ShadowOffset = new Vector2(0f, Math.Max(4f, size * 0.07f));
     }
 
-    /// <summary>A white right-pointing triangle with soft edges (4×4 samples a pixel), tinted where it is used.</summary>
-    private static UiSprite Triangle(string id, int size)
-    {
-        var pixels = new byte[size * size * 4];
-        const int Samples = 4;
-        for (int y = 0; y < size; y++)
-        {
-            for (int x = 0; x < size; x++)
-            {
-                int inside = 0;
-                for (int sy = 0; sy < Samples; sy++)
-                {
-                    for (int sx = 0; sx < Samples; sx++)
-                    {
-                        float u = (x + (sx + 0.5f) / Samples) / size;
-                        float v = (y + (sy + 0.5f) / Samples) / size;
-                        // corners at (0.12, 0.08), (0.12, 0.92) and (0.92, 0.5)
-                        float half = 0.42f * (1f - (u - 0.12f) / 0.8f);
-                        if (u >= 0.12f && u <= 0.92f && MathF.Abs(v - 0.5f) <= half)
-                            inside++;
-                    }
-                }
-                int i = (y * size + x) * 4;
-                pixels[i] = 255;
-                pixels[i + 1] = 255;
-                pixels[i + 2] = 255;
-                pixels[i + 3] = (byte)(inside * 255 / (Samples * Samples));
-            }
-        }
-        return new UiSprite(id, size, size, pixels);
-    }
+    /// <summary>A white right-pointing triangle with soft edges, tinted where it is used.</summary>
+    private static UiSprite Triangle(string id, int size) =>
+        // corners at (0.12, 0.08), (0.12, 0.92) and (0.92, 0.5)
+        ShapeSprite.Make(id, size, static (u, v) => u >= 0.12f && u <= 0.92f && MathF.Abs(v - 0.5f) <= 0.42f * (1f - (u - 0.12f) / 0.8f));
 }

@@ -29,16 +29,12 @@ public sealed class WindowHost : IDisposable
     private readonly UiRenderer _ui = new();
     private readonly WindowPlacementKeeper _placement;
     private bool _disposed;
-    private volatile bool _stopAsked;
-    private readonly PosixSignalRegistration _interrupt;
-    private readonly PosixSignalRegistration _terminate;
+    private readonly StopSignals _signals;
 
-    private WindowHost(WindowPlacementKeeper placement)
+    private WindowHost(WindowPlacementKeeper placement, StopSignals signals)
     {
         _placement = placement;
-        // Ctrl+C or a polite kill ends the run like closing the window: placement and log are finished
-        _interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, AskToStop);
-        _terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, AskToStop);
+        _signals = signals;
         _renderer = new SceneRenderer();
         _sound = new SoundPlayer();
     }
@@ -66,6 +62,9 @@ public sealed class WindowHost : IDisposable
             DebugLog.Log("No window: " + problem + ".");
             throw new RunFailure(NoDisplayMessage, withLogPath: false);
         }
+        // Ctrl+C or a polite kill ends the run like closing the window (placement and log are
+        // finished); taken before the window shows, so a kill as soon as it is seen is polite too
+        var signals = new StopSignals();
         try
         {
             RaylibLog.Install();
@@ -76,20 +75,25 @@ public sealed class WindowHost : IDisposable
         }
         catch (DllNotFoundException e)
         {
+            signals.Dispose();
             throw new RunFailure("The graphics library (raylib) could not be loaded: " + e.Message, e);
         }
         if (!IsWindowReady())
+        {
+            signals.Dispose();
             throw new RunFailure(NoDisplayMessage, withLogPath: false);
+        }
         try
         {
             SetWindowMinSize(MinWidth, MinHeight);
             // Escape belongs to the game (back, pause); closing the window is how to leave
             SetExitKey(KeyboardKey.Null);
             WindowPlacementKeeper placement = WindowPlacementKeeper.Restore(placements, stored, size);
-            return new WindowHost(placement);
+            return new WindowHost(placement, signals);
         }
         catch
         {
+            signals.Dispose();
             CloseWindow();
             throw;
         }
@@ -141,7 +145,7 @@ public sealed class WindowHost : IDisposable
                 if (drawn == WarmUpFrames)
                     allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
                 // the close request arrives with the previous frame's events, so this frame is the last one drawn
-                bool last = drawn >= frames || runtime.QuitRequested || WindowShouldClose() || _stopAsked;
+                bool last = drawn >= frames || runtime.QuitRequested || WindowShouldClose() || _signals.StopAsked;
                 BeginDrawing();
                 if (width > 0 && height > 0)
                     _renderer.Draw(frame, width, height);
@@ -172,11 +176,6 @@ public sealed class WindowHost : IDisposable
         }
     }
 
-    private void AskToStop(PosixSignalContext context)
-    {
-        context.Cancel = true;
-        _stopAsked = true;
-    }
 
     /// <summary>
     /// The measured frame time; the first frame has none and takes the target. A long frame is held
@@ -194,11 +193,38 @@ public sealed class WindowHost : IDisposable
         if (_disposed)
             return;
         _disposed = true;
-        _interrupt.Dispose();
-        _terminate.Dispose();
+        _signals.Dispose();
         _sound.Dispose();
         _ui.Dispose();
         _renderer.Dispose();
         CloseWindow();
+    }
+
+    /// <summary>SIGINT and SIGTERM, turned into a request to end the run after the current frame.</summary>
+    private sealed class StopSignals : IDisposable
+    {
+        private readonly PosixSignalRegistration _interrupt;
+        private readonly PosixSignalRegistration _terminate;
+        private volatile bool _stopAsked;
+
+        public StopSignals()
+        {
+            _interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, AskToStop);
+            _terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, AskToStop);
+        }
+
+        public bool StopAsked => _stopAsked;
+
+        public void Dispose()
+        {
+            _interrupt.Dispose();
+            _terminate.Dispose();
+        }
+
+        private void AskToStop(PosixSignalContext context)
+        {
+            context.Cancel = true;
+            _stopAsked = true;
+        }
     }
 }

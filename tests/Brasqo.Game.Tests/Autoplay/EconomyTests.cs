@@ -20,7 +20,8 @@ public class EconomyTests(ITestOutputHelper output)
     {
         var h = new GameHarness();
         BrasqoGame.Install(h.Runtime);
-        var session = new AutoplaySession(h.Runtime);
+        // "No, thanks" on every level: what the layouts pay, not what the bonus makes of it
+        var session = new AutoplaySession(h.Runtime) { ClaimsBonus = false };
         BrasqoGame.Start(h.Runtime);
         IReadOnlyList<LevelResult> results = session.Recorder.Results;
 
@@ -31,6 +32,7 @@ public class EconomyTests(ITestOutputHelper output)
         foreach (LevelResult r in played)
             output.WriteLine($"level {r.LevelNumber}: start pans {r.StartPans}, reward {r.Reward}, steps {r.TowerSteps}, spent {r.Spent}, stored {r.StoredCash}");
         Assert.All(played, static r => Assert.True(r.Completed && !r.Failed, $"level {r.LevelNumber} did not complete"));
+        Assert.All(played, static r => Assert.Equal(r.Reward, r.Paid));
         Assert.True(played[0].Reward >= 25, $"level 1 paid {played[0].Reward}");
         Assert.True(played[^1].Reward >= 100, $"level {Levels} paid {played[^1].Reward}");
         Assert.True(played.Sum(static r => r.Reward) >= 600, $"{Levels} levels paid {played.Sum(static r => r.Reward)}");

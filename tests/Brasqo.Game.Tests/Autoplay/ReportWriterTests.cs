@@ -9,7 +9,7 @@ public class ReportWriterTests
     [Fact]
     public void A_level_reports_its_reward_what_was_paid_and_the_stored_cash_beside_the_old_fields()
     {
-        var result = new LevelResult { LevelId = 3, Completed = true, InLevelCashMax = 18, Reward = 4, Paid = 12, StoredCash = 112 };
+        var result = new LevelResult { LevelId = 3, Completed = true, InLevelCashMax = 18, Reward = 4, Paid = 12, Multiplier = 3f, StoredCash = 112 };
         using var stream = new MemoryStream();
 
         ReportWriter.Write(stream, [result]);
@@ -20,6 +20,7 @@ public class ReportWriterTests
         Assert.Equal(18, level.GetProperty("inLevelCashMax").GetInt32());
         Assert.Equal(4, level.GetProperty("reward").GetInt32());
         Assert.Equal(12, level.GetProperty("paid").GetInt32());
+        Assert.Equal(3f, level.GetProperty("multiplier").GetSingle());
         Assert.Equal(112, level.GetProperty("storedCash").GetInt32());
     }
 

@@ -11,12 +11,17 @@ namespace Brasqo.Game.Tests.Support;
 /// </summary>
 public sealed class GameplayScene
 {
+    // pans past the most a player can own: a stored count above it is brought back to it, so they are added once the chain is built
+    private readonly int _extraPans;
+
     public GameplayScene(int purchasedPans = 1, int levelId = 0)
     {
         Harness = new GameHarness();
-        Harness.Settings.SetInt("PurchasedPans", purchasedPans);
+        _extraPans = Math.Max(0, purchasedPans - SettingsKeys.PurchasedPansMax);
+        Harness.Settings.SetInt("PurchasedPans", purchasedPans - _extraPans);
         Harness.Settings.SetInt(SettingsKeys.CurrentLevel, levelId);
-        BrasqoGame.Install(Harness.Runtime);
+        // 0 names no layout: shown through the testing switch, as a stored id with no layout is brought back to the first
+        BrasqoGame.Install(Harness.Runtime, levelId == 0 ? new GameOptions { TestingLevelId = 0 } : null);
         Prefs.Store = Harness.Settings;
         BrasqoGame.StartGameplay(Harness.Runtime);
         Driver = Harness.Scene.FindFirst<PizzaManager>()!;
@@ -38,6 +43,8 @@ public sealed class GameplayScene
     public GameplayScene Started()
     {
         Harness.Host.RunUntil(() => Driver.Body.Count > 0, 10);
+        for (int i = 0; i < _extraPans; i++)
+            Driver.CreatePizzaPlate([]);
         return this;
     }
 
@@ -59,5 +66,13 @@ public sealed class GameplayScene
             Harness.Input.MoveBy(pixelsPerFrame);
             Harness.Frames(1);
         }
+    }
+
+    /// <summary>Sets the chain running until the hands are half a unit past <paramref name="z"/>, and two frames more.</summary>
+    public void RunPast(float z)
+    {
+        Driver.EnableForwardMovement();
+        Harness.Host.RunUntil(() => HandsPan.Transform.Position.Z > z + 0.5f, 300);
+        Harness.Frames(2);
     }
 }
