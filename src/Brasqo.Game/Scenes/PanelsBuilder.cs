@@ -247,9 +247,10 @@ public static class PanelsBuilder
     /// </summary>
     private static void BuildPurchaseButton(Scene scene, SceneObject panel)
     {
-        var size = new Vector2(580f, 160f);
+        // just above play, so it clears the tagline on the shortest layout (1565 units) too
+        var size = new Vector2(580f, 140f);
         const float Gap = 14f;
-        SceneObject button = PillButton(scene, PurchaseButtonName, panel, new Vector2(0f, -210f), size, UiPalette.BuyFace, UiPalette.BuyBase, "+1 PAN", 64f);
+        SceneObject button = PillButton(scene, PurchaseButtonName, panel, new Vector2(0f, -78f), size, UiPalette.BuyFace, UiPalette.BuyBase, "+1 PAN", 60f);
         SceneObject face = button.FindChild("Face")!;
         // what it buys ends just left of the middle, the coin and price start just right of it
         RectTransform label = face.FindChild(PurchaseButtonName + "Label")!.GetComponent<RectTransform>()!;
@@ -257,7 +258,7 @@ public static class PanelsBuilder
         label.SizeDelta = new Vector2(-size.X * 0.5f - Gap, 0f);
         label.SceneObject.GetComponent<UiText>()!.Alignment = TextAlignment.Right;
         RectTransform price = Rect(scene, "PurchasePanPriceBox", face, _leftMiddle, _leftMiddle, new Vector2(size.X * 0.5f + Gap, 0f), new Vector2(size.X * 0.5f - Gap - 30f, size.Y));
-        CoinAmount(scene, price.SceneObject, PurchasePriceName, 64f, 0f, UiPalette.Coin);
+        CoinAmount(scene, price.SceneObject, PurchasePriceName, 60f, 0f, UiPalette.Coin);
         // not pressable until the chain driver has set it up
         button.GetComponent<UiButton>()!.Interactable = false;
     }

@@ -138,7 +138,7 @@ public class PanelTests
         s.Harness.Runtime.Screen.Height = height;
         var ui = new UiTestDriver(s.Harness.Runtime);
         ui.Find("PauseButton")!.SetActive(true);
-        string[] names = ["LevelLabel", "PauseButton", "StoredCash", "InLevelCash", "LevelProgress", "Title", "Tagline", "PlayButton", "Hint", "MoreGamesButton", "RateUsButton"];
+        string[] names = ["LevelLabel", "PauseButton", "StoredCash", "InLevelCash", "LevelProgress", "Title", "Tagline", "PurchasePanButton", "PlayButton", "Hint", "MoreGamesButton", "RateUsButton"];
 
         var rects = Array.ConvertAll(names, n => ui.RectOf(n)!.Value);
 
