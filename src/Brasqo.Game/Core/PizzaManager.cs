@@ -275,9 +275,13 @@ public sealed class PizzaManager : Behaviour
     /// </summary>
     public void PurchasePan()
     {
-        PurchasedPans++;
-        GameplayController.RemoveFromStorageCash(PanPurchasingAmount);
-        PanPurchasingAmount = PanPrices.After(PurchasedPans, PanPurchasingAmount);
+        // one commit: a game killed between these writes would keep a pan it never paid for, or the reverse
+        Prefs.Batch(() =>
+        {
+            PurchasedPans++;
+            GameplayController.RemoveFromStorageCash(PanPurchasingAmount);
+            PanPurchasingAmount = PanPrices.After(PurchasedPans, PanPurchasingAmount);
+        });
         EmptyChain();
         FillStartingChain([]);
         RefreshPurchaseButton();

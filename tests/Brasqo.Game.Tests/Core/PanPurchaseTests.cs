@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brasqo.Engine.Scenes;
+using Brasqo.Engine.Storage;
 using Brasqo.Engine.UI;
 using Brasqo.Game.Core;
 using Brasqo.Game.Flow;
@@ -157,5 +158,66 @@ public class PanPurchaseTests
         Assert.DoesNotContain(s.Driver.Body, p => p.SceneObject == oldFront);
         // the hands' pan takes its own back; the destroyed pan's cash is not taken, as with any destroyed pan
         Assert.Equal(1 + 2, GameplayController.InLevelCash);
+    }
+
+    [Fact]
+    public void A_purchase_writes_the_count_the_cash_and_the_next_price_in_one_commit()
+    {
+        var s = StartScreen(cash: 1200);
+        var watch = new BatchWatch(s.Harness.Settings);
+        Prefs.Store = watch;
+
+        s.Driver.PurchasePan();
+
+        Assert.Equal(1, watch.Batches);
+        Assert.Equal([SettingsKeys.PurchasedPans, SettingsKeys.Cash, SettingsKeys.PanPurchasingAmount], watch.InBatch);
+        Assert.Empty(watch.Outside);
+        Assert.Equal(700, GameplayController.Cash);
+    }
+
+    /// <summary>Passes everything to the store and notes which writes came inside a batch.</summary>
+    private sealed class BatchWatch(ISettingsStore inner) : ISettingsStore
+    {
+        private int _depth;
+
+        public int Batches { get; private set; }
+
+        public List<string> InBatch { get; } = [];
+
+        public List<string> Outside { get; } = [];
+
+        public int GetInt(string key, int defaultValue) => inner.GetInt(key, defaultValue);
+
+        public void SetInt(string key, int value)
+        {
+            (_depth > 0 ? InBatch : Outside).Add(key);
+            inner.SetInt(key, value);
+        }
+
+        public float GetFloat(string key, float defaultValue) => inner.GetFloat(key, defaultValue);
+
+        public void SetFloat(string key, float value)
+        {
+            (_depth > 0 ? InBatch : Outside).Add(key);
+            inner.SetFloat(key, value);
+        }
+
+        public bool HasKey(string key) => inner.HasKey(key);
+
+        public void Save() => inner.Save();
+
+        public void Batch(Action writes)
+        {
+            Batches++;
+            _depth++;
+            try
+            {
+                inner.Batch(writes);
+            }
+            finally
+            {
+                _depth--;
+            }
+        }
     }
 }
