@@ -10,6 +10,15 @@ public sealed class Camera : Behaviour
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 60f;
 
+    /// <summary>
+    /// The narrowest screen (width / height) the field of view is meant for; a narrower one widens
+    /// the vertical view so the sides stay in the picture. The game is laid out for 9:16 portrait.
+    /// </summary>
+    public float NarrowestAspect { get; set; } = 9f / 16f;
+
+    /// <summary>The vertical field of view used on a screen of <paramref name="aspect"/>.</summary>
+    public float FieldOfViewFor(float aspect) => CameraProjection.FitVerticalFieldOfView(FieldOfView, aspect, NarrowestAspect);
+
     public float NearClip { get; set; } = 0.1f;
 
     public float FarClip { get; set; } = 200f;
@@ -28,7 +37,7 @@ public sealed class Camera : Behaviour
     {
         Screen screen = Runtime.Screen;
         Matrix4x4 viewProjection = CameraProjection.View(Transform.Position, Transform.Rotation)
-            * CameraProjection.Projection(FieldOfView, screen.Aspect, NearClip, FarClip);
+            * CameraProjection.Projection(FieldOfViewFor(screen.Aspect), screen.Aspect, NearClip, FarClip);
         return CameraProjection.WorldToScreen(viewProjection, world, screen.Width, screen.Height);
     }
 }

@@ -21,6 +21,19 @@ public static class CameraProjection
         return Matrix4x4.CreateLookAt(position, position + forward, up) * _mirrorX;
     }
 
+    /// <summary>
+    /// The vertical field of view that shows at least as much sideways as <paramref name="fieldOfViewDegrees"/>
+    /// shows on a screen of <paramref name="narrowestAspect"/>: on a narrower screen the view opens up
+    /// and down instead of cutting off the sides (the track would leave the picture in a thin window).
+    /// </summary>
+    public static float FitVerticalFieldOfView(float fieldOfViewDegrees, float aspect, float narrowestAspect)
+    {
+        if (!(aspect > 0f) || aspect >= narrowestAspect)
+            return fieldOfViewDegrees;
+        float halfTan = MathF.Tan(fieldOfViewDegrees * MathF.PI / 360f) * narrowestAspect / aspect;
+        return MathF.Min(2f * MathF.Atan(halfTan) * 180f / MathF.PI, 150f);
+    }
+
     /// <summary>OpenGL perspective (depth to [-1, 1]); System.Numerics' own maps depth to [0, 1].</summary>
     public static Matrix4x4 Projection(float fieldOfViewDegrees, float aspect, float near, float far)
     {
