@@ -73,6 +73,9 @@ public sealed class AutoplaySession
     /// </summary>
     public bool TakesReward { get; set; } = true;
 
+    /// <summary>Whether the player buys a starting pan on the start screen whenever it can afford one.</summary>
+    public bool BuysPans { get; set; } = true;
+
     /// <summary>
     /// Whether the player claims the bonus when an ad is ready (and watches it to its end); off, it
     /// always takes the plain reward.
@@ -82,7 +85,7 @@ public sealed class AutoplaySession
     private Vector2? FindPlay(Scene scene) => _play.CenterOf();
 
     /// <summary>The purchase control while it can be pressed: shown, and the stored cash covers the price.</summary>
-    private Vector2? FindPurchase(Scene scene) => _purchase.PressableCenterOf();
+    private Vector2? FindPurchase(Scene scene) => BuysPans ? _purchase.PressableCenterOf() : null;
 
     /// <summary>
     /// At the level's end: an ad on screen is watched until its close control comes up, then
