@@ -29,6 +29,9 @@ public sealed class AutoplaySession
     /// <summary>Name of the level-failed screen's control that plays the level again.</summary>
     public const string RetryControl = "RetryButton";
 
+    /// <summary>Name of the start screen's control that buys a starting pan.</summary>
+    public const string PurchaseControl = Scenes.PanelsBuilder.PurchaseButtonName;
+
     private readonly ControlLookup _play;
     private readonly ControlLookup _takeReward;
     private readonly ControlLookup _rateLater;
@@ -40,6 +43,7 @@ public sealed class AutoplaySession
     private BonusMultiplier? _watched;
     private double _watchedSince;
     private float _bestSeen;
+    private readonly ControlLookup _purchase;
 
     public AutoplaySession(GameRuntime runtime)
     {
@@ -53,7 +57,8 @@ public sealed class AutoplaySession
         _retry = new ControlLookup(ui, RetryControl);
         _claim = new ControlLookup(ui, ClaimControl);
         _adClose = new ControlLookup(ui, AdPresenter.CloseControl);
-        Player = new AutoPlayer(runtime.Scene, FindPlay, FindTakeReward, FindRetry);
+        _purchase = new ControlLookup(ui, PurchaseControl);
+        Player = new AutoPlayer(runtime.Scene, FindPlay, FindTakeReward, FindRetry, FindPurchase);
         Recorder = new RunRecorder(runtime);
         runtime.InputFeed = Player;
     }
@@ -68,6 +73,9 @@ public sealed class AutoplaySession
     /// </summary>
     public bool TakesReward { get; set; } = true;
 
+    /// <summary>Whether the player buys a starting pan on the start screen whenever it can afford one.</summary>
+    public bool BuysPans { get; set; } = true;
+
     /// <summary>
     /// Whether the player claims the bonus when an ad is ready (and watches it to its end); off, it
     /// always takes the plain reward.
@@ -75,6 +83,9 @@ public sealed class AutoplaySession
     public bool ClaimsBonus { get; set; } = true;
 
     private Vector2? FindPlay(Scene scene) => _play.CenterOf();
+
+    /// <summary>The purchase control while it can be pressed: shown, and the stored cash covers the price.</summary>
+    private Vector2? FindPurchase(Scene scene) => BuysPans ? _purchase.PressableCenterOf() : null;
 
     /// <summary>
     /// At the level's end: an ad on screen is watched until its close control comes up, then

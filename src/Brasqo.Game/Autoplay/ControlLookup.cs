@@ -23,4 +23,11 @@ internal sealed class ControlLookup(UiTestDriver ui, string name)
             return null;
         return ui.CenterOf(name);
     }
+
+    /// <summary>The control's centre while it is shown and its button can be pressed, or null.</summary>
+    public Vector2? PressableCenterOf()
+    {
+        Vector2? centre = CenterOf();
+        return centre is not null && _control!.GetComponent<UiButton>() is { CanBeClicked: true } ? centre : null;
+    }
 }

@@ -62,7 +62,11 @@ public sealed class TrackSight
                 Add(Kind.Danger, _obstacles[i].SceneObject, 0);
         }
         for (int i = 0; i < _bouncers.Count; i++)
-            Add(Kind.Danger, _bouncers[i].SceneObject, 0);
+        {
+            // disarmed while its throw runs: it can take nothing until then
+            if (_bouncers[i].IsArmed)
+                Add(Kind.Danger, _bouncers[i].SceneObject, 0);
+        }
         for (int i = 0; i < _loose.Count; i++)
         {
             CollectablePan pan = _loose[i];

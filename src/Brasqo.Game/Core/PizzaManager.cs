@@ -5,6 +5,7 @@ using Brasqo.Engine.Physics;
 using Brasqo.Engine.Platform;
 using Brasqo.Engine.Scenes;
 using Brasqo.Engine.Timing;
+using Brasqo.Engine.UI;
 using Brasqo.Game.Flow;
 using Brasqo.Game.Pizza;
 
@@ -46,6 +47,12 @@ public sealed class PizzaManager : Behaviour
     /// <summary>The hands' marker trail; its object also carries the hands' own pan.</summary>
     public MarkerManager? markerManager;
 
+    /// <summary>Buys one more starting pan; shown on the start screen.</summary>
+    public UiButton? purchasePanButton;
+
+    /// <summary>Shows the price of the next starting pan.</summary>
+    public UiText? purchasingAmount;
+
     private readonly List<Pan> _panListToRemove = [];
     private bool _inverseForwardMovement;
     private bool _userControl;
@@ -75,6 +82,9 @@ public sealed class PizzaManager : Behaviour
         get => Prefs.GetInt(SettingsKeys.PanPurchasingAmount, SettingsKeys.PanPurchasingAmountDefault);
         set => Prefs.SetInt(SettingsKeys.PanPurchasingAmount, value);
     }
+
+    /// <summary>True once the start routine has wired the purchase button and built the starting chain.</summary>
+    public bool StartingChainBuilt { get; private set; }
 
     /// <summary>The chain: the hands' own pan first, the front pan last.</summary>
     public IReadOnlyList<Pan> Body => _body;
@@ -244,11 +254,68 @@ public sealed class PizzaManager : Behaviour
     {
         yield return new WaitForSeconds(0.01f);
         var empty = new List<IngredientsManager.Ingredients>();
-        EnableUserControl();
         KeepPurchasedPansInRange();
-        // the stored count is read again before each call
+        if (purchasePanButton is not null)
+            purchasePanButton.AddListener(PurchasePan);
+        RefreshPurchaseButton();
+        EnableUserControl();
+        FillStartingChain(empty);
+        StartingChainBuilt = true;
+    }
+
+    /// <summary>Whether the stored cash covers the next starting pan.</summary>
+    public static bool CanPurchasePan() => GameplayController.Cash >= PanPurchasingAmount;
+
+    /// <summary>Whether another starting pan may still be bought.</summary>
+    public static bool EnablePurchaseButton() => PurchasedPans < SettingsKeys.PurchasedPansMax;
+
+    /// <summary>
+    /// Buys one starting pan at the price shown and rebuilds the chain at once, so the new pan pops
+    /// in front of the others. The button's state guards the cash and the limit; this does not.
+    /// </summary>
+    public void PurchasePan()
+    {
+        // one commit: a game killed between these writes would keep a pan it never paid for, or the reverse
+        Prefs.Batch(() =>
+        {
+            PurchasedPans++;
+            GameplayController.RemoveFromStorageCash(PanPurchasingAmount);
+            PanPurchasingAmount = PanPrices.After(PurchasedPans, PanPurchasingAmount);
+        });
+        EmptyChain();
+        FillStartingChain([]);
+        RefreshPurchaseButton();
+    }
+
+    /// <summary>Shows the button while pans can be bought, enabled while they are affordable, with the next price.</summary>
+    private void RefreshPurchaseButton()
+    {
+        purchasePanButton?.SceneObject.SetActive(EnablePurchaseButton());
+        if (purchasePanButton is not null)
+            purchasePanButton.Interactable = CanPurchasePan();
+        if (purchasingAmount is not null)
+            purchasingAmount.Text = PanPurchasingAmount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>One empty pan per purchased pan; the stored count is read again before each call.</summary>
+    private void FillStartingChain(List<IngredientsManager.Ingredients> empty)
+    {
         for (int made = 0; made < PurchasedPans; made++)
             CreatePizzaPlate(empty);
+    }
+
+    /// <summary>Takes every pan off from the front: the hands' own pan only loses its look (and its ingredients' cash).</summary>
+    private void EmptyChain()
+    {
+        while (_body.Count > 0)
+        {
+            Pan last = _body[^1];
+            _body.RemoveAt(_body.Count - 1);
+            if (last.PanWithHand)
+                last.DisablePanRenderer();
+            else
+                last.SceneObject.Destroy();
+        }
     }
 
     // a count no purchase can reach (a file edited by hand) would build pans for ever: bring it back to the most a player can own

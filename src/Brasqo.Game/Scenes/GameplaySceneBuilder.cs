@@ -95,6 +95,7 @@ public static class GameplaySceneBuilder
         controller.levelManager = flow.AddComponent<LevelManager>();
         controller.uiManager = flow.AddComponent<UIManager>();
         PanelsBuilder.Build(scene, controller, controller.uiManager!);
+        WirePurchase(driver, controller.uiManager!);
         AttachKeyboard(flow, controller.uiManager!);
         foreach (float share in LevelsBuilder.BuildInSteps(scene, controller.levelManager!, LevelLoader.Shipped))
             yield return share * LayoutsShare;
@@ -116,6 +117,14 @@ public static class GameplaySceneBuilder
         keys.mainControls.Add(Control(ui.levelFailedPanel!, "RetryButton"));
         keys.mainControls.Add(Control(ui.levelCompletePanel!, "NoThanksButton"));
         keys.mainControls.Add(Control(ui.mainPanel!, "PlayButton"));
+    }
+
+    /// <summary>The start screen's purchase control and its price, for the chain driver to set up.</summary>
+    private static void WirePurchase(PizzaManager driver, UIManager ui)
+    {
+        driver.purchasePanButton = Control(ui.mainPanel!, PanelsBuilder.PurchaseButtonName);
+        driver.purchasingAmount = ui.mainPanel!.FindChild(PanelsBuilder.PurchasePriceName)?.GetComponent<UiText>()
+            ?? throw new InvalidOperationException($"The scene has no text {PanelsBuilder.PurchasePriceName} under {ui.mainPanel.Name}.");
     }
 
     private static UiButton Control(SceneObject under, string name) =>

@@ -4,6 +4,7 @@ using Brasqo.Engine.Rendering;
 using Brasqo.Engine.Scenes;
 using Brasqo.Engine.UI;
 using Brasqo.Game.Art;
+using Brasqo.Game.Device;
 using Brasqo.Game.Flow;
 using static Brasqo.Game.Flow.GameplayController;
 
@@ -23,10 +24,13 @@ public static class StoreSceneBuilder
     private static readonly Vector2 _topRight = new(1f, 0f);
     private static readonly Vector2 _centre = new(0.5f, 0.5f);
 
-    private static readonly Vector2 _itemSize = new(206f, 330f);
+    /// <summary>The card fits the shortest layout the canvas scaling gives (1565 units), with a margin.</summary>
+    private const float CardHeight = 1540f;
+
+    private static readonly Vector2 _itemSize = new(206f, 300f);
     private const float ItemGap = 30f;
     private const float MarkerRim = 12f;
-    private const float GridTop = 1000f;
+    private const float GridTop = 830f;
 
     private static readonly Color _background = UiPalette.TextOutline;
     private static readonly Color _itemFace = Color.FromHex(0xFFF8EA);
@@ -42,27 +46,27 @@ public static class StoreSceneBuilder
         root.AddComponent<RectTransform>().Stretch();
         root.AddComponent<UiImage>().Color = _background;
 
-        RectTransform cardRect = PanelsBuilder.Rect(scene, "StoreCard", root, _centre, _centre, Vector2.Zero, new Vector2(1020f, 1860f));
+        RectTransform cardRect = PanelsBuilder.Rect(scene, "StoreCard", root, _centre, _centre, Vector2.Zero, new Vector2(1020f, CardHeight));
         PanelsBuilder.Image(cardRect, UiPalette.CardRim, rounded: 72f);
         SceneObject card = PanelsBuilder.Image(PanelsBuilder.Stretched(scene, "Inner", cardRect.SceneObject, Vector2.Zero, inset: 24f), UiPalette.Card, rounded: 56f).SceneObject;
 
-        RectTransform title = PanelsBuilder.Rect(scene, "StoreTitle", card, _topCentre, _topCentre, new Vector2(0f, 40f), new Vector2(600f, 150f));
+        RectTransform title = PanelsBuilder.Rect(scene, "StoreTitle", card, _topCentre, _topCentre, new Vector2(0f, 26f), new Vector2(600f, 140f));
         UiText titleText = title.SceneObject.AddComponent<UiText>();
-        PanelsBuilder.Style(titleText, "Store", 116f, UiPalette.CardTitle, bold: true);
+        PanelsBuilder.Style(titleText, "Store", 110f, UiPalette.CardTitle, bold: true);
         titleText.OutlineColor = Color.White;
         titleText.ShadowColor = Color.Clear;
 
         Store store = root.AddComponent<Store>();
         UiButton close = BuildCloseControl(scene, card, store);
 
-        RectTransform frame = PanelsBuilder.Rect(scene, "PreviewFrame", card, _topCentre, _topCentre, new Vector2(0f, 200f), new Vector2(460f, 460f));
+        RectTransform frame = PanelsBuilder.Rect(scene, "PreviewFrame", card, _topCentre, _topCentre, new Vector2(0f, 176f), new Vector2(380f, 380f));
         PanelsBuilder.Image(frame, UiPalette.LabelBack, rounded: 70f).RaycastTarget = false;
-        UiImage preview = PanelsBuilder.Image(PanelsBuilder.Stretched(scene, "Preview", frame.SceneObject, Vector2.Zero, inset: 20f), Color.White);
+        UiImage preview = PanelsBuilder.Image(PanelsBuilder.Stretched(scene, "Preview", frame.SceneObject, Vector2.Zero, inset: 18f), Color.White);
         preview.RaycastTarget = false;
         preview.Sprite = SkinPictures.Pan(1);
-        RectTransform name = PanelsBuilder.Rect(scene, "PreviewName", card, _topCentre, _topCentre, new Vector2(0f, 680f), new Vector2(900f, 100f));
+        RectTransform name = PanelsBuilder.Rect(scene, "PreviewName", card, _topCentre, _topCentre, new Vector2(0f, 566f), new Vector2(900f, 90f));
         UiText nameText = name.SceneObject.AddComponent<UiText>();
-        PanelsBuilder.Style(nameText, "", 72f, UiPalette.Text, bold: true);
+        PanelsBuilder.Style(nameText, "", 66f, UiPalette.Text, bold: true);
 
         store.image = preview;
         store.previewName = nameText;
@@ -70,6 +74,8 @@ public static class StoreSceneBuilder
         store.panTab = BuildTab(scene, card, "PansTab", store, ItemType.Pan, out store.pans);
         store.handTab = BuildTab(scene, card, "HandsTab", store, ItemType.Hands, out store.hands);
         root.AddComponent<StoreKeys>().closeControl = close;
+        // scaled to the window's shape like the game's own screens
+        scene.CreateObject("ScreenResolution").AddComponent<ScreenResolutionHandler>();
         if (options?.OpenStore == StoreTab.Hands)
             root.AddComponent<StoreTabAtStart>().store = store;
     }
@@ -96,9 +102,9 @@ public static class StoreSceneBuilder
 
     private static UiButton BuildCloseControl(Scene scene, SceneObject card, Store store)
     {
-        RectTransform close = PanelsBuilder.Rect(scene, "CloseButton", card, _topRight, _topRight, new Vector2(-30f, 40f), new Vector2(130f, 130f));
-        PanelsBuilder.Image(PanelsBuilder.Stretched(scene, "Base", close.SceneObject, new Vector2(0f, 10f)), UiPalette.PlayBase, rounded: 65f);
-        SceneObject face = PanelsBuilder.Image(PanelsBuilder.Stretched(scene, "Face", close.SceneObject, Vector2.Zero), UiPalette.PlayFace, rounded: 65f).SceneObject;
+        RectTransform close = PanelsBuilder.Rect(scene, "CloseButton", card, _topRight, _topRight, new Vector2(-26f, 28f), new Vector2(124f, 124f));
+        PanelsBuilder.Image(PanelsBuilder.Stretched(scene, "Base", close.SceneObject, new Vector2(0f, 10f)), UiPalette.PlayBase, rounded: 62f);
+        SceneObject face = PanelsBuilder.Image(PanelsBuilder.Stretched(scene, "Face", close.SceneObject, Vector2.Zero), UiPalette.PlayFace, rounded: 62f).SceneObject;
         PanelsBuilder.Text(scene, "CloseButtonLabel", face, "\u00D7", 110f, UiPalette.Text, bold: true);
         UiButton button = close.SceneObject.AddComponent<UiButton>();
         button.AddListener(store.Close);
@@ -128,10 +134,10 @@ public static class StoreSceneBuilder
 
     private static void TabControl(Scene scene, SceneObject tab, string name, string label, float x, bool lit, Action open)
     {
-        RectTransform rect = PanelsBuilder.Rect(scene, name, tab, _topCentre, _topCentre, new Vector2(x, 820f), new Vector2(430f, 140f));
-        PanelsBuilder.Image(PanelsBuilder.Stretched(scene, "Base", rect.SceneObject, new Vector2(0f, 12f)), lit ? UiPalette.ClaimBase : UiPalette.CardRim, rounded: 70f);
-        SceneObject face = PanelsBuilder.Image(PanelsBuilder.Stretched(scene, "Face", rect.SceneObject, Vector2.Zero), lit ? UiPalette.ClaimFace : _tabOff, rounded: 70f).SceneObject;
-        PanelsBuilder.Text(scene, name + "Label", face, label, 72f, UiPalette.Text, bold: true);
+        RectTransform rect = PanelsBuilder.Rect(scene, name, tab, _topCentre, _topCentre, new Vector2(x, 668f), new Vector2(430f, 128f));
+        PanelsBuilder.Image(PanelsBuilder.Stretched(scene, "Base", rect.SceneObject, new Vector2(0f, 12f)), lit ? UiPalette.ClaimBase : UiPalette.CardRim, rounded: 64f);
+        SceneObject face = PanelsBuilder.Image(PanelsBuilder.Stretched(scene, "Face", rect.SceneObject, Vector2.Zero), lit ? UiPalette.ClaimFace : _tabOff, rounded: 64f).SceneObject;
+        PanelsBuilder.Text(scene, name + "Label", face, label, 68f, UiPalette.Text, bold: true);
         rect.SceneObject.AddComponent<UiButton>().AddListener(open);
     }
 
@@ -147,12 +153,12 @@ public static class StoreSceneBuilder
         marker.SetActive(false);
         SceneObject face = PanelsBuilder.Image(PanelsBuilder.Stretched(scene, "Face", rect.SceneObject, Vector2.Zero), _itemFace, rounded: 40f).SceneObject;
         UiSprite? picture = type == ItemType.Pan ? SkinPictures.Pan(id) : SkinPictures.Hand(id);
-        UiImage image = PanelsBuilder.Image(PanelsBuilder.Rect(scene, "Picture", face, _topCentre, _topCentre, new Vector2(0f, 16f), new Vector2(184f, 184f)), Color.White);
+        UiImage image = PanelsBuilder.Image(PanelsBuilder.Rect(scene, "Picture", face, _topCentre, _topCentre, new Vector2(0f, 14f), new Vector2(170f, 170f)), Color.White);
         image.Sprite = picture;
         image.RaycastTarget = false;
-        RectTransform status = PanelsBuilder.Rect(scene, "Status", face, _topCentre, _topCentre, new Vector2(0f, 222f), new Vector2(196f, 80f));
+        RectTransform status = PanelsBuilder.Rect(scene, "Status", face, _topCentre, _topCentre, new Vector2(0f, 196f), new Vector2(196f, 80f));
         UiText statusText = status.SceneObject.AddComponent<UiText>();
-        PanelsBuilder.Style(statusText, "", 48f, UiPalette.Text, bold: true);
+        PanelsBuilder.Style(statusText, "", 46f, UiPalette.Text, bold: true);
 
         UiButton button = rect.SceneObject.AddComponent<UiButton>();
         button.AddListener(select);

@@ -23,10 +23,13 @@ public static class UnlockGaugeBuilder
         (ItemType.Pan, 6, 4), (ItemType.Hands, 8, 4),
     ];
 
-    /// <summary>Below the card, which is 1120 units tall in the middle of the 1920-unit layout.</summary>
-    private const float Top = 1550f;
+    /// <summary>
+    /// Gap to the bottom of the screen: the gauge stays clear of the 1120-unit card in the middle
+    /// even on the shortest layout the canvas scaling gives (1565 units).
+    /// </summary>
+    private const float BottomMargin = 12f;
 
-    private static readonly Vector2 _topCentre = new(0.5f, 0f);
+    private static readonly Vector2 _bottomCentre = new(0.5f, 1f);
     private static readonly Vector2 _leftMiddle = new(0f, 0.5f);
 
     /// <summary>The records of the winnable skins, with their pictures, numbered 1, 2, 3, … in table order.</summary>
@@ -47,10 +50,10 @@ public static class UnlockGaugeBuilder
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(levelCompletePanel);
-        RectTransform plate = PanelsBuilder.Rect(scene, "UnlockGauge", levelCompletePanel, _topCentre, _topCentre, new Vector2(0f, Top), new Vector2(660f, 320f));
-        PanelsBuilder.Image(plate, UiPalette.LabelBack, rounded: 60f).RaycastTarget = false;
+        RectTransform plate = PanelsBuilder.Rect(scene, "UnlockGauge", levelCompletePanel, _bottomCentre, _bottomCentre, new Vector2(0f, -BottomMargin), new Vector2(640f, 200f));
+        PanelsBuilder.Image(plate, UiPalette.LabelBack, rounded: 50f).RaycastTarget = false;
 
-        RectTransform picture = PanelsBuilder.Rect(scene, "UnlockPicture", plate.SceneObject, _leftMiddle, _leftMiddle, new Vector2(30f, 0f), new Vector2(260f, 260f));
+        RectTransform picture = PanelsBuilder.Rect(scene, "UnlockPicture", plate.SceneObject, _leftMiddle, _leftMiddle, new Vector2(28f, 0f), new Vector2(184f, 184f));
         UiImage bg = PanelsBuilder.Image(picture, Engine.Rendering.Color.White);
         bg.RaycastTarget = false;
         UiImage filler = PanelsBuilder.Image(PanelsBuilder.Stretched(scene, "UnlockFiller", picture.SceneObject, Vector2.Zero), Engine.Rendering.Color.White);
@@ -59,12 +62,12 @@ public static class UnlockGaugeBuilder
         filler.FillDirection = UiFillDirection.BottomToTop;
         filler.FillAmount = 0f;
 
-        RectTransform caption = PanelsBuilder.Rect(scene, "UnlockCaption", plate.SceneObject, _leftMiddle, _leftMiddle, new Vector2(310f, -50f), new Vector2(320f, 90f));
+        RectTransform caption = PanelsBuilder.Rect(scene, "UnlockCaption", plate.SceneObject, _leftMiddle, _leftMiddle, new Vector2(240f, -46f), new Vector2(370f, 80f));
         UiText captionText = caption.SceneObject.AddComponent<UiText>();
-        PanelsBuilder.Style(captionText, "New skin", 58f, UiPalette.Text, bold: true);
-        RectTransform percent = PanelsBuilder.Rect(scene, "UnlockPercent", plate.SceneObject, _leftMiddle, _leftMiddle, new Vector2(310f, 55f), new Vector2(320f, 110f));
+        PanelsBuilder.Style(captionText, "New skin", 56f, UiPalette.Text, bold: true);
+        RectTransform percent = PanelsBuilder.Rect(scene, "UnlockPercent", plate.SceneObject, _leftMiddle, _leftMiddle, new Vector2(240f, 46f), new Vector2(370f, 96f));
         UiText percentText = percent.SceneObject.AddComponent<UiText>();
-        PanelsBuilder.Style(percentText, "", 96f, UiPalette.Coin, bold: true);
+        PanelsBuilder.Style(percentText, "", 84f, UiPalette.Coin, bold: true);
 
         FillerUnlocking gauge = plate.SceneObject.AddComponent<FillerUnlocking>();
         gauge.fillerUnlockingObjects = Records();

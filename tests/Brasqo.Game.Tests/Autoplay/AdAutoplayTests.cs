@@ -24,7 +24,8 @@ public class AdAutoplayTests(ITestOutputHelper output)
             Assert.True(r.Multiplier > 1f, $"level {r.LevelNumber} paid at ×{r.Multiplier}");
             Assert.Equal((int)MathF.Ceiling(r.Reward * r.Multiplier), r.Paid);
         });
-        Assert.Equal(results.Sum(r => r.Paid), GameplayController.Cash);
+        // the player buys starting pans with what it is paid
+        Assert.Equal(results.Sum(r => r.Paid) - results.Sum(r => r.Spent), GameplayController.Cash);
     }
 
     [Fact]

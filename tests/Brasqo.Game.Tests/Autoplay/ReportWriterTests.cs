@@ -24,6 +24,29 @@ public class ReportWriterTests
         Assert.Equal(112, level.GetProperty("storedCash").GetInt32());
     }
 
+    [Fact]
+    public void A_level_reports_the_purchase_and_the_skin_values_with_the_unlocked_ids_as_lists()
+    {
+        var result = new LevelResult
+        {
+            Spent = 1500, PurchasedPans = 3, PanPrice = 2000, UnlockedPans = [1, 4], UnlockedHands = [],
+            SelectedPan = 4, SelectedHand = 1, GroundId = 5,
+        };
+        using var stream = new MemoryStream();
+
+        ReportWriter.Write(stream, [result]);
+
+        JsonElement level = JsonDocument.Parse(stream.ToArray()).RootElement.GetProperty("levels")[0];
+        Assert.Equal(1500, level.GetProperty("spent").GetInt32());
+        Assert.Equal(3, level.GetProperty("purchasedPans").GetInt32());
+        Assert.Equal(2000, level.GetProperty("panPrice").GetInt32());
+        Assert.Equal([1, 4], level.GetProperty("unlockedPans").EnumerateArray().Select(static e => e.GetInt32()));
+        Assert.Equal(0, level.GetProperty("unlockedHands").GetArrayLength());
+        Assert.Equal(4, level.GetProperty("selectedPan").GetInt32());
+        Assert.Equal(1, level.GetProperty("selectedHand").GetInt32());
+        Assert.Equal(5, level.GetProperty("groundId").GetInt32());
+    }
+
     [Theory]
     [InlineData(true, false)]
     [InlineData(false, true)]

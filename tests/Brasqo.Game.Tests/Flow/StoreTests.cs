@@ -158,8 +158,7 @@ public class StoreTests
     }
 
     [Theory]
-    [InlineData(540, 960)]
-    [InlineData(1280, 720)]
+    [MemberData(nameof(PanelTests.Screens), MemberType = typeof(PanelTests))]
     public void Every_text_of_the_store_lies_on_screen_and_no_two_controls_overlap(int width, int height)
     {
         var s = new StoreScreen(() => UnlockPan(2));
@@ -176,6 +175,8 @@ public class StoreTests
                 controls.Add((child.SceneObject.Name, child.SceneObject.GetComponent<RectTransform>()!.ScreenRect));
             foreach (string name in new[] { "CloseButton", "PreviewFrame", "PreviewName", "StoreTitle" })
                 controls.Add((name, s.Ui.RectOf(name)!.Value));
+            UiRect card = s.Ui.RectOf("StoreCard")!.Value;
+            Assert.True(card.X >= 0f && card.Y >= 0f && card.Right <= width && card.Bottom <= height, $"the card {card} leaves the {width}x{height} screen");
             for (int i = 0; i < controls.Count; i++)
             {
                 (string name, UiRect r) = controls[i];
@@ -184,6 +185,20 @@ public class StoreTests
                     Assert.False(r.Overlaps(controls[j].Rect), $"{tab}: {name} overlaps {controls[j].Name}");
             }
         }
+    }
+
+    [Fact]
+    public void Once_the_run_is_on_the_pause_control_has_the_corner_and_the_store_control_is_gone()
+    {
+        var s = new GameplayScene().Started();
+        var ui = new UiTestDriver(s.Harness.Runtime);
+
+        Assert.True(ui.ClickButton("PlayButton"));
+        s.Harness.Frames(1);
+
+        Assert.True(ui.IsShown("PauseButton"));
+        Assert.False(ui.IsShown("StoreButton"));
+        Assert.False(ui.ClickButton("StoreButton"));
     }
 
     [Fact]
@@ -205,6 +220,8 @@ public class StoreTests
             }
         }
 
+        // it shares its corner with the pause control, which shows only once the run is on
+        Assert.False(ui.IsShown("PauseButton"));
         Assert.True(ui.ClickButton("StoreButton"));
         s.Harness.Frames(1);
 

@@ -46,8 +46,7 @@ public class UnlockGaugePanelTests
     }
 
     [Theory]
-    [InlineData(540, 960)]
-    [InlineData(1280, 720)]
+    [MemberData(nameof(PanelTests.Screens), MemberType = typeof(PanelTests))]
     public void The_gauge_lies_on_screen_below_the_card_and_its_texts_clear_of_each_other(int width, int height)
     {
         var s = new GameplayScene().Started();

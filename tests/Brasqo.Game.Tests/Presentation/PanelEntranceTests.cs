@@ -143,7 +143,7 @@ public sealed class PanelEntranceTests
         _s.Harness.Runtime.Screen.Width = width;
         _s.Harness.Runtime.Screen.Height = height;
         RectTransform hand = _ui.Find(PresentationBuilder.DragHandName)!.GetComponent<RectTransform>()!;
-        string[] others = ["LevelLabel", "StoredCash", "InLevelCash", "LevelProgress", "Title", "Tagline", "PlayButton", "Hint", "MoreGamesButton", "RateUsButton"];
+        string[] others = ["LevelLabel", "StoredCash", "InLevelCash", "LevelProgress", "Title", "Tagline", "PurchasePanButton", "PlayButton", "Hint", "MoreGamesButton", "RateUsButton"];
         var screen = new UiRect(0, 0, width, height);
 
         foreach (float x in (float[])[-200f, 200f])
