@@ -8,7 +8,8 @@ namespace Brasqo.Bench;
 /// before it returns, so its time is mostly the disk's; the ratio shows what durability costs.
 /// </summary>
 [MemoryDiagnoser]
-public sealed class StorageBenchmarks : IDisposable
+// not sealed: the benchmark runner derives from it
+public class StorageBenchmarks : IDisposable
 {
     private const string Key = "coins";
 
@@ -37,6 +38,14 @@ public sealed class StorageBenchmarks : IDisposable
 
     public void Dispose()
     {
+        Dispose(disposing: true);
+        GC.SuppressFinalize(this);
+    }
+
+    protected virtual void Dispose(bool disposing)
+    {
+        if (!disposing)
+            return;
         _store?.Dispose();
         _store = null;
     }
