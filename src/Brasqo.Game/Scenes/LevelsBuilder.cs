@@ -222,6 +222,7 @@ public static class LevelsBuilder
 
         Look(scene.CreateObject("Frame", o), TrackObjectsArt.GateFrame(gate.Width), _objectMaterial);
         Look(scene.CreateObject("Curtain", o), TrackObjectsArt.GateCurtain(gate.Width, gate.Ingredients), _curtainMaterial);
+        Look(scene.CreateObject("Lane", o), TrackObjectsArt.GateLane(gate.Width, gate.Ingredients), _curtainMaterial);
         // badges side by side on the beam's face, shrunk when a narrow gate lists many
         int n = gate.Ingredients.Count;
         float wanted = TrackObjectsArt.BadgeRadius * 2f + 0.06f;

@@ -70,10 +70,10 @@ internal sealed class SceneRenderer : IDisposable
             if (item.Mesh.Indices.Length == 0)
                 continue;
             EngineMaterial material = item.Material ?? _defaultMaterial;
-            var key = new BatchKey(item.Mesh.Id, material, WorldProjection.Mirrors(item.World));
+            var key = new BatchKey(item.Mesh.Id, material, WorldProjection.Mirrors(item.World), Alpha(item.Opacity));
             if (!_batches.TryGetValue(key, out Batch? batch))
             {
-                batch = new Batch(item.Mesh, material, key.Mirrored);
+                batch = new Batch(item.Mesh, material, key.Mirrored, key.Alpha);
                 _batches.Add(key, batch);
             }
             if (batch.Count == 0)
@@ -125,16 +125,18 @@ internal sealed class SceneRenderer : IDisposable
         // the x mirror of the view flips every face's winding on screen; a mirroring model matrix flips it back
         Rlgl.SetCullFace(batch.Mirrored ? CullBack : CullFront);
         EngineMaterial m = batch.Material;
+        Raylib_cs.Color tint = ToRaylib(m.Tint);
+        tint.A = (byte)(tint.A * batch.Alpha / 255);
         Vector3 emission = ToVector(m.Emission);
         Raylib_cs.Mesh mesh = batch.Gpu!.Mesh;
         if (batch.Count == 1)
         {
-            _single.SetSurface(ToRaylib(m.Tint), emission, m.Unlit);
+            _single.SetSurface(tint, emission, m.Unlit);
             DrawMesh(mesh, _single.Material, batch.Transforms[0]);
         }
         else
         {
-            _instanced.SetSurface(ToRaylib(m.Tint), emission, m.Unlit);
+            _instanced.SetSurface(tint, emission, m.Unlit);
             DrawMeshInstanced(mesh, _instanced.Material, batch.Transforms, batch.Count);
         }
         DrawCalls++;
@@ -155,12 +157,15 @@ internal sealed class SceneRenderer : IDisposable
 
     private static Raylib_cs.Color ToRaylib(EngineColor c) => new(c.R, c.G, c.B, c.A);
 
+    // opacity in 16ths: fading renderers share a few batches rather than one each
+    private static byte Alpha(float opacity) => (byte)(MathF.Round(Math.Clamp(opacity, 0f, 1f) * 16f) * 255 / 16);
+
     private static Vector3 ToVector(EngineColor c) => new(c.R / 255f, c.G / 255f, c.B / 255f);
 
-    private readonly record struct BatchKey(int MeshId, EngineMaterial Material, bool Mirrored);
+    private readonly record struct BatchKey(int MeshId, EngineMaterial Material, bool Mirrored, byte Alpha);
 
     /// <summary>Every copy of one mesh in one material this frame, as raylib matrices.</summary>
-    private sealed class Batch(Brasqo.Engine.Rendering.Mesh mesh, EngineMaterial material, bool mirrored)
+    private sealed class Batch(Brasqo.Engine.Rendering.Mesh mesh, EngineMaterial material, bool mirrored, byte alpha)
     {
         public Brasqo.Engine.Rendering.Mesh Mesh { get; } = mesh;
 
@@ -168,13 +173,16 @@ internal sealed class SceneRenderer : IDisposable
 
         public bool Mirrored { get; } = mirrored;
 
+        /// <summary>The renderers' own opacity, times the material's alpha.</summary>
+        public byte Alpha { get; } = alpha;
+
         public MeshCache.Entry? Gpu { get; set; }
 
         public Matrix4x4[] Transforms { get; private set; } = new Matrix4x4[4];
 
         public int Count { get; set; }
 
-        public bool IsTranslucent => Material.Tint.A < 255 || Gpu!.Translucent;
+        public bool IsTranslucent => Material.Tint.A < 255 || Alpha < 255 || Gpu!.Translucent;
 
         public void Add(in Matrix4x4 transform)
         {
