@@ -1,6 +1,7 @@
 using Brasqo.Engine.Physics;
 using Brasqo.Engine.Scenes;
 using Brasqo.Game.Core;
+using Brasqo.Game.Presentation;
 using Ingredient = Brasqo.Game.Pizza.IngredientsManager.Ingredients;
 
 namespace Brasqo.Game.Pizza;
@@ -16,12 +17,15 @@ public sealed class IngredientTrigger : Behaviour
     public Ingredient[] multipleIngredients = [];
 
     private bool _effectTriggered;
+    private WorldEffects? _effects;
 
     /// <summary>Whether this gate has started the chain's pop wave (once in its life).</summary>
     public bool EffectTriggered => _effectTriggered;
 
     /// <summary>Ingredients this gate has put on pans (the built-in player's report reads it).</summary>
     public int IngredientsGiven { get; private set; }
+
+    protected override void Start() => _effects = Scene.FindFirst<WorldEffects>();
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -33,12 +37,14 @@ public sealed class IngredientTrigger : Behaviour
         if (!hasMultiIngredients)
         {
             AddIngredient(pan, singleIngredient);
+            _effects?.DressBurst(pan.Transform.Position, singleIngredient);
             return;
         }
         for (int i = 0; i < multipleIngredients.Length; i++)
         {
             singleIngredient = multipleIngredients[i];
             AddIngredient(pan, singleIngredient);
+            _effects?.DressBurst(pan.Transform.Position, singleIngredient, multipleIngredients.Length);
         }
     }
 

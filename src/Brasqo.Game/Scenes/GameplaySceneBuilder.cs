@@ -100,6 +100,7 @@ public static class GameplaySceneBuilder
             yield return share * LayoutsShare;
 
         BuildCameras(scene, hands);
+        WorldEffects.Create(scene);
         built?.Invoke(controller.levelManager!);
     }
 
