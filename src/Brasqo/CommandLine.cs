@@ -24,7 +24,7 @@ public static class CommandLine
         var levels = new Option<int>("--levels") { Description = "With --autoplay: quit after N completed levels and print one line per level.", HelpName = "N" };
         var report = new Option<string>("--report") { Description = "With --autoplay: also write the per-level results as JSON.", HelpName = "FILE" };
         var windowSize = new Option<string>("--window-size") { Description = "Window only: the window's size in pixels, as WIDTHxHEIGHT (default 540x960).", HelpName = "WxH" };
-        var until = new Option<string>("--until") { Description = "Quit once the level reaches a moment: start, run, serving, climb, complete, failed or end (complete or failed); with --screenshot, a picture of it.", HelpName = "MOMENT" };
+        var until = new Option<string>("--until") { Description = "Quit once the level reaches a moment: start, run, serving, climb, complete, failed or end (complete or failed), or gate, hit, oven or top (a gate's puff, a knocked-off pan tumbling, the hands inside an oven, confetti at the top); with --screenshot, a picture of it.", HelpName = "MOMENT" };
         var level = new Option<int>("--level") { Description = "Show this layout instead of the stored one.", HelpName = "ID" };
         var verbose = new Option<bool>("--verbose") { Description = "Also log the drawing library's information lines." };
         var memoryIfBusy = new Option<bool>("--memory-if-busy") { Description = "When another Brasqo is using the data folder, play its saved progress from memory instead of quitting; nothing of this run is saved." };
@@ -101,7 +101,7 @@ public static class CommandLine
         if (untilText is not null)
         {
             if (!Enum.TryParse(untilText, ignoreCase: true, out Brasqo.Game.Autoplay.Moment parsedMoment) || int.TryParse(untilText, out _))
-                return CommandLineOutcome.Usage($"--until takes start, run, serving, climb, complete, failed or end, not '{untilText}'");
+                return CommandLineOutcome.Usage($"--until takes start, run, serving, climb, complete, failed, end, gate, hit, oven or top, not '{untilText}'");
             moment = parsedMoment;
         }
 

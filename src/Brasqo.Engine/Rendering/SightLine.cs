@@ -12,8 +12,8 @@ namespace Brasqo.Engine.Rendering;
 /// </summary>
 internal sealed class SightLine
 {
-    /// <summary>Seconds from solid to see-through: quick, since the hands pass a gate in a few frames.</summary>
-    public const float FadeOutSeconds = 0.08f;
+    /// <summary>Seconds from solid to see-through: quick, since the hands pass a gate or an oven in a few frames.</summary>
+    public const float FadeOutSeconds = 0.06f;
 
     /// <summary>Seconds from see-through back to solid.</summary>
     public const float FadeInSeconds = 0.25f;

@@ -31,6 +31,16 @@ public static class FinaleArt
     /// <summary>Depth of a step along the track.</summary>
     public const float StepDepth = 0.7f;
 
+    /// <summary>
+    /// How far a step's block reaches out of its depth towards the hands' lane: the hands rise
+    /// right against the face they climb, not in the air in front of it. Only the look reaches;
+    /// the step's place and its trigger are the rules'.
+    /// </summary>
+    public const float StepFrontReach = 0.15f;
+
+    /// <summary>Where a step's front face is, along the track from the step's middle.</summary>
+    public const float StepFront = -StepDepth * 0.5f - StepFrontReach;
+
     /// <summary>Thickness of the rim along each step's top: it marks off one block from the next, a ledge the hands rise past.</summary>
     public const float StepLipHeight = 0.05f;
 
@@ -153,10 +163,12 @@ public static class FinaleArt
         var b = new MeshBuilder();
         Color block = light ? _stepLight : _stepDark;
         float body = StepHeight - StepLipHeight;
+        float depth = StepDepth + StepFrontReach;
+        float middle = -StepFrontReach * 0.5f;
         b.Color = block;
-        b.Box(new Vector3(0f, -StepHeight * 0.5f + body * 0.5f, 0f), new Vector3(TowerWidth, body, StepDepth));
+        b.Box(new Vector3(0f, -StepHeight * 0.5f + body * 0.5f, middle), new Vector3(TowerWidth, body, depth));
         b.Color = block.Shade(1.35f);
-        b.Box(new Vector3(0f, StepHeight * 0.5f - StepLipHeight * 0.5f, 0f), new Vector3(TowerWidth + StepLipOut * 2f, StepLipHeight, StepDepth + StepLipOut * 2f));
+        b.Box(new Vector3(0f, StepHeight * 0.5f - StepLipHeight * 0.5f, middle), new Vector3(TowerWidth + StepLipOut * 2f, StepLipHeight, depth + StepLipOut * 2f));
         return b.Build(light ? "StepLight" : "StepDark");
     }
 
@@ -164,7 +176,7 @@ public static class FinaleArt
     {
         float height = FirstStepCentre - StepHeight * 0.5f;
         var b = new MeshBuilder { Color = _plinth };
-        b.Box(new Vector3(0f, height * 0.5f, 0f), new Vector3(TowerWidth + 0.2f, height, StepDepth + 0.2f));
+        b.Box(new Vector3(0f, height * 0.5f, -StepFrontReach * 0.5f), new Vector3(TowerWidth + 0.2f, height, StepDepth + StepFrontReach + 0.1f));
         return b.Build("Plinth");
     }
 
@@ -172,7 +184,7 @@ public static class FinaleArt
     {
         var b = new MeshBuilder { Color = _crown };
         float width = TowerWidth * (1f - TowerTaper);
-        b.Box(new Vector3(0f, CrownHeight * 0.5f, 0f), new Vector3(width, CrownHeight, StepDepth));
+        b.Box(new Vector3(0f, CrownHeight * 0.5f, -StepFrontReach * 0.5f), new Vector3(width, CrownHeight, StepDepth + StepFrontReach));
         // a short post the coin turns on
         b.Color = EffectsArt.GoldRim;
         b.Transform = Matrix4x4.CreateTranslation(0f, CrownHeight, 0f);

@@ -23,4 +23,16 @@ public enum Moment
 
     /// <summary>The level's end either way: <see cref="Complete"/> or <see cref="Failed"/>.</summary>
     End,
+
+    /// <summary>A tenth of a second after the first gate dressed a pan: its puff in the air.</summary>
+    Gate,
+
+    /// <summary>A knocked-off pan tumbling off the track, 0.3 s after the hit.</summary>
+    Hit,
+
+    /// <summary>The hands inside an oven, its roof between them and the camera.</summary>
+    Oven,
+
+    /// <summary>The top of the tower, confetti and coins flying.</summary>
+    Top,
 }

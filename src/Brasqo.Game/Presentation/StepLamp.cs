@@ -28,7 +28,7 @@ public sealed class StepLamp : Behaviour
         if (IsLit)
             return;
         IsLit = true;
-        Vector3 rim = Transform.Position + new Vector3(0f, FinaleArt.StepHeight * 0.5f, -FinaleArt.StepDepth * 0.5f);
+        Vector3 rim = Transform.Position + new Vector3(0f, FinaleArt.StepHeight * 0.5f, FinaleArt.StepFront - FinaleArt.StepLipOut);
         (_effects ??= Scene.FindFirst<WorldEffects>())?.StepSparkle(rim);
     }
 }

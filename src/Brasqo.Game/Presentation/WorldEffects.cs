@@ -70,6 +70,12 @@ public sealed class WorldEffects : Behaviour
     /// <summary>Knocked-off pans still tumbling.</summary>
     public int LivePieces { get; private set; }
 
+    /// <summary>Puffs gates have given off in this scene.</summary>
+    public int DressBursts { get; private set; }
+
+    /// <summary>Times confetti has flown in this scene.</summary>
+    public int Celebrations { get; private set; }
+
     /// <summary>The pooled copies knocked-off pans tumble as (tests look at them).</summary>
     public IEnumerable<SceneObject> PieceObjects => _pieces.Select(static p => p.Root);
 
@@ -114,16 +120,18 @@ public sealed class WorldEffects : Behaviour
     public void DressBurst(Vector3 at, Ingredient ingredient, int share = 1)
     {
         Material material = MaterialFor(TrackObjectsArt.ColorOf(ingredient));
+        DressBursts++;
         int count = Math.Max(3, 10 / Math.Max(1, share));
         Vector3 carry = ChainVelocity();
         for (int i = 0; i < count; i++)
         {
-            Vector3 v = Outward(0.7f, 1.5f) + new Vector3(0f, Range(1.4f, 2.6f), 0f);
+            // low and round the pan: seen from behind and above, anything that rises far looks ahead of it
+            Vector3 v = Outward(0.7f, 1.5f) + new Vector3(0f, Range(0.8f, 1.6f), 0f);
             SpawnSpark(EffectsArt.Spark, material, at + new Vector3(0f, 0.1f, 0f), v, carry, Range(0.35f, 0.5f), Range(0.8f, 1.3f), gravity: 7f, drag: 1.5f);
         }
         // a white glint or two over the colour
         for (int i = 0; i < 2; i++)
-            SpawnSpark(EffectsArt.Spark, MaterialFor(_hitWhite), at + new Vector3(0f, 0.15f, 0f), Outward(0.3f, 0.8f) + new Vector3(0f, 2.2f, 0f), carry, 0.35f, 0.7f, gravity: 6f, drag: 1.5f);
+            SpawnSpark(EffectsArt.Spark, MaterialFor(_hitWhite), at + new Vector3(0f, 0.15f, 0f), Outward(0.3f, 0.8f) + new Vector3(0f, 1.6f, 0f), carry, 0.35f, 0.7f, gravity: 6f, drag: 1.5f);
     }
 
     /// <summary>Sparks off a hit: white, red and yellow, fast and short.</summary>
@@ -152,6 +160,7 @@ public sealed class WorldEffects : Behaviour
     public void Celebrate(Vector3 at)
     {
         _waveAt = at;
+        Celebrations++;
         ConfettiWave(at, 70);
         for (int i = 0; i < 24; i++)
         {
@@ -195,17 +204,20 @@ public sealed class WorldEffects : Behaviour
         Piece piece = _pieces[_nextPiece];
         _nextPiece = (_nextPiece + 1) % _pieces.Length;
         piece.CopyLook(pan);
-        float side = MathF.Abs(at.X) > 0.05f ? MathF.Sign(at.X) : (_random.Next(2) == 0 ? -1f : 1f);
+        // across the view, over the middle of the track and off the far edge: the narrow view
+        // would lose it at once past the near edge
+        float side = MathF.Abs(at.X) > 0.05f ? -MathF.Sign(at.X) : (_random.Next(2) == 0 ? -1f : 1f);
         piece.Position = at;
         piece.Rotation = pan.Transform.Rotation;
-        piece.Velocity = new Vector3(side * Range(2.6f, 3.4f), Range(3f, 3.8f), Range(-0.4f, 0.4f));
-        // it keeps most of the chain's run, so it tumbles away in view rather than behind the camera
+        piece.Velocity = new Vector3(side * Range(2.6f, 3.2f), Range(3.4f, 4f), Range(-0.3f, 0.3f));
+        // it keeps the chain's run, so it tumbles away in view rather than behind the camera
         Vector3 run = ChainVelocity();
-        piece.Carry = new Vector3(0f, 0f, Math.Max(0f, run.Z) * 0.9f);
+        piece.Carry = new Vector3(0f, 0f, Math.Max(0f, run.Z));
         piece.SpinAxis = Vector3.Normalize(new Vector3(Range(0.4f, 1f), Range(-0.3f, 0.3f), Range(-1f, 1f)));
         piece.Spin = side * Range(9f, 13f);
         piece.Age = 0f;
         piece.Bounced = false;
+        piece.Fresh = true;
         if (!piece.Alive)
             LivePieces++;
         piece.Alive = true;
@@ -283,6 +295,7 @@ public sealed class WorldEffects : Behaviour
         p.Drag = drag;
         p.Flutter = flutter;
         p.Phase = Range(0f, MathF.Tau);
+        p.Fresh = true;
         MeshRenderer r = _renderers[i];
         r.Mesh = mesh;
         r.Material = material;
@@ -297,6 +310,13 @@ public sealed class WorldEffects : Behaviour
             ref Particle p = ref _particles[i];
             if (!p.Alive)
                 continue;
+            if (p.Fresh)
+            {
+                // made in this frame's physics step, where the pan it starts from is now: moving it
+                // by the whole frame as well would put it ahead of that pan
+                p.Fresh = false;
+                continue;
+            }
             p.Age += dt;
             if (p.Age >= p.Life)
             {
@@ -334,6 +354,11 @@ public sealed class WorldEffects : Behaviour
             Piece piece = _pieces[i];
             if (!piece.Alive)
                 continue;
+            if (piece.Fresh)
+            {
+                piece.Fresh = false;
+                continue;
+            }
             piece.Age += dt;
             if (piece.Age >= PieceLife)
             {
@@ -427,6 +452,7 @@ public sealed class WorldEffects : Behaviour
         public float Flutter;
         public float Phase;
         public bool Alive;
+        public bool Fresh;
     }
 
     private struct SquashSlot
@@ -466,6 +492,7 @@ public sealed class WorldEffects : Behaviour
         public float Age;
         public bool Alive;
         public bool Bounced;
+        public bool Fresh;
 
         /// <summary>Shows what the pan shows: its body and handle, and each topping it carries.</summary>
         public void CopyLook(Pan pan)

@@ -338,7 +338,7 @@ public static class LevelsBuilder
             MeshRenderer block = Look(scene.CreateObject("Block", step), FinaleArt.Step(i % 2 == 0), _finaleMaterial);
             PropsBuilder.DressStep(step, block, i, tower.Steps);
             SceneObject label = scene.CreateObject("Label", step);
-            label.Transform.LocalPosition = new Vector3(0f, 0f, -FinaleArt.StepDepth * 0.5f - 0.004f);
+            label.Transform.LocalPosition = new Vector3(0f, 0f, FinaleArt.StepFront - 0.004f);
             Look(label, FinaleArt.Label(FinaleArt.StepLabel((i + 1) * ending.multipleFactor)), _finaleMaterial);
         }
         ending.AssignSteps();
