@@ -308,21 +308,13 @@ public sealed class WorldEffects : Behaviour
         for (int i = 0; i < _particles.Length; i++)
         {
             ref Particle p = ref _particles[i];
-            if (!p.Alive)
-                continue;
-            if (p.Fresh)
+            if (!Ages(ref p.Alive, ref p.Fresh, ref p.Age, p.Life, dt))
             {
-                // made in this frame's physics step, where the pan it starts from is now: moving it
-                // by the whole frame as well would put it ahead of that pan
-                p.Fresh = false;
-                continue;
-            }
-            p.Age += dt;
-            if (p.Age >= p.Life)
-            {
-                p.Alive = false;
-                _renderers[i].Enabled = false;
-                LiveParticles--;
+                if (!p.Alive && _renderers[i].Enabled)
+                {
+                    _renderers[i].Enabled = false;
+                    LiveParticles--;
+                }
                 continue;
             }
             p.Velocity.Y -= p.Gravity * dt;
@@ -333,6 +325,27 @@ public sealed class WorldEffects : Behaviour
             p.Rotation = Quaternion.Concatenate(p.Rotation, Quaternion.CreateFromAxisAngle(p.SpinAxis, p.Spin * dt));
             Place(i);
         }
+    }
+
+    /// <summary>
+    /// Ages a pooled thing by a frame; true when it moves this frame. One made in this frame's
+    /// physics step stands this frame out: it starts where the pan it comes from is now, and moving
+    /// it by the whole frame as well would put it ahead of that pan. One whose time is up ends.
+    /// </summary>
+    private static bool Ages(ref bool alive, ref bool fresh, ref float age, float life, float dt)
+    {
+        if (!alive)
+            return false;
+        if (fresh)
+        {
+            fresh = false;
+            return false;
+        }
+        age += dt;
+        if (age < life)
+            return true;
+        alive = false;
+        return false;
     }
 
     /// <summary>Puts particle <paramref name="i"/>'s renderer where it is, grown in quickly and shrunk away over its last third.</summary>
@@ -352,19 +365,14 @@ public sealed class WorldEffects : Behaviour
         for (int i = 0; i < _pieces.Length; i++)
         {
             Piece piece = _pieces[i];
-            if (!piece.Alive)
-                continue;
-            if (piece.Fresh)
+            bool wasAlive = piece.Alive;
+            if (!Ages(ref piece.Alive, ref piece.Fresh, ref piece.Age, PieceLife, dt))
             {
-                piece.Fresh = false;
-                continue;
-            }
-            piece.Age += dt;
-            if (piece.Age >= PieceLife)
-            {
-                piece.Alive = false;
-                piece.Hide();
-                LivePieces--;
+                if (wasAlive && !piece.Alive)
+                {
+                    piece.Hide();
+                    LivePieces--;
+                }
                 continue;
             }
             piece.Velocity.Y -= PieceGravity * dt;
