@@ -1,3 +1,25 @@
+using BenchmarkDotNet.Reports;
 using BenchmarkDotNet.Running;
 
-BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+Summary[] summaries = [.. BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args)];
+
+// BenchmarkDotNet exits with 0 when a set-up throws (every row then reads NA), so a broken benchmark
+// would pass unseen: a case without measurements fails the run.
+var failed = new List<string>();
+foreach (Summary summary in summaries)
+{
+    if (summary.HasCriticalValidationErrors)
+        failed.Add($"{summary.Title}: critical validation errors");
+    foreach (BenchmarkCase benchmark in summary.BenchmarksCases)
+    {
+        BenchmarkReport? report = summary[benchmark];
+        if (report is null || !report.Success || report.ResultStatistics is null)
+            failed.Add(benchmark.DisplayInfo);
+    }
+}
+bool filtered = args.Any(a => a.Equals("--filter", StringComparison.OrdinalIgnoreCase) || a == "-f");
+if (filtered && summaries.Sum(s => s.BenchmarksCases.Length) == 0)
+    failed.Add("no benchmark matched the filter");
+foreach (string line in failed)
+    Console.Error.WriteLine($"Benchmark failed: {line}");
+return failed.Count == 0 ? 0 : 1;

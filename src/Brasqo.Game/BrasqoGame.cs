@@ -2,6 +2,7 @@ using Brasqo.Engine;
 using Brasqo.Engine.Scenes;
 using Brasqo.Game.Flow;
 using Brasqo.Game.Scenes;
+using Brasqo.Game.Services.Ads;
 
 namespace Brasqo.Game;
 
@@ -24,7 +25,10 @@ public static class BrasqoGame
         GameOptions chosen = options ?? new GameOptions();
         Prefs.Store = runtime.Settings;
         Mute.Apply(runtime);
-        runtime.Scenes.Register(BootScene, scene => BootSceneBuilder.Build(scene, LoadingScene));
+        AdsSettings ads = AdsSettings.Load(chosen.AdsFile, chosen.Ads);
+        runtime.Ads.UseSimulated(ads.First, ads.Second);
+        AdBrokersBuilder.ForgetRegistrations();
+        runtime.Scenes.Register(BootScene, scene => BootSceneBuilder.Build(scene, LoadingScene, ads));
         runtime.Scenes.Register(LoadingScene, scene => LoadingSceneBuilder.Build(scene, GameplayScene));
         runtime.Scenes.Register(GameplayScene, scene => BuildGameplay(scene, chosen));
     }

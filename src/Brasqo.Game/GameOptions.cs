@@ -5,4 +5,10 @@ public sealed record GameOptions
 {
     /// <summary>Show this layout instead of the stored one (the catalogue's testing switch).</summary>
     public int? TestingLevelId { get; init; }
+
+    /// <summary>An <c>ads.json</c> to read over the shipped ad settings (the data folder's), or null.</summary>
+    public string? AdsFile { get; init; }
+
+    /// <summary>Which ad networks have ads to give (<c>--ads</c>), or null for what the ad settings say.</summary>
+    public Services.Ads.AdsReady? Ads { get; init; }
 }

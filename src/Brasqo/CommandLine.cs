@@ -24,14 +24,15 @@ public static class CommandLine
         var levels = new Option<int>("--levels") { Description = "With --autoplay: quit after N completed levels and print one line per level.", HelpName = "N" };
         var report = new Option<string>("--report") { Description = "With --autoplay: also write the per-level results as JSON.", HelpName = "FILE" };
         var windowSize = new Option<string>("--window-size") { Description = "Window only: the window's size in pixels, as WIDTHxHEIGHT (default 540x960).", HelpName = "WxH" };
-        var until = new Option<string>("--until") { Description = "Quit once the level reaches a moment: start, run, serving, climb, complete, failed or end (complete or failed), or gate, hit, oven or top (a gate's puff, a knocked-off pan tumbling, the hands inside an oven, confetti at the top); with --screenshot, a picture of it.", HelpName = "MOMENT" };
+        var until = new Option<string>("--until") { Description = "Quit once the level reaches a moment: start, run, serving, climb, complete, failed, end (complete or failed), ad (two seconds into an ad), adclose (an ad's close control up), or gate, hit, oven or top (a gate's puff, a knocked-off pan tumbling, the hands inside an oven, confetti at the top); with --screenshot, a picture of it.", HelpName = "MOMENT" };
         var level = new Option<int>("--level") { Description = "Show this layout instead of the stored one.", HelpName = "ID" };
+        var ads = new Option<string>("--ads") { Description = "Which simulated ad networks have ads to give: both, first, second or none (default: as ads.json in the data folder says, else both).", HelpName = "both|first|second|none" };
         var verbose = new Option<bool>("--verbose") { Description = "Also log the drawing library's information lines." };
         var memoryIfBusy = new Option<bool>("--memory-if-busy") { Description = "When another Brasqo is using the data folder, play its saved progress from memory instead of quitting; nothing of this run is saved." };
 
         var root = new RootCommand("Brasqo: a casual 3D runner.")
         {
-            dataDir, headless, frames, screenshot, seed, autoplay, levels, report, level, windowSize, until, verbose,
+            dataDir, headless, frames, screenshot, seed, autoplay, levels, report, level, windowSize, until, ads, verbose,
         };
         root.Options.Add(memoryIfBusy);
 
@@ -101,8 +102,17 @@ public static class CommandLine
         if (untilText is not null)
         {
             if (!Enum.TryParse(untilText, ignoreCase: true, out Brasqo.Game.Autoplay.Moment parsedMoment) || int.TryParse(untilText, out _))
-                return CommandLineOutcome.Usage($"--until takes start, run, serving, climb, complete, failed, end, gate, hit, oven or top, not '{untilText}'");
+                return CommandLineOutcome.Usage($"--until takes start, run, serving, climb, complete, failed, end, ad, adclose, gate, hit, oven or top, not '{untilText}'");
             moment = parsedMoment;
+        }
+
+        Brasqo.Game.Services.Ads.AdsReady? adsReady = null;
+        string? adsText = parsed.GetValue(ads);
+        if (adsText is not null)
+        {
+            if (!Enum.TryParse(adsText, ignoreCase: true, out Brasqo.Game.Services.Ads.AdsReady parsedAds) || !Enum.IsDefined(parsedAds) || int.TryParse(adsText, out _))
+                return CommandLineOutcome.Usage($"--ads takes both, first, second or none, not '{adsText}'");
+            adsReady = parsedAds;
         }
 
         return CommandLineOutcome.Run(new LaunchOptions
@@ -119,6 +129,7 @@ public static class CommandLine
             LevelId = levelId,
             Report = reportFile,
             Verbose = parsed.GetValue(verbose),
+            Ads = adsReady,
             MemoryIfBusy = parsed.GetValue(memoryIfBusy),
         });
     }

@@ -5,6 +5,7 @@ using Brasqo.Engine.Platform.Analytics;
 using Brasqo.Engine.Storage;
 using Brasqo.Game;
 using Brasqo.Game.Autoplay;
+using Brasqo.Game.Services.Ads;
 using Brasqo.Game.Levels;
 using Brasqo.Window;
 
@@ -22,7 +23,9 @@ public static class Launcher
         if (!options.Headless && !WindowHost.DisplayAvailable())
             throw new RunFailure(WindowHost.NoDisplayMessage, withLogPath: false);
 
-        ISettingsStore settings = OpenSettings(options.DataDir, options.MemoryIfBusy, out DataFolderLock? folderLock, out string? folder);
+        ISettingsStore settings = OpenSettings(options.DataDir, options.MemoryIfBusy, out DataFolderLock? folderLock, out string? folder, out string? readableFolder);
+        // the ad settings of this data folder, if it has any, go over the shipped ones
+        options = options with { AdsFile = readableFolder is null ? null : Path.Combine(readableFolder, AdsSettings.FileName) };
         try
         {
             int seed = options.Seed ?? (options.Headless ? 0 : Environment.TickCount);
@@ -94,7 +97,7 @@ public static class Launcher
             Addresses = services.Addresses,
             ApplicationIdentifier = ApplicationIdentity.Identifier,
         };
-        BrasqoGame.Install(runtime, new GameOptions { TestingLevelId = options.LevelId });
+        BrasqoGame.Install(runtime, new GameOptions { TestingLevelId = options.LevelId, AdsFile = options.AdsFile, Ads = options.Ads });
         AutoplaySession? autoplay = options.Autoplay ? new AutoplaySession(runtime) : null;
         if (autoplay is not null && options.Levels is int wanted)
             QuitAfterCompletedLevels(runtime, autoplay.Recorder, wanted);
@@ -158,7 +161,7 @@ public static class Launcher
         foreach (LevelResult r in results)
         {
             Console.Out.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-                $"level {r.LevelNumber} (layout {r.LevelId}): {r.Frames} frames, chain {r.ChainNow} (longest {r.ChainMax}), lost {r.PansLost}, collected {r.PansCollected}, ingredients {r.IngredientsAdded}, cash {r.InLevelCashNow} (most {r.InLevelCashMax}), {(r.Completed ? "completed" : r.Failed ? "failed" : "not completed")}"));
+                $"level {r.LevelNumber} (layout {r.LevelId}): {r.Frames} frames, chain {r.ChainNow} (longest {r.ChainMax}), lost {r.PansLost}, collected {r.PansCollected}, ingredients {r.IngredientsAdded}, cash {r.InLevelCashNow} (most {r.InLevelCashMax}), paid {r.Paid} (\u00D7{r.Multiplier}), {(r.Completed ? "completed" : r.Failed ? "failed" : "not completed")}"));
         }
         if (options.Report is null)
             return;
@@ -176,13 +179,15 @@ public static class Launcher
     /// The settings of the data folder, which this run holds locked until the end so no other copy
     /// of the game writes it meanwhile. A folder another copy holds is refused, or with
     /// <c>--memory-if-busy</c> played from memory; a folder that cannot be locked is played from memory.
-    /// <paramref name="writableFolder"/> is the folder this run may write its other files to, if any.
+    /// <paramref name="writableFolder"/> is the folder this run may write its other files to, if any;
+    /// <paramref name="readableFolder"/> the folder it may read them from (the data folder, whenever it is one).
     /// </summary>
-    private static ISettingsStore OpenSettings(string? dataDir, bool memoryIfBusy, out DataFolderLock? folderLock, out string? writableFolder)
+    private static ISettingsStore OpenSettings(string? dataDir, bool memoryIfBusy, out DataFolderLock? folderLock, out string? writableFolder, out string? readableFolder)
     {
         folderLock = null;
         writableFolder = null;
         DataFolderResult folder = DataFolder.Resolve(dataDir);
+        readableFolder = folder.IsUsable ? folder.Path : null;
         if (!folder.IsUsable)
         {
             DebugLog.Warning($"{folder.Error} Progress is kept in memory for this run.");

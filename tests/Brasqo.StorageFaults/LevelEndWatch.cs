@@ -46,7 +46,9 @@ internal sealed class LevelEndWatch(ISettingsStore inner, int killAt, bool batch
         var watch = new LevelEndWatch(store, killAt, batched);
         var runtime = new GameRuntime(watch, seed: 1);
         BrasqoGame.Install(runtime);
-        _ = new AutoplaySession(runtime);
+        // the trial judges what a level's end writes: a purchase on the next start screen would
+        // change the cash outside the window it watches
+        _ = new AutoplaySession(runtime) { BuysPans = false };
         runtime.AfterLateUpdate += watch.EndOfFrame;
         BrasqoGame.Start(runtime);
         Console.WriteLine("ready " + State(store));

@@ -1,3 +1,4 @@
+using Brasqo.Game.Services.Ads;
 using Xunit;
 
 namespace Brasqo.Tests;
@@ -37,6 +38,17 @@ public sealed class CommandLineTests
 
         Assert.Equal((1280, 720), options.WindowSize);
         Assert.Equal(Brasqo.Game.Autoplay.Moment.Serving, options.Until);
+    }
+
+    [Theory]
+    [InlineData("both", AdsReady.Both)]
+    [InlineData("first", AdsReady.First)]
+    [InlineData("Second", AdsReady.Second)]
+    [InlineData("NONE", AdsReady.None)]
+    public void Ads_SaysWhichNetworksHaveAdsToGive(string value, AdsReady ready)
+    {
+        Assert.Equal(ready, CommandLine.Parse(["--ads", value]).Options!.Ads);
+        Assert.Null(CommandLine.Parse([]).Options!.Ads);
     }
 
     [Theory]
@@ -92,8 +104,11 @@ public sealed class CommandLineTests
     [InlineData("--window-size needs the window", "--headless", "--window-size", "800x600")]
     [InlineData("--window-size takes WIDTHxHEIGHT", "--window-size", "800")]
     [InlineData("--window-size takes WIDTHxHEIGHT", "--window-size", "100x100")]
-    [InlineData("--until takes start, run, serving, climb, complete, failed, end, gate, hit, oven or top", "--until", "lunch")]
-    [InlineData("--until takes start, run, serving, climb, complete, failed, end, gate, hit, oven or top", "--until", "2")]
+    [InlineData("--until takes start, run, serving, climb, complete, failed, end, ad, adclose, gate, hit, oven or top", "--until", "lunch")]
+    [InlineData("--until takes start, run, serving, climb, complete, failed, end, ad, adclose, gate, hit, oven or top", "--until", "2")]
+    [InlineData("--ads takes both, first, second or none, not 'maybe'", "--ads", "maybe")]
+    [InlineData("--ads takes both, first, second or none, not '2'", "--ads", "2")]
+    [InlineData("--ads", "--ads")]
     [InlineData("--report needs a file name", "--autoplay", "--report", " ")]
     [InlineData("--level needs a layout id of 1 or more", "--level", "0")]
     [InlineData("'L07'", "--level", "L07")]
@@ -118,7 +133,7 @@ public sealed class CommandLineTests
 
         Assert.Null(outcome.Options);
         Assert.Equal(0, outcome.ExitCode);
-        foreach (string option in new[] { "--data-dir", "--headless", "--frames", "--screenshot", "--seed", "--autoplay", "--levels", "--report", "--level", "--verbose" })
+        foreach (string option in new[] { "--data-dir", "--headless", "--frames", "--screenshot", "--seed", "--autoplay", "--levels", "--report", "--level", "--ads", "--verbose" })
             Assert.Contains(option, outcome.Message, StringComparison.Ordinal);
     }
 }

@@ -2,6 +2,7 @@ using Brasqo.Engine.Audio;
 using Brasqo.Engine.Input;
 using Brasqo.Engine.Physics;
 using Brasqo.Engine.Platform;
+using Brasqo.Engine.Platform.Ads;
 using Brasqo.Engine.Platform.Analytics;
 using Brasqo.Engine.Rendering;
 using Brasqo.Engine.Scenes;
@@ -40,6 +41,7 @@ public sealed class GameRuntime
         Screen = new Screen();
         Scenes = new SceneRegistry();
         Scene = new Scene(this);
+        Ads = new AdServices(this);
     }
 
     public GameClock Clock { get; }
@@ -68,6 +70,9 @@ public sealed class GameRuntime
     public SceneRegistry Scenes { get; }
 
     public Scene Scene { get; }
+
+    /// <summary>The ad networks and the overlay their ads play in.</summary>
+    public AdServices Ads { get; }
 
     public ISettingsStore Settings { get; }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brasqo.Engine.Platform;
 using Brasqo.Engine.Scenes;
 
 namespace Brasqo.Engine.Rendering;
@@ -8,6 +9,15 @@ public sealed class Camera : Behaviour
 {
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 60f;
+
+    /// <summary>
+    /// The narrowest screen (width / height) the field of view is meant for; a narrower one widens
+    /// the vertical view so the sides stay in the picture. The game is laid out for 9:16 portrait.
+    /// </summary>
+    public float NarrowestAspect { get; set; } = 9f / 16f;
+
+    /// <summary>The vertical field of view used on a screen of <paramref name="aspect"/>.</summary>
+    public float FieldOfViewFor(float aspect) => CameraProjection.FitVerticalFieldOfView(FieldOfView, aspect, NarrowestAspect);
 
     public float NearClip { get; set; } = 0.1f;
 
@@ -30,4 +40,17 @@ public sealed class Camera : Behaviour
 
     /// <summary>Opacity of what stands in the way.</summary>
     public float OccluderOpacity { get; set; } = 0.25f;
+
+    /// <summary>
+    /// Where a world point shows on the screen the host reports, as the window draws it: pixels
+    /// from the top-left corner, y down, and the depth in front of the camera in z (negative
+    /// behind it). The window's short impact shake is left out: it is a look, not a place.
+    /// </summary>
+    public Vector3 WorldToScreenPoint(Vector3 world)
+    {
+        Screen screen = Runtime.Screen;
+        Matrix4x4 viewProjection = CameraProjection.View(Transform.Position, Transform.Rotation)
+            * CameraProjection.Projection(FieldOfViewFor(screen.Aspect), screen.Aspect, NearClip, FarClip);
+        return CameraProjection.WorldToScreen(viewProjection, world, screen.Width, screen.Height);
+    }
 }

@@ -49,7 +49,7 @@ public sealed class RenderWorld
             return frame;
         frame.CameraPosition = camera.Transform.Position + CameraOffset;
         frame.CameraRotation = camera.Transform.Rotation;
-        frame.FieldOfView = camera.FieldOfView;
+        frame.FieldOfView = camera.FieldOfViewFor(aspect);
         frame.NearClip = camera.NearClip;
         frame.FarClip = camera.FarClip;
         frame.BackgroundTop = camera.BackgroundTop;

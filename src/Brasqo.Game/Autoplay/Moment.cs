@@ -24,6 +24,12 @@ public enum Moment
     /// <summary>The level's end either way: <see cref="Complete"/> or <see cref="Failed"/>.</summary>
     End,
 
+    /// <summary>A full-window ad, two seconds into its countdown.</summary>
+    Ad,
+
+    /// <summary>A full-window ad whose countdown has run out, its close control up.</summary>
+    AdClose,
+
     /// <summary>A tenth of a second after the first gate dressed a pan: its puff in the air.</summary>
     Gate,
 

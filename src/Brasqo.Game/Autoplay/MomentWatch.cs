@@ -15,6 +15,7 @@ public sealed class MomentWatch
     private double _runSince = -1;
     private double _servingSince = -1;
     private double _climbSince = -1;
+    private double _adSince = -1;
     private double _failedSince = -1;
     private double _effectSince = -1;
     private readonly List<OvenTrigger> _ovens = [];
@@ -51,6 +52,11 @@ public sealed class MomentWatch
                 return FailedFor(scene, now) >= FailedSettleSeconds;
             case Moment.End:
                 return IsComplete(scene) || FailedFor(scene, now) >= FailedSettleSeconds;
+            case Moment.Ad:
+                // the game stands still under an ad: its countdown runs on real time
+                return Since(ref _adSince, _runtime.Ads.Presenter.IsShowing, _runtime.Clock.UnscaledTime) >= 2.0;
+            case Moment.AdClose:
+                return _runtime.Ads.Presenter.Overlay is { Completed: true };
             case Moment.Gate:
                 return Since(ref _effectSince, scene.FindFirst<WorldEffects>() is { DressBursts: > 0 }, now) >= 0.1;
             case Moment.Hit:
@@ -84,8 +90,11 @@ public sealed class MomentWatch
         BonusMultiplier.Instance is { happyWithoutClaimButton.SceneObject.ActiveInHierarchy: true }
         && scene.FindFirst<GameplayController>() is { LevelCompleted: true };
 
-    /// <summary>The level-failed panel's texts are written in the frame after it shows: a moment later it is settled.</summary>
-    private const double FailedSettleSeconds = 0.25;
+    /// <summary>
+    /// The level-failed panel's texts are written in the frame after it shows, and its card fades
+    /// and pops in over about 0.7 s: a moment after that it is settled.
+    /// </summary>
+    private const double FailedSettleSeconds = 0.75;
 
     private double FailedFor(Scene scene, double now) =>
         Since(ref _failedSince, scene.FindFirst<GameplayController>() is { LevelFailed: true, uiManager.levelFailedPanel.ActiveInHierarchy: true }, now);

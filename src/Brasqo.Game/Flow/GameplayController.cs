@@ -3,6 +3,7 @@ using Brasqo.Engine.Scenes;
 using Brasqo.Engine.Timing;
 using Brasqo.Game.Core;
 using Brasqo.Game.Services;
+using Brasqo.Game.Services.Ads;
 
 namespace Brasqo.Game.Flow;
 
@@ -109,11 +110,14 @@ public sealed class GameplayController : Behaviour
         RateUsPanel?.SetActive(false);
     }
 
-    /// <summary>Stops game time and shows the pause panel.</summary>
+    /// <summary>Stops game time, shows the pause panel and asks the ad broker for an interstitial.</summary>
     public void PauseBtn()
     {
         Runtime.Clock.TimeScale = 0f;
         uiManager?.EnablePausePanel();
+        AdmobManager? ads = AdmobManager.Instance;
+        if (Scene.IsAlive(ads))
+            ads.ShowAdmobInterstitial();
     }
 
     public void Resume()
@@ -169,6 +173,12 @@ public sealed class GameplayController : Behaviour
     private IEnumerator LevelCompleteRoutine(float delay)
     {
         yield return new WaitForSeconds(delay);
+        AdmobManager? ads = AdmobManager.Instance;
+        if (Scene.IsAlive(ads))
+        {
+            ads.NoteLevelCompleted();
+            ads.ShowAdmobInterstitial();
+        }
         _lastLevelId = LevelManager.CurrentLevel;
         _lastLevelNumber = LevelManager.CurrentLevelNumber;
         LevelCompleted = true;

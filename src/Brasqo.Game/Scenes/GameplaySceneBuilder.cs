@@ -6,9 +6,11 @@ using Brasqo.Engine.Scenes;
 using Brasqo.Engine.UI;
 using Brasqo.Game.Art;
 using Brasqo.Game.Core;
+using Brasqo.Game.Device;
 using Brasqo.Game.Flow;
 using Brasqo.Game.Levels;
 using Brasqo.Game.Presentation;
+using Brasqo.Game.Services.Ads;
 
 namespace Brasqo.Game.Scenes;
 
@@ -74,6 +76,8 @@ public static class GameplaySceneBuilder
         dragInput.AddComponent<MouseInput>();
         // half the window's width of drag steers the chain across one track's width
         dragInput.AddComponent<DragSensitivity>().halfWindowDistance = TrackWidth;
+        // the scene's ad switchboard: its switches are all off, the brokers of the boot scene load what is needed
+        scene.CreateObject(nameof(AllAdsManager)).AddComponent<AllAdsManager>();
 
         SceneObject hands = PanBuilder.BuildPan(scene, "Hands", withHand: true);
         hands.Transform.Position = HandsStart;
@@ -95,11 +99,14 @@ public static class GameplaySceneBuilder
         controller.levelManager = flow.AddComponent<LevelManager>();
         controller.uiManager = flow.AddComponent<UIManager>();
         PanelsBuilder.Build(scene, controller, controller.uiManager!);
+        WirePurchase(driver, controller.uiManager!);
         AttachKeyboard(flow, controller.uiManager!);
         foreach (float share in LevelsBuilder.BuildInSteps(scene, controller.levelManager!, LevelLoader.Shipped))
             yield return share * LayoutsShare;
 
         BuildCameras(scene, hands);
+        // wakes after every canvas of the scene is there
+        scene.CreateObject("ScreenResolution").AddComponent<ScreenResolutionHandler>();
         WorldEffects.Create(scene);
         built?.Invoke(controller.levelManager!);
     }
@@ -115,6 +122,14 @@ public static class GameplaySceneBuilder
         keys.mainControls.Add(Control(ui.levelFailedPanel!, "RetryButton"));
         keys.mainControls.Add(Control(ui.levelCompletePanel!, "NoThanksButton"));
         keys.mainControls.Add(Control(ui.mainPanel!, "PlayButton"));
+    }
+
+    /// <summary>The start screen's purchase control and its price, for the chain driver to set up.</summary>
+    private static void WirePurchase(PizzaManager driver, UIManager ui)
+    {
+        driver.purchasePanButton = Control(ui.mainPanel!, PanelsBuilder.PurchaseButtonName);
+        driver.purchasingAmount = ui.mainPanel!.FindChild(PanelsBuilder.PurchasePriceName)?.GetComponent<UiText>()
+            ?? throw new InvalidOperationException($"The scene has no text {PanelsBuilder.PurchasePriceName} under {ui.mainPanel.Name}.");
     }
 
     private static UiButton Control(SceneObject under, string name) =>

@@ -16,8 +16,9 @@ namespace Brasqo.Game.Scenes;
 public static class PanelsBuilder
 {
     /// <summary>
-    /// The layout is made for 1920 units of height and at most 880 of width, so following the
-    /// height fits it on a tall phone and on a landscape window alike.
+    /// The blend a canvas starts with; the scene's screen-resolution handler then sets the one the
+    /// window's shape asks for, on waking and on every resize. Either way the layout has at least
+    /// 1080 by 1565 units to itself, and it is made to fit in that.
     /// </summary>
     public const float MatchWidthOrHeight = 1f;
 
@@ -51,6 +52,7 @@ public static class PanelsBuilder
 
         BuildLevelLabel(scene, root);
         BuildCashCounters(scene, root);
+        PresentationBuilder.BuildRunHud(scene, root);
         SceneObject pauseButton = BuildPauseButton(scene, root, controller);
         ui.mainPanel = BuildMainPanel(scene, root, controller, pauseButton);
         RateUsPanelBuilder.BuildStoreLinks(scene, ui.mainPanel);
@@ -58,6 +60,7 @@ public static class PanelsBuilder
         ui.levelFailedPanel = BuildLevelFailedPanel(scene, root, controller);
         ui.pausePanel = BuildPausePanel(scene, root, controller);
         RateUsPanelBuilder.Build(scene, root, controller);
+        PresentationBuilder.Attach(scene, root, ui);
     }
 
     private static void BuildLevelLabel(Scene scene, SceneObject root)
@@ -230,10 +233,41 @@ public static class PanelsBuilder
         playButton.AddListener(controller.PlayGame);
         playButton.AddListener(() => pauseButton.SetActive(true));
 
+        BuildPurchaseButton(scene, panel);
+
         RectTransform hint = Rect(scene, "Hint", panel, _bottomCentre, _bottomCentre, new Vector2(0f, -150f), new Vector2(860f, 100f));
         Style(hint.SceneObject.AddComponent<UiText>(), "Drag to steer", 64f, UiPalette.Text, bold: true);
         return panel;
     }
+
+    /// <summary>
+    /// The control that buys an extra starting pan, between the tagline and play: what it buys and,
+    /// beside a coin, the price. The chain driver wires it as the level starts, greys it while the
+    /// stored cash is short and hides it once the chain starts with the most pans.
+    /// </summary>
+    private static void BuildPurchaseButton(Scene scene, SceneObject panel)
+    {
+        // just above play, so it clears the tagline on the shortest layout (1565 units) too
+        var size = new Vector2(580f, 140f);
+        const float Gap = 14f;
+        SceneObject button = PillButton(scene, PurchaseButtonName, panel, new Vector2(0f, -78f), size, UiPalette.BuyFace, UiPalette.BuyBase, "+1 PAN", 60f);
+        SceneObject face = button.FindChild("Face")!;
+        // what it buys ends just left of the middle, the coin and price start just right of it
+        RectTransform label = face.FindChild(PurchaseButtonName + "Label")!.GetComponent<RectTransform>()!;
+        label.AnchoredPosition = new Vector2(-size.X * 0.25f - Gap * 0.5f, 0f);
+        label.SizeDelta = new Vector2(-size.X * 0.5f - Gap, 0f);
+        label.SceneObject.GetComponent<UiText>()!.Alignment = TextAlignment.Right;
+        RectTransform price = Rect(scene, "PurchasePanPriceBox", face, _leftMiddle, _leftMiddle, new Vector2(size.X * 0.5f + Gap, 0f), new Vector2(size.X * 0.5f - Gap - 30f, size.Y));
+        CoinAmount(scene, price.SceneObject, PurchasePriceName, 60f, 0f, UiPalette.Coin);
+        // not pressable until the chain driver has set it up
+        button.GetComponent<UiButton>()!.Interactable = false;
+    }
+
+    /// <summary>Name of the start screen's control that buys a starting pan.</summary>
+    public const string PurchaseButtonName = "PurchasePanButton";
+
+    /// <summary>Name of the text on that control that shows the price.</summary>
+    public const string PurchasePriceName = "PurchasePanPrice";
 
     /// <summary>The level-failed card: the level that was lost and the control that plays it again.</summary>
     private static SceneObject BuildLevelFailedPanel(Scene scene, SceneObject root, GameplayController controller)

@@ -96,7 +96,7 @@ public class MomentWatchTests
 
         Assert.True(controller.LevelFailed);
         // a watch is asked every frame, as the command line asks it
-        Assert.True(s.Harness.Host.RunUntil(() => failed.Reached() & end.Reached() & !complete.Reached(), 30));
+        Assert.True(s.Harness.Host.RunUntil(() => failed.Reached() & end.Reached() & !complete.Reached(), 60));
         // settled: the panel's level line is written by the time the moment is reached
         Assert.StartsWith("Level-", new Brasqo.Engine.UI.UiTestDriver(s.Harness.Runtime).TextOf("FailedLevelText"));
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brasqo.Engine.Rendering;
+using Brasqo.Engine.Scenes;
 using Brasqo.Game.Presentation;
 using Brasqo.Game.Tests.Support;
 using Xunit;
@@ -22,6 +23,51 @@ public class SteadyStateAllocationTests
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(0, allocated);
         Assert.Equal(20, s.Driver.Body.Count);
+    }
+
+    [Fact]
+    public void A_running_chain_with_coins_flying_and_the_gain_label_following_allocates_nothing_per_frame()
+    {
+        var s = new GameplayScene(purchasedPans: 20).Started();
+        s.Driver.EnableForwardMovement();
+        s.Steer(1);
+        RunFeedback feedback = s.Harness.Scene.FindFirst<RunFeedback>()!;
+        WorldToUIPosition coins = feedback.coins!;
+        // the "+N" up over the front pan as after a gate, kept up for the whole test
+        SceneObject label = feedback.gainLabel!.SceneObject;
+        label.GetComponent<Time_to_hide>()!.time = 1000f;
+        feedback.gainLabel.placementPosition = s.Driver.Body[^1].Transform;
+        label.SetActive(true);
+        // warm up: every copy has flown, lists and the layout reached their working size
+        FlyCoins(s, coins, 150);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        int flown = FlyCoins(s, coins, 240);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(flown > 40, $"coins should keep flying; {flown} did");
+        Assert.True(label.ActiveInHierarchy);
+    }
+
+    /// <summary>Frames of a steered run with a coin sent from a pan every third frame and the UI laid out as the window draws it; returns the coins that flew.</summary>
+    private static int FlyCoins(GameplayScene s, WorldToUIPosition coins, int frames)
+    {
+        var body = s.Driver.Body;
+        int flown = 0;
+        for (int i = 0; i < frames; i++)
+        {
+            if (i % 3 == 0)
+            {
+                coins.worldPosition = body[i % body.Count].Transform;
+                if (coins.FxRoutine())
+                    flown++;
+            }
+            s.Harness.Input.MoveBy(i % 2 == 0 ? 2f : -2f);
+            s.Harness.Frames(1);
+            _ = s.Harness.Runtime.Ui.Collect(s.Harness.Runtime.Screen.Width, s.Harness.Runtime.Screen.Height);
+        }
+        return flown;
     }
 
     [Fact]

@@ -5,6 +5,7 @@ using Brasqo.Engine.Storage;
 using Brasqo.Engine.UI;
 using Brasqo.Game.Autoplay;
 using Brasqo.Game.Flow;
+using Brasqo.Game.Presentation;
 using Brasqo.Game.Tests.Support;
 using Xunit;
 
@@ -40,6 +41,8 @@ public class BonusMultiplierTests
     public void No_claim_pays_the_plain_reward_and_loads_the_level_after_the_completed_one(int reward)
     {
         Screen s = Show(reward);
+        // the card counts the reward up from 0 as it arrives
+        s.Harness.Host.RunUntil(() => s.Ui.Find("RewardText")!.GetComponent<RewardCountUp>()!.Done, 120);
         Assert.Equal(reward.ToString(CultureInfo.InvariantCulture), s.Ui.TextOf("RewardText"));
         // whatever moved the progress on after the completion, the next level follows the completed one
         LevelManager.CurrentLevel = 8;
@@ -231,6 +234,9 @@ public class BonusMultiplierTests
     [InlineData(540, 960)]
     [InlineData(1280, 720)]
     [InlineData(1080, 2340)]
+    [InlineData(300, 500)]
+    [InlineData(1080, 1566)]
+    [InlineData(2560, 1440)]
     public void The_bonus_screen_fits_its_card_without_overlaps(int width, int height)
     {
         Screen s = Show(12345);

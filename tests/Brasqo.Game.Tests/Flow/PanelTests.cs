@@ -115,12 +115,18 @@ public class PanelTests
         Assert.Contains("Level-12", ui.VisibleTexts());
     }
 
+    /// <summary>From the smallest window to a large monitor, with both sides of the canvas scaling's 0.69 threshold.</summary>
     public static TheoryData<int, int> Screens => new()
     {
         { 540, 960 },
         { 1280, 720 },
         { 1080, 2340 },
         { 1536, 2048 },
+        { 300, 500 },
+        { 300, 900 },
+        { 1080, 1565 },
+        { 1080, 1566 },
+        { 2560, 1440 },
     };
 
     [Theory]
@@ -132,7 +138,7 @@ public class PanelTests
         s.Harness.Runtime.Screen.Height = height;
         var ui = new UiTestDriver(s.Harness.Runtime);
         ui.Find("PauseButton")!.SetActive(true);
-        string[] names = ["LevelLabel", "PauseButton", "StoredCash", "InLevelCash", "Title", "Tagline", "PlayButton", "Hint"];
+        string[] names = ["LevelLabel", "PauseButton", "StoredCash", "InLevelCash", "LevelProgress", "Title", "Tagline", "PurchasePanButton", "PlayButton", "Hint", "MoreGamesButton", "RateUsButton"];
 
         var rects = Array.ConvertAll(names, n => ui.RectOf(n)!.Value);
 

@@ -67,4 +67,12 @@ public sealed class GameplayScene
             Harness.Frames(1);
         }
     }
+
+    /// <summary>Sets the chain running until the hands are half a unit past <paramref name="z"/>, and two frames more.</summary>
+    public void RunPast(float z)
+    {
+        Driver.EnableForwardMovement();
+        Harness.Host.RunUntil(() => HandsPan.Transform.Position.Z > z + 0.5f, 300);
+        Harness.Frames(2);
+    }
 }
