@@ -97,7 +97,7 @@ public static class Launcher
             Addresses = services.Addresses,
             ApplicationIdentifier = ApplicationIdentity.Identifier,
         };
-        BrasqoGame.Install(runtime, new GameOptions { TestingLevelId = options.LevelId, AdsFile = options.AdsFile, Ads = options.Ads });
+        BrasqoGame.Install(runtime, new GameOptions { TestingLevelId = options.LevelId, TestingGroundId = options.GroundId, OpenStore = options.StoreTab, AdsFile = options.AdsFile, Ads = options.Ads });
         AutoplaySession? autoplay = options.Autoplay ? new AutoplaySession(runtime) : null;
         if (autoplay is not null && options.Levels is int wanted)
             QuitAfterCompletedLevels(runtime, autoplay.Recorder, wanted);

@@ -41,6 +41,24 @@ public sealed class CommandLineTests
     }
 
     [Theory]
+    [InlineData("pans", Brasqo.Game.Flow.StoreTab.Pans)]
+    [InlineData("Hands", Brasqo.Game.Flow.StoreTab.Hands)]
+    public void Store_OpensOnTheTabAsked(string tab, Brasqo.Game.Flow.StoreTab expected)
+    {
+        Assert.Equal(expected, CommandLine.Parse(["--store", tab]).Options!.StoreTab);
+    }
+
+    [Fact]
+    public void A_ground_to_show_and_the_unlocking_moment()
+    {
+        LaunchOptions options = CommandLine.Parse(["--ground", "9", "--until", "unlocking", "--autoplay"]).Options!;
+
+        Assert.Equal(9, options.GroundId);
+        Assert.Equal(Brasqo.Game.Autoplay.Moment.Unlocking, options.Until);
+        Assert.Null(options.StoreTab);
+    }
+
+    [Theory]
     [InlineData("both", AdsReady.Both)]
     [InlineData("first", AdsReady.First)]
     [InlineData("Second", AdsReady.Second)]
@@ -104,8 +122,13 @@ public sealed class CommandLineTests
     [InlineData("--window-size needs the window", "--headless", "--window-size", "800x600")]
     [InlineData("--window-size takes WIDTHxHEIGHT", "--window-size", "800")]
     [InlineData("--window-size takes WIDTHxHEIGHT", "--window-size", "100x100")]
-    [InlineData("--until takes start, run, serving, climb, complete, failed, end, ad, adclose, gate, hit, oven or top", "--until", "lunch")]
-    [InlineData("--until takes start, run, serving, climb, complete, failed, end, ad, adclose, gate, hit, oven or top", "--until", "2")]
+    [InlineData("--until takes start, run, serving, climb, complete, unlocking, failed, end, ad, adclose, gate, hit, oven or top", "--until", "lunch")]
+    [InlineData("--until takes start, run, serving, climb, complete, unlocking, failed, end, ad, adclose, gate, hit, oven or top", "--until", "2")]
+    [InlineData("--store takes pans or hands, not 'shoes'", "--store", "shoes")]
+    [InlineData("--store takes pans or hands, not '1'", "--store", "1")]
+    [InlineData("--store and --autoplay do not go together", "--store", "pans", "--autoplay")]
+    [InlineData("--ground takes a ground id from 1 to 9, not 0", "--ground", "0")]
+    [InlineData("--ground takes a ground id from 1 to 9, not 10", "--ground", "10")]
     [InlineData("--ads takes both, first, second or none, not 'maybe'", "--ads", "maybe")]
     [InlineData("--ads takes both, first, second or none, not '2'", "--ads", "2")]
     [InlineData("--ads", "--ads")]
@@ -133,7 +156,7 @@ public sealed class CommandLineTests
 
         Assert.Null(outcome.Options);
         Assert.Equal(0, outcome.ExitCode);
-        foreach (string option in new[] { "--data-dir", "--headless", "--frames", "--screenshot", "--seed", "--autoplay", "--levels", "--report", "--level", "--ads", "--verbose" })
+        foreach (string option in new[] { "--data-dir", "--headless", "--frames", "--screenshot", "--seed", "--autoplay", "--levels", "--report", "--level", "--ads", "--store", "--ground", "--verbose" })
             Assert.Contains(option, outcome.Message, StringComparison.Ordinal);
     }
 }

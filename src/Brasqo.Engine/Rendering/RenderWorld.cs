@@ -54,6 +54,13 @@ public sealed class RenderWorld
         frame.FarClip = camera.FarClip;
         frame.BackgroundTop = camera.BackgroundTop;
         frame.BackgroundBottom = camera.BackgroundBottom;
+        GradientSky? sky = camera.GetComponent<GradientSky>();
+        frame.HasGradientSky = sky is { IsBuilt: true, IsActiveAndEnabled: true };
+        if (frame.HasGradientSky)
+        {
+            sky!.Built.CopyTo(frame.SkyColors);
+            frame.SkyTopElevation = sky.TopElevation;
+        }
         DirectionalLight? light = scene.FindFirst<DirectionalLight>();
         if (light is not null)
         {
@@ -75,9 +82,10 @@ public sealed class RenderWorld
                 frame.Culled++;
                 continue;
             }
+            r.ResolveTextures();
             float opacity = Math.Clamp(r.Opacity, 0f, 1f) * _sight.Fade(r, box);
             if (opacity > 0f)
-                frame.Items.Add(new DrawItem(r.Mesh, r.Material, world, opacity));
+                frame.Items.Add(new DrawItem(r.Mesh, r.Material, world, r.BaseMap, r.EmissionMap, opacity));
         }
         return frame;
     }

@@ -165,7 +165,7 @@ public sealed class UiSystem
                 case RectTransform r: rect ??= r; break;
                 case UiImage img: image ??= img; break;
                 case UiText txt: text ??= txt; break;
-                case UiButton b: button ??= b; break;
+                case UiButton b when b.Enabled: button ??= b; break;
                 case CanvasGroup g: group ??= g; break;
             }
         }
@@ -219,7 +219,13 @@ public sealed class UiSystem
         if (color.A == 0)
             return;
         float shown = 1f;
-        if (image.Filled)
+        float topHidden = 0f;
+        if (image.Filled && image.FillDirection == UiFillDirection.BottomToTop)
+        {
+            topHidden = 1f - image.FillAmount;
+            r = r with { Y = r.Y + r.Height * topHidden, Height = r.Height * image.FillAmount };
+        }
+        else if (image.Filled)
         {
             shown = image.FillAmount;
             r = r with { Width = r.Width * shown };
@@ -240,6 +246,7 @@ public sealed class UiSystem
             CornerRadius = radius,
             Sprite = image.Sprite,
             SpriteWidthShown = shown,
+            SpriteTopHidden = topHidden,
         });
     }
 

@@ -18,6 +18,9 @@ public enum Moment
     /// <summary>The level-complete panel with its no-thanks control showing.</summary>
     Complete,
 
+    /// <summary>The level-complete panel with the unlock gauge half-way through this level's step.</summary>
+    Unlocking,
+
     /// <summary>The level-failed panel showing.</summary>
     Failed,
 

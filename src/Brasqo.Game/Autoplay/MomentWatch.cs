@@ -57,6 +57,9 @@ public sealed class MomentWatch
                 return Since(ref _adSince, _runtime.Ads.Presenter.IsShowing, _runtime.Clock.UnscaledTime) >= 2.0;
             case Moment.AdClose:
                 return _runtime.Ads.Presenter.Overlay is { Completed: true };
+            case Moment.Unlocking:
+                return scene.FindFirst<FillerUnlocking>() is { IsFilling: true } gauge && gauge.FillTo > gauge.FillFrom
+                    && gauge.ShownFill >= (gauge.FillFrom + gauge.FillTo) * 0.5f;
             case Moment.Gate:
                 return Since(ref _effectSince, scene.FindFirst<WorldEffects>() is { DressBursts: > 0 }, now) >= 0.1;
             case Moment.Hit:

@@ -23,8 +23,6 @@ public static class GameplaySceneBuilder
     public const float TrackLength = 250f;
     public const float TrackWidth = 3f;
 
-    private static readonly Material _groundMaterial = new("Ground");
-
     /// <summary>The run camera's place behind and above the hands (behind is negative z).</summary>
     public static readonly Vector3 RunCameraOffset = new(0f, 1.5f, -1.5f);
 
@@ -70,7 +68,8 @@ public static class GameplaySceneBuilder
         ground.Transform.Position = new Vector3(0f, -0.05f, TrackLength * 0.5f);
         MeshRenderer groundLook = ground.AddComponent<MeshRenderer>();
         groundLook.Mesh = TrackArt.Ground;
-        groundLook.Material = _groundMaterial;
+        groundLook.Material = SkinsBuilder.GroundMaterial;
+        SkinsBuilder.DressGround(ground);
 
         SceneObject dragInput = scene.CreateObject("DragInput");
         dragInput.AddComponent<MouseInput>();
@@ -167,6 +166,7 @@ public static class GameplaySceneBuilder
         cameraObject.Transform.Position = runObject.Transform.Position;
         cameraObject.Transform.Rotation = runObject.Transform.Rotation;
         cameraObject.AddComponent<CameraBrain>();
+        SkinsBuilder.AddSky(cameraObject);
         CameraSwitcher switcher = cameraObject.AddComponent<CameraSwitcher>();
         switcher.handsCamera = run;
         switcher.distributionCamera = serving;

@@ -138,6 +138,7 @@ public static class PanelsBuilder
         bonus.happyWithoutClaimButton = noThanksButton;
 
         bonus.animator = BuildGaugeAnimation(gauge.SceneObject, pointer, bonus, claimLabel);
+        UnlockGaugeBuilder.Build(scene, panel);
         return panel;
     }
 
@@ -234,6 +235,8 @@ public static class PanelsBuilder
         playButton.AddListener(() => pauseButton.SetActive(true));
 
         BuildPurchaseButton(scene, panel);
+
+        StoreSceneBuilder.BuildStoreControl(scene, panel);
 
         RectTransform hint = Rect(scene, "Hint", panel, _bottomCentre, _bottomCentre, new Vector2(0f, -150f), new Vector2(860f, 100f));
         Style(hint.SceneObject.AddComponent<UiText>(), "Drag to steer", 64f, UiPalette.Text, bold: true);

@@ -116,6 +116,7 @@ public sealed class WindowHost : IDisposable
         // allocation over the frames after warm-up, for the log: steady play should allocate next to nothing
         const int WarmUpFrames = 60;
         long allocatedAtWarmUp = 0;
+        var stats = new FrameStats();
         try
         {
             while (true)
@@ -158,6 +159,8 @@ public sealed class WindowHost : IDisposable
                 }
                 EndDrawing();
                 runtime.EndFrame();
+                if (drawn > WarmUpFrames)
+                    stats.Add(seconds, _renderer.DrawCalls, _renderer.Triangles);
                 if (last)
                     break;
             }
@@ -165,7 +168,7 @@ public sealed class WindowHost : IDisposable
             string allocation = drawn > WarmUpFrames
                 ? $"; {(GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp) / (drawn - WarmUpFrames)} bytes allocated per frame after warm-up"
                 : "";
-            DebugLog.Log($"window: {drawn} frames in {clock.Elapsed.TotalSeconds:0.0} s; last frame {_renderer.DrawCalls} draw calls, {_renderer.Triangles} triangles{allocation}");
+            DebugLog.Log($"window: {drawn} frames in {clock.Elapsed.TotalSeconds:0.0} s; last frame {_renderer.DrawCalls} draw calls, {_renderer.Triangles} triangles{allocation}; {stats.Describe()}");
             if (shot is Image image)
                 Screenshot.Save(image, screenshotPath!);
         }

@@ -1,5 +1,6 @@
 using Brasqo.Engine.Physics;
 using Brasqo.Engine.Scenes;
+using Brasqo.Engine.Storage;
 using Brasqo.Game.Core;
 using Brasqo.Game.Flow;
 
@@ -14,9 +15,11 @@ public sealed class GameplayScene
     // pans past the most a player can own: a stored count above it is brought back to it, so they are added once the chain is built
     private readonly int _extraPans;
 
-    public GameplayScene(int purchasedPans = 1, int levelId = 0)
+    /// <param name="settings">stored settings to start from (fresh ones when null)</param>
+    /// <param name="beforeStart">runs once the scene is built, before any of it first runs</param>
+    public GameplayScene(int purchasedPans = 1, int levelId = 0, MemorySettings? settings = null, Action<Scene>? beforeStart = null)
     {
-        Harness = new GameHarness();
+        Harness = new GameHarness(settings);
         _extraPans = Math.Max(0, purchasedPans - SettingsKeys.PurchasedPansMax);
         Harness.Settings.SetInt("PurchasedPans", purchasedPans - _extraPans);
         Harness.Settings.SetInt(SettingsKeys.CurrentLevel, levelId);
@@ -24,6 +27,7 @@ public sealed class GameplayScene
         BrasqoGame.Install(Harness.Runtime, levelId == 0 ? new GameOptions { TestingLevelId = 0 } : null);
         Prefs.Store = Harness.Settings;
         BrasqoGame.StartGameplay(Harness.Runtime);
+        beforeStart?.Invoke(Harness.Scene);
         Driver = Harness.Scene.FindFirst<PizzaManager>()!;
         Hands = Harness.Scene.FindObject("Hands")!;
         HandsPan = Hands.GetComponent<Pan>()!;
