@@ -137,7 +137,8 @@ public sealed class WorldEffects : Behaviour
     /// <summary>Sparks off a hit: white, red and yellow, fast and short.</summary>
     public void HitBurst(Vector3 at)
     {
-        Vector3 carry = ChainVelocity() * 0.6f;
+        // nearly the chain's run: sparks left behind would fly at the camera and fill the picture
+        Vector3 carry = ChainVelocity() * 0.95f;
         for (int i = 0; i < 14; i++)
         {
             Color c = (i % 3) switch { 0 => _hitWhite, 1 => _hitRed, _ => _hitYellow };
