@@ -8,7 +8,7 @@ namespace Brasqo.Bench;
 /// before it returns, so its time is mostly the disk's; the ratio shows what durability costs.
 /// </summary>
 [MemoryDiagnoser]
-public class StorageBenchmarks
+public sealed class StorageBenchmarks : IDisposable
 {
     private const string Key = "coins";
 
@@ -31,8 +31,14 @@ public class StorageBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        _store?.Dispose();
+        Dispose();
         Directory.Delete(_folder, recursive: true);
+    }
+
+    public void Dispose()
+    {
+        _store?.Dispose();
+        _store = null;
     }
 
     [Benchmark(Baseline = true)]

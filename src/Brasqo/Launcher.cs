@@ -14,14 +14,14 @@ namespace Brasqo;
 /// <summary>Sets up the data folder, the log and the settings, builds the game and runs it headless or in the window.</summary>
 public static class Launcher
 {
-    /// <summary>Runs the game; returns the exit code, or throws <see cref="RunFailure"/> with a one-line reason.</summary>
+    /// <summary>Runs the game; returns the exit code, or throws <see cref="RunFailureException"/> with a one-line reason.</summary>
     public static int Run(LaunchOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
 
         // say so before touching the disk: without a display nothing else is worth doing
         if (!options.Headless && !WindowHost.DisplayAvailable())
-            throw new RunFailure(WindowHost.NoDisplayMessage, withLogPath: false);
+            throw new RunFailureException(WindowHost.NoDisplayMessage, withLogPath: false);
 
         ISettingsStore settings = OpenSettings(options.DataDir, options.MemoryIfBusy, out DataFolderLock? folderLock, out string? folder, out string? readableFolder);
         // the ad settings of this data folder, if it has any, go over the shipped ones
@@ -53,13 +53,13 @@ public static class Launcher
 
     /// <summary>
     /// Null when the layouts can be played as asked; the reason for bad usage when <c>--level</c>
-    /// names no layout. Throws <see cref="RunFailure"/> when no layout at all can be played.
+    /// names no layout. Throws <see cref="RunFailureException"/> when no layout at all can be played.
     /// </summary>
     private static string? CheckLevels(LaunchOptions options)
     {
         IReadOnlyList<LevelLayout> layouts = LevelLoader.Shipped;
         if (layouts.Count == 0)
-            throw new RunFailure(LevelLoader.NonePlayable, withLogPath: true);
+            throw new RunFailureException(LevelLoader.NonePlayable, withLogPath: true);
         if (options.LevelId is int id && !layouts.Any(l => l.Id == id))
             return $"--level {id}: there is no such layout; the layouts are {LevelLoader.DescribeIds(layouts)}";
         return null;
@@ -171,7 +171,7 @@ public static class Launcher
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            throw new RunFailure($"cannot write the report {options.Report}: {e.Message}", withLogPath: true);
+            throw new RunFailureException($"cannot write the report {options.Report}: {e.Message}", withLogPath: true);
         }
     }
 
@@ -198,7 +198,7 @@ public static class Launcher
         {
             // the other copy owns the folder, its log included: this one writes nothing there
             if (!memoryIfBusy)
-                throw new RunFailure($"another Brasqo is using {folder.Path}", withLogPath: false);
+                throw new RunFailureException($"another Brasqo is using {folder.Path}", withLogPath: false);
             DebugLog.Warning($"another Brasqo is using {folder.Path}; playing its saved progress from memory, so nothing of this run will be saved.");
             return SqliteSettings.ReadOnly(folder.Path);
         }

@@ -13,7 +13,7 @@ namespace Brasqo.Tests;
 
 /// <summary>Per-renderer textures batch by texture set: a skin costs no draw call per pan.</summary>
 // the game's stored settings are static: tests that run the game in this process go one at a time
-[Collection(WindowCollection.Name)]
+[Collection(WindowGroup.Name)]
 public sealed class BatchingTests
 {
     [Theory]

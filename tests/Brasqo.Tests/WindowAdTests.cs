@@ -11,7 +11,7 @@ namespace Brasqo.Tests;
 /// The ad overlay in the real window: the built-in player plays level 1 and claims its bonus, and
 /// the screenshot is taken while the ad is up. Skipped, with the reason, where no display can be had.
 /// </summary>
-[Collection(WindowCollection.Name)]
+[Collection(WindowGroup.Name)]
 public sealed class WindowAdTests(DisplayServer display, ITestOutputHelper output)
 {
     private static readonly Color _backdrop = Color.FromHex(0x0E0F14);

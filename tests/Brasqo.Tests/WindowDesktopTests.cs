@@ -12,7 +12,7 @@ namespace Brasqo.Tests;
 /// The real window worked from outside with xdotool: moved, resized, sent keys, robbed of the focus.
 /// Each test is reported as skipped, with the reason, where no display or no xdotool can be had.
 /// </summary>
-[Collection(WindowCollection.Name)]
+[Collection(WindowGroup.Name)]
 public sealed class WindowDesktopTests(DisplayServer display, ITestOutputHelper output)
 {
     private static readonly TimeSpan _logWait = TimeSpan.FromSeconds(30);

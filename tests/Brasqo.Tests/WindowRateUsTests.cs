@@ -7,7 +7,7 @@ using Xunit.Abstractions;
 namespace Brasqo.Tests;
 
 /// <summary>The rating panel as the window draws it. Reported as skipped, with the reason, where no display can be had.</summary>
-[Collection(WindowCollection.Name)]
+[Collection(WindowGroup.Name)]
 public sealed class WindowRateUsTests(DisplayServer display, ITestOutputHelper output)
 {
     // the layout is made for 1920 units of height: a 960-pixel window draws it at half size

@@ -14,7 +14,7 @@ namespace Brasqo.Tests;
 /// The real executable in a real window (on a private Xvfb when there is no desktop). Each test is
 /// reported as skipped, with the reason, where no display can be had.
 /// </summary>
-[Collection(WindowCollection.Name)]
+[Collection(WindowGroup.Name)]
 public sealed class WindowSmokeTests(DisplayServer display, ITestOutputHelper output)
 {
     private const int Frames = 120;

@@ -20,9 +20,9 @@ public sealed class ScreenResolutionHandler : Behaviour
     /// <summary>The handler that woke last.</summary>
     public static ScreenResolutionHandler? Instance;
 
-#pragma warning disable CS0414 // kept with the scene's value; no rule reads it
+#pragma warning disable CS0414, IDE0051, IDE0052 // kept with the scene's value; no rule reads it
     private float referenceAspectRatio = 0.66f;
-#pragma warning restore CS0414
+#pragma warning restore CS0414, IDE0051, IDE0052
 
     private readonly List<Canvas> _canvases = [];
     private Action? _onResized;

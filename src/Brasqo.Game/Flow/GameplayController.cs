@@ -166,10 +166,6 @@ public sealed class GameplayController : Behaviour
     /// <summary>Loads the gameplay scene again.</summary>
     public void Restart() => Runtime.LoadScene(BrasqoGame.GameplayScene);
 
-    private void StopTime() => Runtime.Clock.TimeScale = 0f;
-
-    private void ResumeTime() => Runtime.Clock.TimeScale = 1f;
-
     private IEnumerator LevelCompleteRoutine(float delay)
     {
         yield return new WaitForSeconds(delay);

@@ -22,7 +22,7 @@ public sealed class FadeInCanvasGroup : Behaviour
     public bool unscaledTime;
 
     private CanvasGroup? _cg;
-    private readonly float _initialValue = 0f;
+    private const float _initialValue = 0f;
     private readonly float _desiredValue = 1f;
 
     public CanvasGroup? Group => _cg;

@@ -20,7 +20,6 @@ public static class StoreSceneBuilder
     public const int Columns = 4;
 
     private static readonly Vector2 _topCentre = new(0.5f, 0f);
-    private static readonly Vector2 _topLeft = Vector2.Zero;
     private static readonly Vector2 _topRight = new(1f, 0f);
     private static readonly Vector2 _centre = new(0.5f, 0.5f);
 

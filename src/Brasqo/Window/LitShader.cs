@@ -91,7 +91,7 @@ internal sealed class LitShader : IDisposable
             .Replace("POSITION", instanced ? "mvp * instanceTransform * vec4(vertexPosition, 1.0)" : "mvp * vec4(vertexPosition, 1.0)", StringComparison.Ordinal);
         Shader shader = LoadShaderFromMemory(vertex, textured ? TexturedFragment : PlainFragment);
         if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
-            throw new RunFailure("The graphics driver could not build the game's shader (OpenGL 3.3 is needed).");
+            throw new RunFailureException("The graphics driver could not build the game's shader (OpenGL 3.3 is needed).");
         if (instanced)
         {
             // raylib's instanced draw feeds the per-copy matrices to the attribute at the model-matrix slot

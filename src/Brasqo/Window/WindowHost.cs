@@ -50,7 +50,7 @@ public sealed class WindowHost : IDisposable
 
     /// <summary>
     /// Opens the window where <paramref name="placements"/> last left it (at <paramref name="size"/>
-    /// when one is given), and the audio; throws <see cref="RunFailure"/> when no window can be had.
+    /// when one is given), and the audio; throws <see cref="RunFailureException"/> when no window can be had.
     /// </summary>
     public static WindowHost Open((int Width, int Height)? size = null, WindowPlacementStore? placements = null)
     {
@@ -60,7 +60,7 @@ public sealed class WindowHost : IDisposable
         if (problem is not null)
         {
             DebugLog.Log("No window: " + problem + ".");
-            throw new RunFailure(NoDisplayMessage, withLogPath: false);
+            throw new RunFailureException(NoDisplayMessage, withLogPath: false);
         }
         // Ctrl+C or a polite kill ends the run like closing the window (placement and log are
         // finished); taken before the window shows, so a kill as soon as it is seen is polite too
@@ -76,12 +76,12 @@ public sealed class WindowHost : IDisposable
         catch (DllNotFoundException e)
         {
             signals.Dispose();
-            throw new RunFailure("The graphics library (raylib) could not be loaded: " + e.Message, e);
+            throw new RunFailureException("The graphics library (raylib) could not be loaded: " + e.Message, e);
         }
         if (!IsWindowReady())
         {
             signals.Dispose();
-            throw new RunFailure(NoDisplayMessage, withLogPath: false);
+            throw new RunFailureException(NoDisplayMessage, withLogPath: false);
         }
         try
         {

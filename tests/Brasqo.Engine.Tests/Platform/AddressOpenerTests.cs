@@ -80,6 +80,6 @@ public class AddressOpenerTests
         Assert.False(start.UseShellExecute);
         Assert.Equal([Address], start.ArgumentList);
         Assert.Equal("", start.Arguments);
-        Assert.Contains(start.FileName, new[] { "xdg-open", "open", "explorer.exe" });
+        Assert.Contains(start.FileName, (string[])["xdg-open", "open", "explorer.exe"]);
     }
 }

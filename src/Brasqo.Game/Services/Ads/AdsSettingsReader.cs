@@ -221,12 +221,12 @@ internal static class AdsSettingsReader
         return s;
     }
 
-    private static IEnumerable<JsonProperty> Fields(JsonElement e, string section, List<string> faults)
+    private static JsonElement.ObjectEnumerator Fields(JsonElement e, string section, List<string> faults)
     {
         if (e.ValueKind == JsonValueKind.Object)
             return e.EnumerateObject();
         faults.Add($"'{section}' is not an object; ignored");
-        return [];
+        return default;
     }
 
     private static string? Text(JsonElement v, string field, List<string> faults)
