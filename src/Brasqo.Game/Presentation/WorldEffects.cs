@@ -38,8 +38,6 @@ public sealed class WorldEffects : Behaviour
 
     private const int CelebrationWaves = 3;
     private const int SquashSlots = 4;
-    private const float PieceGravity = 12f;
-    private const float PieceFadeShare = 0.3f;
 
     private static readonly Color _hitWhite = Color.White;
     private static readonly Color _hitRed = Color.FromHex(0xE0261E);
@@ -47,7 +45,7 @@ public sealed class WorldEffects : Behaviour
 
     private readonly Particle[] _particles = new Particle[SparkCount + CelebrationCount];
     private readonly MeshRenderer[] _renderers = new MeshRenderer[SparkCount + CelebrationCount];
-    private readonly Piece[] _pieces = new Piece[PieceCount];
+    private readonly TumblingPan[] _pieces = new TumblingPan[PieceCount];
     private readonly SquashSlot[] _squashes = new SquashSlot[SquashSlots];
     private readonly Dictionary<Color, Material> _materials = [];
     private readonly Material _coinMaterial = new("Coin") { Emission = new Color(40, 28, 0) };
@@ -202,27 +200,18 @@ public sealed class WorldEffects : Behaviour
         ArgumentNullException.ThrowIfNull(pan);
         Vector3 at = pan.Transform.Position;
         HitBurst(at);
-        Piece piece = _pieces[_nextPiece];
+        TumblingPan piece = _pieces[_nextPiece];
         _nextPiece = (_nextPiece + 1) % _pieces.Length;
-        piece.CopyLook(pan);
         // across the view, over the middle of the track and off the far edge: the narrow view
         // would lose it at once past the near edge
         float side = MathF.Abs(at.X) > 0.05f ? -MathF.Sign(at.X) : (_random.Next(2) == 0 ? -1f : 1f);
-        piece.Position = at;
-        piece.Rotation = pan.Transform.Rotation;
-        piece.Velocity = new Vector3(side * Range(2.6f, 3.2f), Range(3.4f, 4f), Range(-0.3f, 0.3f));
+        var velocity = new Vector3(side * Range(2.6f, 3.2f), Range(3.4f, 4f), Range(-0.3f, 0.3f));
         // it keeps the chain's run, so it tumbles away in view rather than behind the camera
-        Vector3 run = ChainVelocity();
-        piece.Carry = new Vector3(0f, 0f, Math.Max(0f, run.Z));
-        piece.SpinAxis = Vector3.Normalize(new Vector3(Range(0.4f, 1f), Range(-0.3f, 0.3f), Range(-1f, 1f)));
-        piece.Spin = side * Range(9f, 13f);
-        piece.Age = 0f;
-        piece.Bounced = false;
-        piece.Fresh = true;
+        var carry = new Vector3(0f, 0f, Math.Max(0f, ChainVelocity().Z));
+        var spinAxis = Vector3.Normalize(new Vector3(Range(0.4f, 1f), Range(-0.3f, 0.3f), Range(-1f, 1f)));
         if (!piece.Alive)
             LivePieces++;
-        piece.Alive = true;
-        piece.Place(1f);
+        piece.Throw(pan, velocity, carry, spinAxis, side * Range(9f, 13f));
     }
 
     private void BuildPools(Scene scene, SceneObject root)
@@ -235,7 +224,7 @@ public sealed class WorldEffects : Behaviour
             _renderers[i] = r;
         }
         for (int i = 0; i < _pieces.Length; i++)
-            _pieces[i] = new Piece(scene, root, _pieceMaterial);
+            _pieces[i] = new TumblingPan(scene, root, _pieceMaterial);
         // every colour a burst can take, so no burst makes a material
         foreach (Ingredient ingredient in Enum.GetValues<Ingredient>())
             MaterialFor(TrackObjectsArt.ColorOf(ingredient));
@@ -333,7 +322,7 @@ public sealed class WorldEffects : Behaviour
     /// physics step stands this frame out: it starts where the pan it comes from is now, and moving
     /// it by the whole frame as well would put it ahead of that pan. One whose time is up ends.
     /// </summary>
-    private static bool Ages(ref bool alive, ref bool fresh, ref float age, float life, float dt)
+    internal static bool Ages(ref bool alive, ref bool fresh, ref float age, float life, float dt)
     {
         if (!alive)
             return false;
@@ -365,32 +354,9 @@ public sealed class WorldEffects : Behaviour
     {
         for (int i = 0; i < _pieces.Length; i++)
         {
-            Piece piece = _pieces[i];
-            bool wasAlive = piece.Alive;
-            if (!Ages(ref piece.Alive, ref piece.Fresh, ref piece.Age, PieceLife, dt))
-            {
-                if (wasAlive && !piece.Alive)
-                {
-                    piece.Hide();
-                    LivePieces--;
-                }
-                continue;
-            }
-            piece.Velocity.Y -= PieceGravity * dt;
-            piece.Position += (piece.Velocity + piece.Carry) * dt;
-            if (piece.Position.Y < 0f && piece.Velocity.Y < 0f)
-            {
-                // it lands beside the track or at its edge, bounces once, low, and skids on
-                piece.Position.Y = 0f;
-                piece.Velocity.Y = piece.Bounced ? 0f : -piece.Velocity.Y * 0.4f;
-                piece.Velocity.X *= 0.7f;
-                piece.Carry *= 0.5f;
-                piece.Spin *= 0.6f;
-                piece.Bounced = true;
-            }
-            piece.Rotation = Quaternion.Concatenate(piece.Rotation, Quaternion.CreateFromAxisAngle(piece.SpinAxis, piece.Spin * dt));
-            float k = piece.Age / PieceLife;
-            piece.Place(k > 1f - PieceFadeShare ? (1f - k) / PieceFadeShare : 1f);
+            TumblingPan piece = _pieces[i];
+            if (piece.Alive && !piece.Advance(dt))
+                LivePieces--;
         }
     }
 
@@ -468,75 +434,5 @@ public sealed class WorldEffects : Behaviour
     {
         public SceneObject? Target;
         public float Age;
-    }
-
-    /// <summary>A copy of a pan's look (body, handle, every topping) that tumbles off the track; not a pan, and part of no rule.</summary>
-    private sealed class Piece
-    {
-        private readonly MeshRenderer _body;
-        private readonly MeshRenderer _handle;
-        private readonly MeshRenderer[] _toppings = new MeshRenderer[13];
-        private readonly MeshRenderer[] _all;
-
-        public Piece(Scene scene, SceneObject parent, Material material)
-        {
-            Root = scene.CreateObject("KnockedOffPan", parent);
-            _body = Part(scene, "Body", PanArt.Body, material);
-            _handle = Part(scene, "Handle", PanArt.Handle, material);
-            IReadOnlyList<(string Name, Mesh Mesh)> looks = IngredientArt.All;
-            for (int i = 0; i < _toppings.Length; i++)
-                _toppings[i] = Part(scene, looks[i].Name, looks[i].Mesh, material);
-            _all = [_body, _handle, .. _toppings];
-            Hide();
-        }
-
-        public SceneObject Root { get; }
-
-        public Vector3 Position;
-        public Vector3 Velocity;
-        public Vector3 Carry;
-        public Vector3 SpinAxis;
-        public Quaternion Rotation;
-        public float Spin;
-        public float Age;
-        public bool Alive;
-        public bool Bounced;
-        public bool Fresh;
-
-        /// <summary>Shows what the pan shows: its body and handle, and each topping it carries.</summary>
-        public void CopyLook(Pan pan)
-        {
-            _body.Enabled = true;
-            _handle.Enabled = true;
-            Pizza.IngredientsManager set = pan.IngredientsManager;
-            for (int i = 0; i < _toppings.Length; i++)
-            {
-                SceneObject? source = i < 12 ? set.ObjectOf((Ingredient)i) : set.bakedPizza;
-                _toppings[i].Enabled = source is not null && source.ActiveSelf;
-            }
-        }
-
-        /// <summary>Places the copy and sets how solid and big it is (it shrinks and fades at the end).</summary>
-        public void Place(float solid)
-        {
-            Root.Transform.SetPositionAndRotation(Position, Rotation);
-            Root.Transform.LocalScale = new Vector3(0.4f + 0.6f * solid);
-            for (int i = 0; i < _all.Length; i++)
-                _all[i].Opacity = solid;
-        }
-
-        public void Hide()
-        {
-            for (int i = 0; i < _all.Length; i++)
-                _all[i].Enabled = false;
-        }
-
-        private MeshRenderer Part(Scene scene, string name, Mesh mesh, Material material)
-        {
-            MeshRenderer r = scene.CreateObject(name, Root).AddComponent<MeshRenderer>();
-            r.Mesh = mesh;
-            r.Material = material;
-            return r;
-        }
     }
 }
