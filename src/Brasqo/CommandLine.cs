@@ -24,7 +24,7 @@ public static class CommandLine
         var levels = new Option<int>("--levels") { Description = "With --autoplay: quit after N completed levels and print one line per level.", HelpName = "N" };
         var report = new Option<string>("--report") { Description = "With --autoplay: also write the per-level results as JSON.", HelpName = "FILE" };
         var windowSize = new Option<string>("--window-size") { Description = "Window only: the window's size in pixels, as WIDTHxHEIGHT (default 540x960).", HelpName = "WxH" };
-        var until = new Option<string>("--until") { Description = "Quit once the level reaches a moment: start, run, serving, climb, complete, unlocking (the unlock gauge half-way through its step), failed, end (complete or failed), ad (two seconds into an ad) or adclose (an ad's close control up); with --screenshot, a picture of it.", HelpName = "MOMENT" };
+        var until = new Option<string>("--until") { Description = "Quit once the level reaches a moment: start, run, serving, climb, complete, unlocking (the unlock gauge half-way through its step), failed, end (complete or failed), ad (two seconds into an ad), adclose (an ad's close control up), or gate, hit, oven or top (a gate's puff, a knocked-off pan tumbling, the hands inside an oven, confetti at the top); with --screenshot, a picture of it.", HelpName = "MOMENT" };
         var store = new Option<string>("--store") { Description = "Open the store on its pans or hands tab instead of the game (close it to play).", HelpName = "TAB" };
         var ground = new Option<int>("--ground") { Description = "Show this ground and sky (1 to 9) instead of the stored one.", HelpName = "ID" };
         var level = new Option<int>("--level") { Description = "Show this layout instead of the stored one.", HelpName = "ID" };
@@ -104,7 +104,7 @@ public static class CommandLine
         if (untilText is not null)
         {
             if (!Enum.TryParse(untilText, ignoreCase: true, out Brasqo.Game.Autoplay.Moment parsedMoment) || int.TryParse(untilText, out _))
-                return CommandLineOutcome.Usage($"--until takes start, run, serving, climb, complete, unlocking, failed, end, ad or adclose, not '{untilText}'");
+                return CommandLineOutcome.Usage($"--until takes start, run, serving, climb, complete, unlocking, failed, end, ad, adclose, gate, hit, oven or top, not '{untilText}'");
             moment = parsedMoment;
         }
 

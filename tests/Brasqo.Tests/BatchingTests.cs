@@ -47,6 +47,20 @@ public sealed class BatchingTests
         Assert.Equal(1, DrawBatchKey.CountBatches([new DrawItem(Primitives.Cube, null, default, a, a), new DrawItem(Primitives.Cube, null, default, b, null)]));
     }
 
+    [Fact]
+    public void See_through_renderers_batch_apart_from_solid_ones_and_close_opacities_share_one()
+    {
+        var at = System.Numerics.Matrix4x4.Identity;
+        DrawItem Oven(float opacity) => new(TrackObjectsArt.Oven(3f), null, at, Opacity: opacity);
+
+        Assert.Equal(1, DrawBatchKey.CountBatches([Oven(1f), Oven(1f)]));
+        Assert.Equal(2, DrawBatchKey.CountBatches([Oven(1f), Oven(0.25f)]));
+        // a fade takes a few batches on its way, not one per renderer
+        Assert.Equal(1, DrawBatchKey.CountBatches([Oven(0.25f), Oven(0.26f), Oven(0.27f)]));
+        Assert.Equal(255, DrawBatchKey.AlphaOf(1f));
+        Assert.Equal(0, DrawBatchKey.AlphaOf(0f));
+    }
+
     /// <summary>A headless gameplay scene with a chain standing, collected as the window would draw it.</summary>
     private static RenderFrame Frame(int pans, int? skin)
     {

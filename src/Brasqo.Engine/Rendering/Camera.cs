@@ -29,6 +29,19 @@ public sealed class Camera : Behaviour
     public Color BackgroundBottom { get; set; } = Color.FromHex(0xE8F6FF);
 
     /// <summary>
+    /// The object the view is about: anything drawn between the camera and it, or round the camera
+    /// itself, is drawn see-through so the camera never shows the inside of a mesh or loses the
+    /// object behind one. Its own renderers (and its children's) never fade. None: nothing fades.
+    /// </summary>
+    public SceneObject? KeepInSight { get; set; }
+
+    /// <summary>Added to <see cref="KeepInSight"/>'s position: the point that must stay in view (a little over its feet).</summary>
+    public Vector3 SightOffset { get; set; }
+
+    /// <summary>Opacity of what stands in the way.</summary>
+    public float OccluderOpacity { get; set; } = 0.25f;
+
+    /// <summary>
     /// Where a world point shows on the screen the host reports, as the window draws it: pixels
     /// from the top-left corner, y down, and the depth in front of the camera in z (negative
     /// behind it). The window's short impact shake is left out: it is a look, not a place.

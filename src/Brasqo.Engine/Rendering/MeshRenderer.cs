@@ -14,6 +14,12 @@ public sealed class MeshRenderer : Component
     /// <summary>The look switch: a disabled renderer draws nothing.</summary>
     public bool Enabled { get; set; } = true;
 
+    /// <summary>How solid it draws, 0 to 1 (a piece fading out); multiplies the material's own alpha.</summary>
+    public float Opacity { get; set; } = 1f;
+
+    /// <summary>The share the camera's sight line leaves of it (see <see cref="Camera.KeepInSight"/>); eased frame by frame.</summary>
+    public float SightFade { get; internal set; } = 1f;
+
     public bool IsVisible => Enabled && Mesh is not null && SceneObject.ActiveInHierarchy && !SceneObject.IsRemoved;
 
     /// <summary>The base texture this renderer draws with: its own override, else the material's.</summary>

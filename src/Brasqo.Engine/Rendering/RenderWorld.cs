@@ -9,6 +9,7 @@ public sealed class RenderWorld
 {
     private readonly List<MeshRenderer> _renderers = [];
     private readonly Vector4[] _planes = new Vector4[6];
+    private readonly SightLine _sight = new();
     private bool _removedAny;
 
     public RenderFrame Frame { get; } = new();
@@ -68,6 +69,7 @@ public sealed class RenderWorld
             frame.Ambient = light.Ambient;
         }
         BuildFrustum(frame, aspect);
+        _sight.Begin(camera, frame.CameraPosition, scene.Runtime.Clock.UnscaledDeltaTime);
         for (int i = 0; i < _renderers.Count; i++)
         {
             MeshRenderer r = _renderers[i];
@@ -81,7 +83,9 @@ public sealed class RenderWorld
                 continue;
             }
             r.ResolveTextures();
-            frame.Items.Add(new DrawItem(r.Mesh, r.Material, world, r.BaseMap, r.EmissionMap));
+            float opacity = Math.Clamp(r.Opacity, 0f, 1f) * _sight.Fade(r, box);
+            if (opacity > 0f)
+                frame.Items.Add(new DrawItem(r.Mesh, r.Material, world, r.BaseMap, r.EmissionMap, opacity));
         }
         return frame;
     }

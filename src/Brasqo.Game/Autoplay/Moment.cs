@@ -32,4 +32,16 @@ public enum Moment
 
     /// <summary>A full-window ad whose countdown has run out, its close control up.</summary>
     AdClose,
+
+    /// <summary>A tenth of a second after the first gate dressed a pan: its puff in the air.</summary>
+    Gate,
+
+    /// <summary>A knocked-off pan tumbling off the track, 0.3 s after the hit.</summary>
+    Hit,
+
+    /// <summary>The hands inside an oven, its roof between them and the camera.</summary>
+    Oven,
+
+    /// <summary>The top of the tower, confetti and coins flying.</summary>
+    Top,
 }

@@ -101,6 +101,12 @@ public sealed class PizzaManager : Behaviour
     /// <summary>A pop wave is running.</summary>
     public bool EffectRoutineRunning => _effectRoutineRunning;
 
+    /// <summary>
+    /// The pan a knock-off loses (not the ones thrown ahead), told as the removal takes it, while its
+    /// pose and look are still there to copy; for presentation only.
+    /// </summary>
+    public event Action<Pan>? PanKnockedOff;
+
     /// <summary>Pans knocked off the chain in this scene (the built-in player's report reads it).</summary>
     public int PansLost { get; private set; }
 
@@ -450,6 +456,7 @@ public sealed class PizzaManager : Behaviour
                     else if (_removeWithInstantiation)
                     {
                         firstPanSeen = true;
+                        PanKnockedOff?.Invoke(p);
                     }
                 }
                 GameplayController.RemoveFromInLevelCash(p.PanCost + p.IngredientsManager.TotalIngredientCost);

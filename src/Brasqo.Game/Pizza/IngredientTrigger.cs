@@ -19,6 +19,7 @@ public sealed class IngredientTrigger : Behaviour
 
     private bool _effectTriggered;
     private RunFeedback? _feedback;
+    private WorldEffects? _effects;
 
     /// <summary>Whether this gate has started the chain's pop wave (once in its life).</summary>
     public bool EffectTriggered => _effectTriggered;
@@ -26,7 +27,11 @@ public sealed class IngredientTrigger : Behaviour
     /// <summary>Ingredients this gate has put on pans (the built-in player's report reads it).</summary>
     public int IngredientsGiven { get; private set; }
 
-    protected override void Start() => _feedback = Scene.FindFirst<RunFeedback>();
+    protected override void Start()
+    {
+        _feedback = Scene.FindFirst<RunFeedback>();
+        _effects = Scene.FindFirst<WorldEffects>();
+    }
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -39,6 +44,7 @@ public sealed class IngredientTrigger : Behaviour
         if (!hasMultiIngredients)
         {
             AddIngredient(pan, singleIngredient);
+            _effects?.DressBurst(pan.Transform.Position, singleIngredient);
         }
         else
         {
@@ -46,6 +52,7 @@ public sealed class IngredientTrigger : Behaviour
             {
                 singleIngredient = multipleIngredients[i];
                 AddIngredient(pan, singleIngredient);
+                _effects?.DressBurst(pan.Transform.Position, singleIngredient, multipleIngredients.Length);
             }
         }
         _feedback?.IngredientsLanded(this, pan, GameplayController.InLevelCash - cashBefore);

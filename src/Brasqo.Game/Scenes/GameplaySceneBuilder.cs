@@ -32,6 +32,9 @@ public static class GameplaySceneBuilder
     /// <summary>Share of the hands' x the run camera follows: the track's middle stays in view.</summary>
     public const float RunCameraSideShare = 0.7f;
 
+    /// <summary>The point over the hands that the camera keeps in view, past whatever stands between.</summary>
+    public static readonly Vector3 SightOffset = new(0f, 0.12f, 0f);
+
     /// <summary>Share of the load's progress the level layouts take; the engine reports a load as done past it.</summary>
     public const float LayoutsShare = 0.9f;
 
@@ -103,6 +106,7 @@ public static class GameplaySceneBuilder
         BuildCameras(scene, hands);
         // wakes after every canvas of the scene is there
         scene.CreateObject("ScreenResolution").AddComponent<ScreenResolutionHandler>();
+        WorldEffects.Create(scene);
         built?.Invoke(controller.levelManager!);
     }
 
@@ -156,6 +160,9 @@ public static class GameplaySceneBuilder
         Camera camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = run.FieldOfView;
         camera.FarClip = 120f;
+        // a gate's beam or an oven's roof between the camera and the hands is drawn see-through
+        camera.KeepInSight = hands;
+        camera.SightOffset = SightOffset;
         cameraObject.Transform.Position = runObject.Transform.Position;
         cameraObject.Transform.Rotation = runObject.Transform.Rotation;
         cameraObject.AddComponent<CameraBrain>();

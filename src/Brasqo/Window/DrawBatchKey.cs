@@ -5,10 +5,12 @@ namespace Brasqo.Window;
 /// <summary>
 /// What makes copies of a mesh share one draw call: the same mesh, the same material, the same
 /// handedness (a mirroring transform flips the culled side) and the same texture set, base and
-/// emission. Renderers whose property blocks name the same textures batch together, so
-/// per-renderer textures cost a draw call only per distinct texture set, never per object.
+/// emission, and the same opacity, in 16ths (a fading renderer draws see-through; the few fading
+/// at once share a few batches rather than one each). Renderers whose property blocks name the
+/// same textures batch together, so per-renderer textures cost a draw call only per distinct
+/// texture set, never per object.
 /// </summary>
-public readonly record struct DrawBatchKey(int MeshId, Material Material, bool Mirrored, int BaseMapId, int EmissionMapId)
+public readonly record struct DrawBatchKey(int MeshId, Material Material, bool Mirrored, int BaseMapId, int EmissionMapId, byte Alpha = 255)
 {
     private static readonly Material _defaultMaterial = new("(default)");
 
@@ -21,8 +23,11 @@ public readonly record struct DrawBatchKey(int MeshId, Material Material, bool M
         bool textured = item.Mesh.Uvs is not null && (item.BaseMap is not null || item.EmissionMap is not null);
         baseMap = textured ? item.BaseMap : null;
         emissionMap = textured ? item.EmissionMap : null;
-        return new DrawBatchKey(item.Mesh.Id, item.Material ?? _defaultMaterial, WorldProjection.Mirrors(item.World), baseMap?.Id ?? 0, emissionMap?.Id ?? 0);
+        return new DrawBatchKey(item.Mesh.Id, item.Material ?? _defaultMaterial, WorldProjection.Mirrors(item.World), baseMap?.Id ?? 0, emissionMap?.Id ?? 0, AlphaOf(item.Opacity));
     }
+
+    /// <summary>An opacity as the alpha its batch draws with, in 16ths.</summary>
+    public static byte AlphaOf(float opacity) => (byte)(MathF.Round(Math.Clamp(opacity, 0f, 1f) * 16f) * 255 / 16);
 
     /// <summary>How many draw calls the items take: one per distinct key.</summary>
     public static int CountBatches(IEnumerable<DrawItem> items)

@@ -84,7 +84,7 @@ internal sealed class SceneRenderer : IDisposable
             DrawBatchKey key = DrawBatchKey.Of(item, out Texture? baseMap, out Texture? emissionMap);
             if (!_batches.TryGetValue(key, out Batch? batch))
             {
-                batch = new Batch(item.Mesh, key.Material, key.Mirrored, baseMap, emissionMap);
+                batch = new Batch(item.Mesh, key.Material, key.Mirrored, baseMap, emissionMap, key.Alpha);
                 _batches.Add(key, batch);
             }
             if (batch.Count == 0)
@@ -146,7 +146,9 @@ internal sealed class SceneRenderer : IDisposable
         LitShader shader = batch.Count == 1
             ? batch.Textured ? _singleTextured : _single
             : batch.Textured ? _instancedTextured : _instanced;
-        shader.SetSurface(ToRaylib(m.Tint), emission, m.Unlit);
+        Raylib_cs.Color tint = ToRaylib(m.Tint);
+        tint.A = (byte)(tint.A * batch.Alpha / 255);
+        shader.SetSurface(tint, emission, m.Unlit);
         if (batch.Textured)
             shader.SetTextures(_textures.Get(batch.BaseMap), _textures.Get(batch.EmissionMap));
         if (batch.Count == 1)
@@ -200,7 +202,7 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>Every copy of one mesh in one material and texture set this frame, as raylib matrices.</summary>
-    private sealed class Batch(Brasqo.Engine.Rendering.Mesh mesh, EngineMaterial material, bool mirrored, Texture? baseMap, Texture? emissionMap)
+    private sealed class Batch(Brasqo.Engine.Rendering.Mesh mesh, EngineMaterial material, bool mirrored, Texture? baseMap, Texture? emissionMap, byte alpha)
     {
         public Texture? BaseMap { get; } = baseMap;
 
@@ -214,13 +216,16 @@ internal sealed class SceneRenderer : IDisposable
 
         public bool Mirrored { get; } = mirrored;
 
+        /// <summary>The renderers' own opacity, times the material's alpha.</summary>
+        public byte Alpha { get; } = alpha;
+
         public MeshCache.Entry? Gpu { get; set; }
 
         public Matrix4x4[] Transforms { get; private set; } = new Matrix4x4[4];
 
         public int Count { get; set; }
 
-        public bool IsTranslucent => Material.Tint.A < 255 || Gpu!.Translucent;
+        public bool IsTranslucent => Material.Tint.A < 255 || Alpha < 255 || Gpu!.Translucent;
 
         public void Add(in Matrix4x4 transform)
         {
