@@ -1,11 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Brasqo.Engine;
-using Brasqo.Engine.Hosting;
-using Brasqo.Engine.Storage;
-using Brasqo.Game;
 using Brasqo.Game.Core;
-using Brasqo.Game.Flow;
 
 namespace Brasqo.Bench;
 
@@ -29,16 +24,9 @@ public class ChainBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        var settings = new MemorySettings();
-        settings.SetInt("PurchasedPans", Pans);
-        var runtime = new GameRuntime(settings, seed: 1);
-        BrasqoGame.Install(runtime);
-        BrasqoGame.Start(runtime);
-        var host = new HeadlessHost(runtime);
-        _driver = runtime.Scene.FindFirst<PizzaManager>()!;
-        host.RunUntil(() => _driver.Body.Count == Pans, 20);
-        _driver.EnableForwardMovement();
-        host.Run(10);
+        var scene = new BenchScene(Pans, level: null, play: true);
+        _driver = scene.Driver;
+        scene.Host.Run(10);
         _trails = _driver.Body.Select(p => p.GetComponent<MarkerManager>()!).ToArray();
 
         _positions = _driver.Body.Select(p => p.Transform.Position).ToArray();

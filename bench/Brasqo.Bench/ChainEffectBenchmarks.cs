@@ -6,10 +6,15 @@ namespace Brasqo.Bench;
 
 /// <summary>
 /// A pop wave over a chain of 50 pans (frames until it is done) against the same frames without a
-/// wave; and a removal of 50 pans in one step against taking 50 entries off a plain list.
+/// wave; and a removal of 50 pans in one step (alone, and with the two frames that destroy the
+/// pans) against taking 50 entries off a plain list.
 /// </summary>
+/// <remarks>
+/// Each iteration needs a fresh chain, so it runs once. A removal runs once per iteration, so its
+/// code is still unoptimised for the first dozens: the warm-up iterations let the JIT finish first.
+/// </remarks>
 [MemoryDiagnoser]
-[SimpleJob(RunStrategy.Monitoring, iterationCount: 30, invocationCount: 1)]
+[SimpleJob(RunStrategy.Monitoring, warmupCount: 40, iterationCount: 30, invocationCount: 1)]
 public class ChainEffectBenchmarks
 {
     private const int WaveFrames = 200;
@@ -44,6 +49,16 @@ public class ChainEffectBenchmarks
             removed++;
         }
         return removed;
+    }
+
+    [Benchmark]
+    public int RemovalStepOf50Pans()
+    {
+        // the driver's physics step alone: it places the chain once more, then carries out the removal
+        Pan second = _scene.Driver.Body[1];
+        _scene.Driver.RemovePanWithoutInstantiation(second);
+        _scene.Driver.Step();
+        return _scene.Driver.Body.Count;
     }
 
     [Benchmark]

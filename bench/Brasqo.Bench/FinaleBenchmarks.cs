@@ -58,7 +58,8 @@ public class FinaleBenchmarks
     {
         var scene = new BenchScene(pans: 4, level: 1, play: false);
         scene.Runtime.Scene.FindFirst<GameplayController>()!.PlayGame();
-        scene.Host.RunUntil(() => until(scene), 3000);
+        if (!scene.Host.RunUntil(() => until(scene), 3000))
+            throw new InvalidOperationException("The level did not reach the moment within 3,000 frames.");
         return scene;
     }
 }

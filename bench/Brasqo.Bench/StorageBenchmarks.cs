@@ -8,7 +8,8 @@ namespace Brasqo.Bench;
 /// before it returns, so its time is mostly the disk's; the ratio shows what durability costs.
 /// </summary>
 [MemoryDiagnoser]
-public class StorageBenchmarks
+// not sealed: the benchmark runner derives from it
+public class StorageBenchmarks : IDisposable
 {
     private const string Key = "coins";
 
@@ -31,8 +32,22 @@ public class StorageBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        _store?.Dispose();
+        Dispose();
         Directory.Delete(_folder, recursive: true);
+    }
+
+    public void Dispose()
+    {
+        Dispose(disposing: true);
+        GC.SuppressFinalize(this);
+    }
+
+    protected virtual void Dispose(bool disposing)
+    {
+        if (!disposing)
+            return;
+        _store?.Dispose();
+        _store = null;
     }
 
     [Benchmark(Baseline = true)]

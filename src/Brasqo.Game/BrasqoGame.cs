@@ -2,6 +2,7 @@ using Brasqo.Engine;
 using Brasqo.Engine.Scenes;
 using Brasqo.Game.Flow;
 using Brasqo.Game.Scenes;
+using Brasqo.Game.Services.Ads;
 
 namespace Brasqo.Game;
 
@@ -17,6 +18,9 @@ public static class BrasqoGame
     /// <summary>The loading screen, which loads the gameplay scene in the background.</summary>
     public const string LoadingScene = "Loading";
 
+    /// <summary>The store screen, reached from the start screen; closing it reloads the gameplay scene.</summary>
+    public const string StoreScene = "Store";
+
     /// <summary>Registers every scene with the runtime and points saved progress at its store.</summary>
     public static void Install(GameRuntime runtime, GameOptions? options = null)
     {
@@ -24,9 +28,13 @@ public static class BrasqoGame
         GameOptions chosen = options ?? new GameOptions();
         Prefs.Store = runtime.Settings;
         Mute.Apply(runtime);
-        runtime.Scenes.Register(BootScene, scene => BootSceneBuilder.Build(scene, LoadingScene, chosen.Quality));
-        runtime.Scenes.Register(LoadingScene, scene => LoadingSceneBuilder.Build(scene, GameplayScene));
+        AdsSettings ads = AdsSettings.Load(chosen.AdsFile, chosen.Ads);
+        runtime.Ads.UseSimulated(ads.First, ads.Second);
+        AdBrokersBuilder.ForgetRegistrations();
+        runtime.Scenes.Register(BootScene, scene => BootSceneBuilder.Build(scene, LoadingScene, ads, chosen.Quality));
+        runtime.Scenes.Register(LoadingScene, scene => LoadingSceneBuilder.Build(scene, chosen.OpenStore is null ? GameplayScene : StoreScene));
         runtime.Scenes.Register(GameplayScene, scene => BuildGameplay(scene, chosen));
+        runtime.Scenes.Register(StoreScene, scene => StoreSceneBuilder.Build(scene, chosen));
     }
 
     private static IEnumerable<float> BuildGameplay(Scene scene, GameOptions options)
@@ -39,6 +47,22 @@ public static class BrasqoGame
         {
             catalogue.isTesting = true;
             catalogue.testingLevelId = level;
+        }
+        if (options.TestingGroundId is int ground)
+            ShowGround(scene, ground);
+    }
+
+    /// <summary>Sets the ground's and the sky's testing switches on the scene just built (inactive objects too).</summary>
+    private static void ShowGround(Scene scene, int ground)
+    {
+        foreach (SceneObject o in scene.Objects)
+        {
+            if (o.DestroyRequested)
+                continue;
+            if (o.GetComponent<GroundTextureSelection>() is GroundTextureSelection g)
+                (g.testing, g.testingId) = (true, ground);
+            if (o.GetComponent<SkySelection>() is SkySelection s)
+                (s.testing, s.testingId) = (true, ground);
         }
     }
 

@@ -24,17 +24,22 @@ public static class CommandLine
         var levels = new Option<int>("--levels") { Description = "With --autoplay: quit after N completed levels and print one line per level.", HelpName = "N" };
         var report = new Option<string>("--report") { Description = "With --autoplay: also write the per-level results as JSON.", HelpName = "FILE" };
         var windowSize = new Option<string>("--window-size") { Description = "Window only: the window's size in pixels, as WIDTHxHEIGHT (default 540x960).", HelpName = "WxH" };
-        var until = new Option<string>("--until") { Description = "Quit once the level reaches a moment: start, run, serving, climb, complete, failed or end (complete or failed); with --screenshot, a picture of it.", HelpName = "MOMENT" };
+        var until = new Option<string>("--until") { Description = "Quit once the level reaches a moment: start, run, serving, climb, complete, unlocking (the unlock gauge half-way through its step), failed, end (complete or failed), ad (two seconds into an ad), adclose (an ad's close control up), or gate, hit, oven or top (a gate's puff, a knocked-off pan tumbling, the hands inside an oven, confetti at the top); with --screenshot, a picture of it.", HelpName = "MOMENT" };
+        var store = new Option<string>("--store") { Description = "Open the store on its pans or hands tab instead of the game (close it to play).", HelpName = "TAB" };
+        var ground = new Option<int>("--ground") { Description = "Show this ground and sky (1 to 9) instead of the stored one.", HelpName = "ID" };
         var level = new Option<int>("--level") { Description = "Show this layout instead of the stored one.", HelpName = "ID" };
+        var ads = new Option<string>("--ads") { Description = "Which simulated ad networks have ads to give: both, first, second or none (default: as ads.json in the data folder says, else both).", HelpName = "both|first|second|none" };
         var verbose = new Option<bool>("--verbose") { Description = "Also log the drawing library's information lines." };
+        var memoryIfBusy = new Option<bool>("--memory-if-busy") { Description = "When another Brasqo is using the data folder, play its saved progress from memory instead of quitting; nothing of this run is saved." };
         var quality = new Option<string>("--quality") { Description = "The render-quality profile: auto (from the machine's memory, the default), low, medium or high.", HelpName = "auto|low|medium|high" };
         var vsync = new Option<string>("--vsync") { Description = "Window only: wait for the display's refresh (on, the default) or draw as fast as the game's frame rate allows (off).", HelpName = "on|off" };
         var frameStats = new Option<string>("--frame-stats") { Description = "Window only: write the median and 99th-percentile frame time and the draw calls and triangles per frame as JSON.", HelpName = "FILE" };
 
         var root = new RootCommand("Brasqo: a casual 3D runner.")
         {
-            dataDir, headless, frames, screenshot, seed, autoplay, levels, report, level, windowSize, until, verbose, quality, vsync, frameStats,
+            dataDir, headless, frames, screenshot, seed, autoplay, levels, report, level, windowSize, until, store, ground, ads, verbose, quality, vsync, frameStats,
         };
+        root.Options.Add(memoryIfBusy);
 
         ParseResult parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)
@@ -102,9 +107,32 @@ public static class CommandLine
         if (untilText is not null)
         {
             if (!Enum.TryParse(untilText, ignoreCase: true, out Brasqo.Game.Autoplay.Moment parsedMoment) || int.TryParse(untilText, out _))
-                return CommandLineOutcome.Usage($"--until takes start, run, serving, climb, complete, failed or end, not '{untilText}'");
+                return CommandLineOutcome.Usage($"--until takes start, run, serving, climb, complete, unlocking, failed, end, ad, adclose, gate, hit, oven or top, not '{untilText}'");
             moment = parsedMoment;
         }
+
+        Brasqo.Game.Services.Ads.AdsReady? adsReady = null;
+        string? adsText = parsed.GetValue(ads);
+        if (adsText is not null)
+        {
+            if (!Enum.TryParse(adsText, ignoreCase: true, out Brasqo.Game.Services.Ads.AdsReady parsedAds) || !Enum.IsDefined(parsedAds) || int.TryParse(adsText, out _))
+                return CommandLineOutcome.Usage($"--ads takes both, first, second or none, not '{adsText}'");
+            adsReady = parsedAds;
+        }
+
+        Brasqo.Game.Flow.StoreTab? storeTab = null;
+        string? storeText = parsed.GetValue(store);
+        if (storeText is not null)
+        {
+            if (!Enum.TryParse(storeText, ignoreCase: true, out Brasqo.Game.Flow.StoreTab tab) || int.TryParse(storeText, out _))
+                return CommandLineOutcome.Usage($"--store takes pans or hands, not '{storeText}'");
+            if (isAutoplay)
+                return CommandLineOutcome.Usage("--store and --autoplay do not go together: the built-in player plays the game, not the store");
+            storeTab = tab;
+        }
+        int? groundId = !Given(parsed, ground) ? null : parsed.GetValue(ground);
+        if (groundId is < 1 or > Brasqo.Game.Art.GroundTextures.Count)
+            return CommandLineOutcome.Usage($"--ground takes a ground id from 1 to {Brasqo.Game.Art.GroundTextures.Count}, not {groundId}");
 
         Brasqo.Game.Device.GraphicalSettings.ProfileType? profile = null;
         string? qualityText = parsed.GetValue(quality);
@@ -148,6 +176,10 @@ public static class CommandLine
             LevelId = levelId,
             Report = reportFile,
             Verbose = parsed.GetValue(verbose),
+            StoreTab = storeTab,
+            GroundId = groundId,
+            Ads = adsReady,
+            MemoryIfBusy = parsed.GetValue(memoryIfBusy),
             Quality = profile,
             Vsync = vsyncOn,
             FrameStats = statsFile,

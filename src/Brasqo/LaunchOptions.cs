@@ -35,6 +35,21 @@ public sealed record LaunchOptions
     /// <summary>Also log the drawing library's information lines (<c>--verbose</c>).</summary>
     public bool Verbose { get; init; }
 
+    /// <summary>The <c>--store</c> tab to open the store on instead of the game, or null.</summary>
+    public Brasqo.Game.Flow.StoreTab? StoreTab { get; init; }
+
+    /// <summary>The <c>--ground</c> id to show instead of the stored one, or null.</summary>
+    public int? GroundId { get; init; }
+
+    /// <summary>The <c>--ads</c> choice of networks that have ads to give, or null for what the ad settings say.</summary>
+    public Brasqo.Game.Services.Ads.AdsReady? Ads { get; init; }
+
+    /// <summary>The data folder's <c>ads.json</c> (read when it exists), or null without a data folder.</summary>
+    public string? AdsFile { get; init; }
+
+    /// <summary>With <c>--memory-if-busy</c>: a data folder another copy is using is played from memory instead of refused.</summary>
+    public bool MemoryIfBusy { get; init; }
+
     /// <summary>The <c>--until</c> moment to quit at, or null.</summary>
     public Brasqo.Game.Autoplay.Moment? Until { get; init; }
 

@@ -1,10 +1,12 @@
 using Brasqo.Engine;
 using Brasqo.Engine.Hosting;
 using Brasqo.Engine.Platform;
+using Brasqo.Engine.Platform.Analytics;
 using Brasqo.Engine.Storage;
 using Brasqo.Game;
 using Brasqo.Game.Autoplay;
 using Brasqo.Game.Device;
+using Brasqo.Game.Services.Ads;
 using Brasqo.Game.Levels;
 using Brasqo.Window;
 
@@ -13,16 +15,18 @@ namespace Brasqo;
 /// <summary>Sets up the data folder, the log and the settings, builds the game and runs it headless or in the window.</summary>
 public static class Launcher
 {
-    /// <summary>Runs the game; returns the exit code, or throws <see cref="RunFailure"/> with a one-line reason.</summary>
+    /// <summary>Runs the game; returns the exit code, or throws <see cref="RunFailureException"/> with a one-line reason.</summary>
     public static int Run(LaunchOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
 
         // say so before touching the disk: without a display nothing else is worth doing
         if (!options.Headless && !WindowHost.DisplayAvailable())
-            throw new RunFailure(WindowHost.NoDisplayMessage, withLogPath: false);
+            throw new RunFailureException(WindowHost.NoDisplayMessage, withLogPath: false);
 
-        ISettingsStore settings = OpenSettings(options.DataDir);
+        ISettingsStore settings = OpenSettings(options.DataDir, options.MemoryIfBusy, out DataFolderLock? folderLock, out string? folder, out string? readableFolder);
+        // the ad settings of this data folder, if it has any, go over the shipped ones
+        options = options with { AdsFile = readableFolder is null ? null : Path.Combine(readableFolder, AdsSettings.FileName) };
         try
         {
             int seed = options.Seed ?? (options.Headless ? 0 : Environment.TickCount);
@@ -35,31 +39,36 @@ public static class Launcher
                 return CommandLineOutcome.BadUsage;
             }
             RaylibLog.Verbose = options.Verbose;
-            return options.Headless ? RunHeadless(settings, seed, options) : RunWindow(settings, seed, options);
+            // outlives the run, so the last events are written and exported before exit
+            using AnalyticsClient analytics = AnalyticsClient.FromEnvironment(folder, DataFolder.AppFolderName);
+            var services = new PlatformServices(settings, analytics, options.Headless ? new AddressOpener() : new AddressOpener(DesktopOpener.Launch));
+            return options.Headless ? RunHeadless(services, seed, options) : RunWindow(services, seed, options);
         }
         finally
         {
             (settings as IDisposable)?.Dispose();
+            // the folder is let go only once the settings file is closed
+            folderLock?.Dispose();
         }
     }
 
     /// <summary>
     /// Null when the layouts can be played as asked; the reason for bad usage when <c>--level</c>
-    /// names no layout. Throws <see cref="RunFailure"/> when no layout at all can be played.
+    /// names no layout. Throws <see cref="RunFailureException"/> when no layout at all can be played.
     /// </summary>
     private static string? CheckLevels(LaunchOptions options)
     {
         IReadOnlyList<LevelLayout> layouts = LevelLoader.Shipped;
         if (layouts.Count == 0)
-            throw new RunFailure(LevelLoader.NonePlayable, withLogPath: true);
+            throw new RunFailureException(LevelLoader.NonePlayable, withLogPath: true);
         if (options.LevelId is int id && !layouts.Any(l => l.Id == id))
             return $"--level {id}: there is no such layout; the layouts are {LevelLoader.DescribeIds(layouts)}";
         return null;
     }
 
-    private static int RunHeadless(ISettingsStore settings, int seed, LaunchOptions options)
+    private static int RunHeadless(PlatformServices services, int seed, LaunchOptions options)
     {
-        (GameRuntime runtime, AutoplaySession? autoplay) = StartGame(settings, seed, options);
+        (GameRuntime runtime, AutoplaySession? autoplay) = StartGame(services, seed, options);
         var host = new HeadlessHost(runtime);
         // a run told when to end (frames or levels) runs until then; any other has the cap
         bool capped = options.Frames is null && options.Levels is null;
@@ -72,10 +81,10 @@ public static class Launcher
         return 0;
     }
 
-    private static int RunWindow(ISettingsStore settings, int seed, LaunchOptions options)
+    private static int RunWindow(PlatformServices services, int seed, LaunchOptions options)
     {
-        using WindowHost window = WindowHost.Open(options.WindowSize, new WindowPlacementStore(settings), options.Vsync);
-        (GameRuntime runtime, AutoplaySession? autoplay) = StartGame(settings, seed, options, r => WindowHost.DescribeGraphics(r.Hardware));
+        using WindowHost window = WindowHost.Open(options.WindowSize, new WindowPlacementStore(services.Settings), options.Vsync);
+        (GameRuntime runtime, AutoplaySession? autoplay) = StartGame(services, seed, options, r => WindowHost.DescribeGraphics(r.Hardware));
         FrameStats? stats = options.FrameStats is null ? null : new FrameStats();
         window.Run(runtime, options.Frames, options.Screenshot, stats);
         Finish(autoplay, options);
@@ -84,11 +93,16 @@ public static class Launcher
         return 0;
     }
 
-    private static (GameRuntime Runtime, AutoplaySession? Autoplay) StartGame(ISettingsStore settings, int seed, LaunchOptions options, Action<GameRuntime>? prepare = null)
+    private static (GameRuntime Runtime, AutoplaySession? Autoplay) StartGame(PlatformServices services, int seed, LaunchOptions options, Action<GameRuntime>? prepare = null)
     {
-        var runtime = new GameRuntime(settings, seed);
+        var runtime = new GameRuntime(services.Settings, seed)
+        {
+            Analytics = services.Analytics,
+            Addresses = services.Addresses,
+            ApplicationIdentifier = ApplicationIdentity.Identifier,
+        };
         prepare?.Invoke(runtime);
-        BrasqoGame.Install(runtime, new GameOptions { TestingLevelId = options.LevelId, Quality = options.Quality });
+        BrasqoGame.Install(runtime, new GameOptions { TestingLevelId = options.LevelId, TestingGroundId = options.GroundId, OpenStore = options.StoreTab, AdsFile = options.AdsFile, Ads = options.Ads, Quality = options.Quality });
         AutoplaySession? autoplay = options.Autoplay ? new AutoplaySession(runtime) : null;
         if (autoplay is not null && options.Levels is int wanted)
             QuitAfterCompletedLevels(runtime, autoplay.Recorder, wanted);
@@ -104,6 +118,9 @@ public static class Launcher
         BrasqoGame.Start(runtime);
         return (runtime, autoplay);
     }
+
+    /// <summary>What the launcher hands the runtime: the stored settings, the analytics client and the address opener.</summary>
+    private sealed record PlatformServices(ISettingsStore Settings, IAnalyticsClient Analytics, AddressOpener Addresses);
 
     /// <summary>
     /// Quits once <paramref name="count"/> levels have been completed, paid and left: in the frame
@@ -149,7 +166,7 @@ public static class Launcher
         foreach (LevelResult r in results)
         {
             Console.Out.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-                $"level {r.LevelNumber} (layout {r.LevelId}): {r.Frames} frames, chain {r.ChainNow} (longest {r.ChainMax}), lost {r.PansLost}, collected {r.PansCollected}, ingredients {r.IngredientsAdded}, cash {r.InLevelCashNow} (most {r.InLevelCashMax}), {(r.Completed ? "completed" : r.Failed ? "failed" : "not completed")}"));
+                $"level {r.LevelNumber} (layout {r.LevelId}): {r.Frames} frames, chain {r.ChainNow} (longest {r.ChainMax}), lost {r.PansLost}, collected {r.PansCollected}, ingredients {r.IngredientsAdded}, cash {r.InLevelCashNow} (most {r.InLevelCashMax}), paid {r.Paid} (\u00D7{r.Multiplier}), {(r.Completed ? "completed" : r.Failed ? "failed" : "not completed")}"));
         }
         if (options.Report is null)
             return;
@@ -159,7 +176,7 @@ public static class Launcher
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            throw new RunFailure($"cannot write the report {options.Report}: {e.Message}", withLogPath: true);
+            throw new RunFailureException($"cannot write the report {options.Report}: {e.Message}", withLogPath: true);
         }
     }
 
@@ -179,23 +196,54 @@ public static class Launcher
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            throw new RunFailure($"cannot write the frame statistics {options.FrameStats}: {e.Message}", withLogPath: true);
+            throw new RunFailureException($"cannot write the frame statistics {options.FrameStats}: {e.Message}", withLogPath: true);
         }
         DebugLog.Log(string.Create(System.Globalization.CultureInfo.InvariantCulture,
             $"frame statistics: {summary.Frames} frames, median {summary.MedianMilliseconds:0.00} ms, p99 {summary.P99Milliseconds:0.00} ms, {summary.MedianDrawCalls} draw calls, {summary.MedianTriangles} triangles"));
     }
 
-    private static ISettingsStore OpenSettings(string? dataDir)
+    /// <summary>
+    /// The settings of the data folder, which this run holds locked until the end so no other copy
+    /// of the game writes it meanwhile. A folder another copy holds is refused, or with
+    /// <c>--memory-if-busy</c> played from memory; a folder that cannot be locked is played from memory.
+    /// <paramref name="writableFolder"/> is the folder this run may write its other files to, if any;
+    /// <paramref name="readableFolder"/> the folder it may read them from (the data folder, whenever it is one).
+    /// </summary>
+    private static ISettingsStore OpenSettings(string? dataDir, bool memoryIfBusy, out DataFolderLock? folderLock, out string? writableFolder, out string? readableFolder)
     {
+        folderLock = null;
+        writableFolder = null;
         DataFolderResult folder = DataFolder.Resolve(dataDir);
+        readableFolder = folder.IsUsable ? folder.Path : null;
         if (!folder.IsUsable)
         {
             DebugLog.Warning($"{folder.Error} Progress is kept in memory for this run.");
             return new MemorySettings();
         }
+        DataFolderLock taken = DataFolderLock.Acquire(folder.Path);
+        if (taken.State == DataFolderLock.LockState.InUse)
+        {
+            // the other copy owns the folder, its log included: this one writes nothing there
+            if (!memoryIfBusy)
+                throw new RunFailureException($"another Brasqo is using {folder.Path}", withLogPath: false);
+            DebugLog.Warning($"another Brasqo is using {folder.Path}; playing its saved progress from memory, so nothing of this run will be saved.");
+            return SqliteSettings.ReadOnly(folder.Path);
+        }
+        if (taken.State == DataFolderLock.LockState.Held)
+        {
+            folderLock = taken;
+            writableFolder = folder.Path;
+        }
         // the log keeps itself small: past its limit it moves aside, at opening and during the run
-        if (!DebugLog.OpenFile(folder.Path))
-            DebugLog.Warning($"Cannot write {DebugLog.FileName} in {folder.Path}; only warnings and errors are shown, on standard error.");
+        string? oddLog = FileKind.NotRegular(Path.Combine(folder.Path, DebugLog.FileName));
+        if (oddLog is not null || !DebugLog.OpenFile(folder.Path))
+            DebugLog.Warning($"Cannot write {DebugLog.FileName} in {folder.Path}{(oddLog is null ? "" : $": it is {oddLog}")}; only warnings and errors are shown, on standard error.");
+        if (taken.State == DataFolderLock.LockState.Unavailable)
+        {
+            // unlocked, nothing may be written; a folder that cannot take a lock file mostly cannot take anything else either
+            DebugLog.Warning($"Cannot save progress in {folder.Path} ({taken.Problem}); playing the saved progress from memory, so nothing of this run will be saved.");
+            return SqliteSettings.ReadOnly(folder.Path);
+        }
         return new SqliteSettings(folder.Path);
     }
 }

@@ -12,7 +12,7 @@ try
 {
     return Launcher.Run(outcome.Options);
 }
-catch (RunFailure failure)
+catch (RunFailureException failure)
 {
     Report(failure.Message, failure.WithLogPath, details: failure.InnerException?.ToString());
     return 1;

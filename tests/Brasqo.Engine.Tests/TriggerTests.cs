@@ -258,7 +258,7 @@ public sealed class TriggerTests
         Assert.DoesNotContain("ball.Enter(far)", game.Log.Entries);
     }
 
-    private static Collider Make(TestGame game, string name, string kind)
+    private static BoxCollider Make(TestGame game, string name, string kind)
     {
         bool trigger = kind.StartsWith("trigger", StringComparison.Ordinal);
         SceneObject? parent = null;

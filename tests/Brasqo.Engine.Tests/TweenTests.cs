@@ -204,4 +204,24 @@ public sealed class TweenTests
         Assert.Equal(0f, o.Transform.LocalPosition.X, 4);
         Assert.Equal(1, completed);
     }
+
+    [Fact]
+    public void The_spring_shoots_past_the_end_swings_back_under_it_and_lands_exactly()
+    {
+        float peak = 0f, dip = 2f;
+        for (int i = 1; i < 100; i++)
+        {
+            float v = Easing.Evaluate(Ease.Spring, i / 100f);
+            if (i < 40)
+                peak = MathF.Max(peak, v);
+            else if (i < 70)
+                dip = MathF.Min(dip, v);
+        }
+
+        Assert.Equal(0f, Easing.Evaluate(Ease.Spring, 0f));
+        Assert.Equal(1f, Easing.Evaluate(Ease.Spring, 1f));
+        Assert.InRange(peak, 1.1f, 1.35f);
+        Assert.InRange(dip, 0.9f, 0.99f);
+        Assert.Equal(1f, Easing.Evaluate(Ease.Spring, 0.9f), 2);
+    }
 }

@@ -1,21 +1,31 @@
 using System.Diagnostics;
 using System.Globalization;
 using Brasqo.Engine.Storage;
+using Brasqo.StorageFaults;
 using Microsoft.Data.Sqlite;
 
-// The child the storage kill test starts and SIGKILLs, and the write-latency probe.
-//   write FOLDER FIRST     writes forever from index FIRST. Before write N it prints
-//                          "begin N KEY int|float BITS", after it returns "ack N", so the parent
-//                          knows every acknowledged value and the one write that may be in flight
-//   latency FOLDER COUNT   times COUNT writes and reads and prints percentiles
+// The child the storage kill tests start and SIGKILL, and the write-latency probe.
+//   write FOLDER FIRST        writes forever from index FIRST. Before write N it prints
+//                             "begin N KEY int|float BITS", after it returns "ack N", so the parent
+//                             knows every acknowledged value and the one write that may be in flight
+//   levelend FOLDER POINT [unbatched]
+//                             the game plays itself on the folder's progress; at event POINT of the
+//                             first level end it SIGKILLs itself (0: never, it plays on). See LevelEndWatch
+//   lock FOLDER               takes the data-folder lock, prints its state and waits to be killed
+//   latency FOLDER COUNT      times COUNT writes and reads and prints percentiles
 const int ExitUsage = 2;
 
-if (args.Length != 3 || !int.TryParse(args[2], NumberStyles.None, CultureInfo.InvariantCulture, out int number))
-    return Usage("expected: write FOLDER FIRST | latency FOLDER COUNT");
+if (args.Length < 2)
+    return Usage("expected: write FOLDER FIRST | levelend FOLDER POINT [unbatched] | lock FOLDER | latency FOLDER COUNT");
+int number = 0;
+if (args[0] != "lock" && (args.Length < 3 || !int.TryParse(args[2], NumberStyles.None, CultureInfo.InvariantCulture, out number)))
+    return Usage($"{args[0]} needs a whole number after the folder");
 
 return args[0] switch
 {
     "write" => Write(args[1], number),
+    "levelend" => LevelEndWatch.Run(args[1], number, batched: !(args.Length > 3 && args[3] == "unbatched")),
+    "lock" => HoldLock(args[1]),
     "latency" => Latency(args[1], number),
     _ => Usage($"unknown mode '{args[0]}'"),
 };
@@ -24,6 +34,15 @@ static int Usage(string reason)
 {
     Console.Error.WriteLine($"Brasqo.StorageFaults: {reason}");
     return ExitUsage;
+}
+
+static int HoldLock(string folder)
+{
+    using DataFolderLock held = DataFolderLock.Acquire(folder);
+    Console.WriteLine(held.State.ToString());
+    if (held.State == DataFolderLock.LockState.Held)
+        Thread.Sleep(Timeout.Infinite);
+    return 0;
 }
 
 static int Write(string folder, int first)
@@ -80,6 +99,18 @@ static int Latency(string folder, int count)
         _ = store.GetInt("latency", -1);
         reads[i] = clock.Elapsed.TotalMilliseconds;
     }
+    // a level end: six writes, one commit
+    var batches = new double[count / 5];
+    for (int i = 0; i < batches.Length; i++)
+    {
+        clock.Restart();
+        store.Batch(() =>
+        {
+            for (int k = 0; k < 6; k++)
+                store.SetInt("batch" + k, i);
+        });
+        batches[i] = clock.Elapsed.TotalMilliseconds;
+    }
     store.Dispose();
     clock.Restart();
     new SqliteSettings(folder).Dispose();
@@ -89,6 +120,7 @@ static int Latency(string folder, int count)
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first open (new file, loads SQLite) {openMs:F2} ms; reopen with quick_check {reopenMs:F2} ms"));
     Print("SetInt, synchronous=FULL (what the game uses)", writes);
     Print("GetInt", reads);
+    Print("Batch of 6 SetInt (a level end), one commit", batches);
     Print("same write, synchronous=NORMAL (for comparison)", normal);
     return 0;
 }

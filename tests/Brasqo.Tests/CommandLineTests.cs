@@ -1,3 +1,4 @@
+using Brasqo.Game.Services.Ads;
 using Xunit;
 
 namespace Brasqo.Tests;
@@ -37,6 +38,35 @@ public sealed class CommandLineTests
 
         Assert.Equal((1280, 720), options.WindowSize);
         Assert.Equal(Brasqo.Game.Autoplay.Moment.Serving, options.Until);
+    }
+
+    [Theory]
+    [InlineData("pans", Brasqo.Game.Flow.StoreTab.Pans)]
+    [InlineData("Hands", Brasqo.Game.Flow.StoreTab.Hands)]
+    public void Store_OpensOnTheTabAsked(string tab, Brasqo.Game.Flow.StoreTab expected)
+    {
+        Assert.Equal(expected, CommandLine.Parse(["--store", tab]).Options!.StoreTab);
+    }
+
+    [Fact]
+    public void A_ground_to_show_and_the_unlocking_moment()
+    {
+        LaunchOptions options = CommandLine.Parse(["--ground", "9", "--until", "unlocking", "--autoplay"]).Options!;
+
+        Assert.Equal(9, options.GroundId);
+        Assert.Equal(Brasqo.Game.Autoplay.Moment.Unlocking, options.Until);
+        Assert.Null(options.StoreTab);
+    }
+
+    [Theory]
+    [InlineData("both", AdsReady.Both)]
+    [InlineData("first", AdsReady.First)]
+    [InlineData("Second", AdsReady.Second)]
+    [InlineData("NONE", AdsReady.None)]
+    public void Ads_SaysWhichNetworksHaveAdsToGive(string value, AdsReady ready)
+    {
+        Assert.Equal(ready, CommandLine.Parse(["--ads", value]).Options!.Ads);
+        Assert.Null(CommandLine.Parse([]).Options!.Ads);
     }
 
     [Theory]
@@ -92,8 +122,16 @@ public sealed class CommandLineTests
     [InlineData("--window-size needs the window", "--headless", "--window-size", "800x600")]
     [InlineData("--window-size takes WIDTHxHEIGHT", "--window-size", "800")]
     [InlineData("--window-size takes WIDTHxHEIGHT", "--window-size", "100x100")]
-    [InlineData("--until takes start, run, serving, climb, complete, failed or end", "--until", "lunch")]
-    [InlineData("--until takes start, run, serving, climb, complete, failed or end", "--until", "2")]
+    [InlineData("--until takes start, run, serving, climb, complete, unlocking, failed, end, ad, adclose, gate, hit, oven or top", "--until", "lunch")]
+    [InlineData("--until takes start, run, serving, climb, complete, unlocking, failed, end, ad, adclose, gate, hit, oven or top", "--until", "2")]
+    [InlineData("--store takes pans or hands, not 'shoes'", "--store", "shoes")]
+    [InlineData("--store takes pans or hands, not '1'", "--store", "1")]
+    [InlineData("--store and --autoplay do not go together", "--store", "pans", "--autoplay")]
+    [InlineData("--ground takes a ground id from 1 to 9, not 0", "--ground", "0")]
+    [InlineData("--ground takes a ground id from 1 to 9, not 10", "--ground", "10")]
+    [InlineData("--ads takes both, first, second or none, not 'maybe'", "--ads", "maybe")]
+    [InlineData("--ads takes both, first, second or none, not '2'", "--ads", "2")]
+    [InlineData("--ads", "--ads")]
     [InlineData("--report needs a file name", "--autoplay", "--report", " ")]
     [InlineData("--level needs a layout id of 1 or more", "--level", "0")]
     [InlineData("'L07'", "--level", "L07")]
@@ -145,7 +183,7 @@ public sealed class CommandLineTests
 
         Assert.Null(outcome.Options);
         Assert.Equal(0, outcome.ExitCode);
-        foreach (string option in new[] { "--data-dir", "--headless", "--frames", "--screenshot", "--seed", "--autoplay", "--levels", "--report", "--level", "--verbose", "--quality", "--vsync", "--frame-stats" })
+        foreach (string option in new[] { "--data-dir", "--headless", "--frames", "--screenshot", "--seed", "--autoplay", "--levels", "--report", "--level", "--ads", "--store", "--ground", "--verbose", "--quality", "--vsync", "--frame-stats" })
             Assert.Contains(option, outcome.Message, StringComparison.Ordinal);
     }
 }

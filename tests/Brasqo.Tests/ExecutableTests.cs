@@ -173,6 +173,47 @@ public sealed class ExecutableTests
         Assert.True(log.Length < 4096, $"the new log holds {log.Length} bytes");
     }
 
+    [Theory]
+    [InlineData("both", 5f)]
+    [InlineData("none", 1f)]
+    public void Ads_DecideWhetherTheBonusIsClaimed_AndTheReportGivesEachLevelsMultiplier(string ads, float multiplier)
+    {
+        using var data = new TempFolder();
+
+        ProcessResult run = BrasqoProcess.Run(["--headless", "--autoplay", "--levels", "2", "--ads", ads, "--report", data.File("r.json"), "--data-dir", data.Path]);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        using var report = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(data.File("r.json")));
+        var levels = report.RootElement.GetProperty("levels").EnumerateArray().ToList();
+        Assert.Equal(2, levels.Count);
+        Assert.All(levels, l =>
+        {
+            int reward = l.GetProperty("reward").GetInt32();
+            Assert.True(reward > 0);
+            Assert.Equal(multiplier, l.GetProperty("multiplier").GetSingle());
+            Assert.Equal((int)MathF.Ceiling(reward * multiplier), l.GetProperty("paid").GetInt32());
+        });
+        Assert.All(run.StandardOutput.Split('\n', StringSplitOptions.RemoveEmptyEntries),
+            l => Assert.Contains(string.Create(CultureInfo.InvariantCulture, $"(\u00D7{multiplier})"), l, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void AFaultyAdsFileInTheDataFolder_IsNamedOnStandardError_AndTheGamePlaysOnWithTheRest()
+    {
+        using var data = new TempFolder();
+        File.WriteAllText(data.File("ads.json"), """{ "first": { "fills": "yes" }, "second": { "fills": false } }""");
+
+        ProcessResult run = BrasqoProcess.Run(["--headless", "--frames", "300", "--data-dir", data.Path]);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        string line = Assert.Single(run.ErrorLines);
+        Assert.Contains("warning: " + data.File("ads.json") + ": 'first.fills' must be true or false; ignored", line, StringComparison.Ordinal);
+        string log = File.ReadAllText(data.File("brasqo.log"));
+        Assert.Contains("Network One initialised (fills in 1 s)", log, StringComparison.Ordinal);
+        Assert.Contains("Network Two started with application key", log, StringComparison.Ordinal);
+        Assert.Contains("(has no ads to give)", log, StringComparison.Ordinal);
+    }
+
     /// <summary>The frame count of the run's "Brasqo done" line in the log.</summary>
     private static int FramesRun(TempFolder data)
     {

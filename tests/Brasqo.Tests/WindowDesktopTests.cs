@@ -12,7 +12,7 @@ namespace Brasqo.Tests;
 /// The real window worked from outside with xdotool: moved, resized, sent keys, robbed of the focus.
 /// Each test is reported as skipped, with the reason, where no display or no xdotool can be had.
 /// </summary>
-[Collection(WindowCollection.Name)]
+[Collection(WindowGroup.Name)]
 public sealed class WindowDesktopTests(DisplayServer display, ITestOutputHelper output)
 {
     private static readonly TimeSpan _logWait = TimeSpan.FromSeconds(30);
@@ -107,27 +107,11 @@ public sealed class WindowDesktopTests(DisplayServer display, ITestOutputHelper 
 
         Assert.DoesNotContain("Key pressed ResumeButton.", Log(data), StringComparison.Ordinal);
         PngImage image = PngImage.Read(shot);
-        int card = FlatCount(image, UiPalette.Card);
+        int card = LitColors.Flat(image, UiPalette.Card);
         output.WriteLine($"pause card: {card} pixels of {image.Width * image.Height}");
         Assert.True(card > image.Width * image.Height / 8, $"the pause card's face shows in only {card} pixels");
         using var settings = new SqliteSettings(data.Path);
         Assert.Equal(1, settings.GetInt(SettingsKeys.Muted, -1));
-    }
-
-    /// <summary>Pixels of exactly that colour, give or take rounding: a panel is drawn unlit.</summary>
-    private static int FlatCount(PngImage image, Brasqo.Engine.Rendering.Color color)
-    {
-        int count = 0;
-        for (int y = 0; y < image.Height; y++)
-        {
-            for (int x = 0; x < image.Width; x++)
-            {
-                (byte r, byte g, byte b) = image.Pixel(x, y);
-                if (Math.Abs(r - color.R) <= 2 && Math.Abs(g - color.G) <= 2 && Math.Abs(b - color.B) <= 2)
-                    count++;
-            }
-        }
-        return count;
     }
 
     private XDoTool Tool()

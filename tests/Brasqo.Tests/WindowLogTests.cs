@@ -5,7 +5,7 @@ using Xunit.Abstractions;
 namespace Brasqo.Tests;
 
 /// <summary>What a window session writes to its log; each test passes with a "skipped" note where no display can be had.</summary>
-[Collection(WindowCollection.Name)]
+[Collection(WindowGroup.Name)]
 public sealed class WindowLogTests(DisplayServer display, ITestOutputHelper output)
 {
     [Fact]

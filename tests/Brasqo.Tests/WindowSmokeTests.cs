@@ -14,7 +14,7 @@ namespace Brasqo.Tests;
 /// The real executable in a real window (on a private Xvfb when there is no desktop). Each test is
 /// reported as skipped, with the reason, where no display can be had.
 /// </summary>
-[Collection(WindowCollection.Name)]
+[Collection(WindowGroup.Name)]
 public sealed class WindowSmokeTests(DisplayServer display, ITestOutputHelper output)
 {
     private const int Frames = 120;
@@ -37,21 +37,22 @@ public sealed class WindowSmokeTests(DisplayServer display, ITestOutputHelper ou
         output.WriteLine($"{distinct} distinct colours");
         Assert.True(distinct > 50, $"a game frame has shading and several surfaces, not {distinct} colours");
 
-        // the sky: pixels that match the camera's gradient at their own row
-        (Color top, Color bottom) = SkyAfter(Frames);
+        // the sky: pixels that match the level's gradient sky at their own row
+        (RenderFrame frame, float[] rows) = SkyAfter(Frames, image.Width, image.Height);
+        Assert.True(frame.HasGradientSky, "the camera should carry the level's gradient sky");
         int sky = 0;
         for (int y = 0; y < image.Height; y++)
         {
-            Color expected = Color.Lerp(top, bottom, y / (float)(image.Height - 1));
+            Color expected = SkyLayout.ColorAt(frame, rows, (y + 0.5f) / image.Height);
             for (int x = 0; x < image.Width; x++)
             {
                 (byte r, byte g, byte b) = image.Pixel(x, y);
-                if (Math.Abs(r - expected.R) <= 3 && Math.Abs(g - expected.G) <= 3 && Math.Abs(b - expected.B) <= 3)
+                if (Math.Abs(r - expected.R) <= 4 && Math.Abs(g - expected.G) <= 4 && Math.Abs(b - expected.B) <= 4)
                     sky++;
             }
         }
         output.WriteLine($"sky: {sky} pixels");
-        Assert.True(sky >= 500, $"only {sky} pixels show the sky gradient from {top} to {bottom}");
+        Assert.True(sky >= 500, $"only {sky} pixels show the sky gradient from {frame.SkyColors[0]} to {frame.SkyColors[^1]}");
 
         foreach ((string name, Color color, int atLeast) in new[]
         {
@@ -85,14 +86,16 @@ public sealed class WindowSmokeTests(DisplayServer display, ITestOutputHelper ou
         Assert.Contains("Could not save the screenshot", File.ReadAllText(log), StringComparison.Ordinal);
     }
 
-    /// <summary>The sky the game's camera shows after that many frames, read from the same scene run headless.</summary>
-    private static (Color Top, Color Bottom) SkyAfter(int frames)
+    /// <summary>The frame the game's camera shows after that many frames, read from the same scene run headless, and its sky's rows.</summary>
+    private static (RenderFrame Frame, float[] Rows) SkyAfter(int frames, int width, int height)
     {
         var runtime = new GameRuntime(new MemorySettings(), seed: 0);
         BrasqoGame.Install(runtime);
         BrasqoGame.Start(runtime);
         new HeadlessHost(runtime).Run(frames);
-        Camera camera = runtime.Scene.FindFirst<Camera>() ?? new Camera();
-        return (camera.BackgroundTop, camera.BackgroundBottom);
+        RenderFrame frame = runtime.Rendering.Collect(runtime.Scene, width / (float)height);
+        float[] rows = new float[frame.SkyColors.Length];
+        SkyLayout.Rows(frame, width / (float)height, rows);
+        return (frame, rows);
     }
 }

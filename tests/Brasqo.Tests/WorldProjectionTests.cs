@@ -33,6 +33,34 @@ public sealed class WorldProjectionTests
         Assert.True(further.Z > centre.Z, "further away is deeper");
     }
 
+    /// <summary>The game places UI over world points with the engine's camera: it must match the frame the window draws.</summary>
+    [Theory]
+    [InlineData(540, 960, 25f, 0f, 1.2f, 0.4f, 6f)]
+    [InlineData(1280, 720, 30f, -20f, -0.8f, 0f, 9f)]
+    [InlineData(300, 900, 10f, 45f, 0.3f, 1.5f, 3f)]
+    public void TheGamesWorldToScreenPoint_IsWhereTheWindowDrawsThePoint(int width, int height, float pitch, float yaw, float x, float y, float z)
+    {
+        var runtime = new Brasqo.Engine.GameRuntime(new Brasqo.Engine.Storage.MemorySettings());
+        runtime.Screen.Width = width;
+        runtime.Screen.Height = height;
+        SceneObject o = runtime.Scene.CreateObject("Camera");
+        o.Transform.Position = new Vector3(0.5f, 3f, -4f);
+        o.Transform.Rotation = EulerMath.FromEuler(pitch, yaw, 0f);
+        Camera camera = o.AddComponent<Camera>();
+        camera.FieldOfView = 62f;
+        RenderFrame frame = runtime.Rendering.Collect(runtime.Scene, runtime.Screen.Aspect);
+        var world = o.Transform.Position + Vector3.Transform(new Vector3(x, y, z), o.Transform.Rotation);
+
+        Vector4 clip = Vector4.Transform(new Vector4(world, 1f), WorldProjection.ViewProjection(frame, runtime.Screen.Aspect));
+        // OpenGL's viewport: x from the left, y from the bottom
+        var drawn = new Vector2((clip.X / clip.W + 1f) * 0.5f * width, (1f - (clip.Y / clip.W + 1f) * 0.5f) * height);
+        Vector3 placed = camera.WorldToScreenPoint(world);
+
+        Assert.Equal(drawn.X, placed.X, 2);
+        Assert.Equal(drawn.Y, placed.Y, 2);
+        Assert.Equal(z, placed.Z, 3);
+    }
+
     [Fact]
     public void NearAndFarPlanes_MapToTheDepthRange()
     {

@@ -2,6 +2,8 @@ using Brasqo.Engine.Audio;
 using Brasqo.Engine.Input;
 using Brasqo.Engine.Physics;
 using Brasqo.Engine.Platform;
+using Brasqo.Engine.Platform.Ads;
+using Brasqo.Engine.Platform.Analytics;
 using Brasqo.Engine.Rendering;
 using Brasqo.Engine.Scenes;
 using Brasqo.Engine.Storage;
@@ -40,6 +42,7 @@ public sealed class GameRuntime
         Hardware = Hardware.OfThisMachine();
         Scenes = new SceneRegistry();
         Scene = new Scene(this);
+        Ads = new AdServices(this);
     }
 
     public GameClock Clock { get; }
@@ -78,10 +81,22 @@ public sealed class GameRuntime
 
     public Scene Scene { get; }
 
+    /// <summary>The ad networks and the overlay their ads play in.</summary>
+    public AdServices Ads { get; }
+
     public ISettingsStore Settings { get; }
 
     /// <summary>Every random draw of the game comes from here, so a seed repeats a run.</summary>
     public Random Random { get; }
+
+    /// <summary>Where the game's progression events go; a plain recorder unless the host gives a real client.</summary>
+    public IAnalyticsClient Analytics { get; set; } = new AnalyticsRecorder();
+
+    /// <summary>Opens web addresses (https only); records them unless the host gives it a launcher.</summary>
+    public AddressOpener Addresses { get; set; } = new AddressOpener();
+
+    /// <summary>The identifier the running app reports for itself (set by the host).</summary>
+    public string ApplicationIdentifier { get; set; } = "";
 
     /// <summary>Says what the pointer and keys do each frame; none means nothing is pressed.</summary>
     public IInputFeed? InputFeed { get; set; }

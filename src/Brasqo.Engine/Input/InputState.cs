@@ -19,6 +19,9 @@ public sealed class InputState
     private readonly bool[] _keyHeld = new bool[_keyCount];
     private readonly bool[] _keyWasHeld = new bool[_keyCount];
     private readonly bool[] _keyPressed = new bool[_keyCount];
+    private bool _captured;
+    private bool _releasePending;
+    private bool _pointerFresh;
     private Vector2 _pointerPosition;
 
     /// <summary>
@@ -45,22 +48,55 @@ public sealed class InputState
     /// </summary>
     public bool HasFocus { get; set; } = true;
 
-    public bool GetButton(int button) => InRange(button) && _held[button];
+    /// <summary>
+    /// True while something of the engine's own (a full-window advertisement) takes every press:
+    /// the game then reads no button and no key. It lasts to the end of the frame that lets go,
+    /// so the press that closed it does nothing more.
+    /// </summary>
+    public bool Captured => _captured;
+
+    public bool GetButton(int button) => !_captured && RawButton(button);
 
     /// <summary>Went down this frame (also when it went down and up again within the frame).</summary>
-    public bool GetButtonDown(int button) => InRange(button) && ((_held[button] && !_wasHeld[button]) || _forcedDown[button]);
+    public bool GetButtonDown(int button) =>
+        !_captured && (RawButtonDown(button) || (_pointerFresh && RawButton(button)));
 
-    public bool GetButtonUp(int button) => InRange(button) && ((!_held[button] && _wasHeld[button]) || _forcedUp[button]);
+    public bool GetButtonUp(int button) => !_captured && RawButtonUp(button);
 
     /// <summary>Held down in this frame.</summary>
-    public bool GetKey(Key key) => KeyInRange(key) && _keyHeld[(int)key];
+    public bool GetKey(Key key) => !_captured && KeyInRange(key) && _keyHeld[(int)key];
 
     /// <summary>Went down this frame: held now and not in the last frame, or pressed and let go between two frames.</summary>
-    public bool GetKeyDown(Key key) =>
-        KeyInRange(key) && ((_keyHeld[(int)key] && !_keyWasHeld[(int)key]) || _keyPressed[(int)key]);
+    public bool GetKeyDown(Key key) => !_captured && RawKeyDown(key);
 
     /// <summary>Let go this frame.</summary>
-    public bool GetKeyUp(Key key) => KeyInRange(key) && !_keyHeld[(int)key] && _keyWasHeld[(int)key];
+    public bool GetKeyUp(Key key) => !_captured && KeyInRange(key) && !_keyHeld[(int)key] && _keyWasHeld[(int)key];
+
+    internal bool RawButton(int button) => InRange(button) && _held[button];
+
+    internal bool RawButtonDown(int button) => InRange(button) && ((_held[button] && !_wasHeld[button]) || _forcedDown[button]);
+
+    internal bool RawButtonUp(int button) => InRange(button) && ((!_held[button] && _wasHeld[button]) || _forcedUp[button]);
+
+    internal bool RawKeyDown(Key key) =>
+        KeyInRange(key) && ((_keyHeld[(int)key] && !_keyWasHeld[(int)key]) || _keyPressed[(int)key]);
+
+    /// <summary>From now on the game reads no button and no key.</summary>
+    internal void Capture()
+    {
+        _captured = true;
+        _releasePending = false;
+    }
+
+    /// <summary>
+    /// Gives the buttons and keys back to the game from the next frame on. A button still held then
+    /// reads as just pressed, so a drag starts afresh rather than from where it stood before.
+    /// </summary>
+    internal void ReleaseAtNextFrame()
+    {
+        if (_captured)
+            _releasePending = true;
+    }
 
     /// <summary>Sets whether a button is held in this frame.</summary>
     public void SetButton(int button, bool held)
@@ -95,6 +131,13 @@ public sealed class InputState
     /// <summary>Moves this frame's state into the past before a feed samples the next.</summary>
     internal void BeginFrame()
     {
+        _pointerFresh = false;
+        if (_releasePending)
+        {
+            _captured = false;
+            _releasePending = false;
+            _pointerFresh = true;
+        }
         for (int i = 0; i < ButtonCount; i++)
         {
             _wasHeld[i] = _held[i];

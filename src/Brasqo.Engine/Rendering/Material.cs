@@ -1,6 +1,10 @@
 namespace Brasqo.Engine.Rendering;
 
-/// <summary>How a mesh is lit: a tint multiplied with the vertex colours, and a glow added unlit.</summary>
+/// <summary>
+/// How a mesh is lit: a tint multiplied with the vertex colours (and the base texture, if any), and
+/// a glow added unlit (the emission colour times the emission texture, if any). Shared by every
+/// renderer that uses it; a renderer's property block overrides the textures for that renderer only.
+/// </summary>
 public sealed class Material(string name)
 {
     public string Name { get; } = name;
@@ -12,4 +16,10 @@ public sealed class Material(string name)
 
     /// <summary>Drawn without light (flat colour), for glows and UI-like props.</summary>
     public bool Unlit { get; set; }
+
+    /// <summary>Multiplies the vertex colours; none is plain white.</summary>
+    public Texture? BaseMap { get; set; }
+
+    /// <summary>Multiplies <see cref="Emission"/>; none is plain white.</summary>
+    public Texture? EmissionMap { get; set; }
 }

@@ -10,9 +10,17 @@ namespace Brasqo.Engine.Rendering;
 public sealed class Mesh
 {
     public Mesh(string name, Vector3[] vertices, Vector3[] normals, Color[] colors, ushort[] indices)
+        : this(name, vertices, normals, colors, indices, null)
+    {
+    }
+
+    /// <summary>A mesh whose vertices also carry texture coordinates (<paramref name="uvs"/>, one per vertex), or none when null.</summary>
+    public Mesh(string name, Vector3[] vertices, Vector3[] normals, Color[] colors, ushort[] indices, Vector2[]? uvs)
     {
         if (normals.Length != vertices.Length || colors.Length != vertices.Length)
             throw new ArgumentException($"Mesh '{name}': vertices, normals and colours differ in count.");
+        if (uvs is not null && uvs.Length != vertices.Length)
+            throw new ArgumentException($"Mesh '{name}': {uvs.Length} texture coordinates for {vertices.Length} vertices.");
         if (indices.Length % 3 != 0)
             throw new ArgumentException($"Mesh '{name}': the index count is not a multiple of 3.");
         for (int i = 0; i < indices.Length; i++)
@@ -25,6 +33,7 @@ public sealed class Mesh
         Normals = normals;
         Colors = colors;
         Indices = indices;
+        Uvs = uvs;
         Bounds = ComputeBounds(vertices);
     }
 
@@ -37,6 +46,9 @@ public sealed class Mesh
     public Color[] Colors { get; }
 
     public ushort[] Indices { get; }
+
+    /// <summary>Texture coordinates, one per vertex, or null when the mesh wears no texture.</summary>
+    public Vector2[]? Uvs { get; }
 
     public int TriangleCount => Indices.Length / 3;
 

@@ -8,7 +8,9 @@ namespace Brasqo.Engine.Rendering;
 /// shape is placed by setting the transform first rather than by passing offsets around.
 /// Front faces wind counter-clockwise by the right-hand rule: <c>(b - a) × (c - a)</c> points
 /// the way the face looks, the same side as its normals.
-/// Round shapes stand on the local origin along +y unless said otherwise.
+/// Round shapes stand on the local origin along +y unless said otherwise. Texture coordinates,
+/// when wanted, come from <see cref="UvMap"/>, which sees each vertex where the shape puts it before
+/// the transform, so a map can follow the shape's own axes.
 /// </summary>
 public sealed class MeshBuilder
 {
@@ -18,6 +20,8 @@ public sealed class MeshBuilder
     private readonly List<Vector3> _vertices = [];
     private readonly List<Vector3> _normals = [];
     private readonly List<Color> _colors = [];
+    private readonly List<Vector2> _uvs = [];
+    private bool _anyUv;
     private readonly List<ushort> _indices = [];
     private Matrix4x4 _transform = Matrix4x4.Identity;
     private Matrix4x4 _normalMatrix = Matrix4x4.Identity;
@@ -41,6 +45,12 @@ public sealed class MeshBuilder
     /// <summary>Colour of the vertices added from now on.</summary>
     public Color Color { get; set; } = Color.White;
 
+    /// <summary>
+    /// Texture coordinates of the vertices added from now on, from their position before the
+    /// transform; none gives (0, 0). A mesh gets texture coordinates once any vertex had a map.
+    /// </summary>
+    public Func<Vector3, Vector2>? UvMap { get; set; }
+
     public int VertexCount => _vertices.Count;
 
     public int TriangleCount => _indices.Count / 3;
@@ -51,6 +61,17 @@ public sealed class MeshBuilder
     /// <summary>Adds one vertex with its own colour and returns its index.</summary>
     public int AddVertex(Vector3 position, Vector3 normal, Color color)
     {
+        Vector2 uv = Vector2.Zero;
+        if (UvMap is not null)
+        {
+            uv = UvMap(position);
+            _anyUv = true;
+        }
+        return AddVertex(position, normal, color, uv);
+    }
+
+    private int AddVertex(Vector3 position, Vector3 normal, Color color, Vector2 uv)
+    {
         if (_vertices.Count >= MaxVertices)
             throw new InvalidOperationException($"A mesh holds at most {MaxVertices} vertices (16-bit indices); split the shape into several meshes.");
         _vertices.Add(Vector3.Transform(position, _transform));
@@ -58,6 +79,7 @@ public sealed class MeshBuilder
         float length = n.Length();
         _normals.Add(length > 1e-12f ? n / length : Vector3.UnitY);
         _colors.Add(color);
+        _uvs.Add(uv);
         return _vertices.Count - 1;
     }
 
@@ -295,13 +317,26 @@ public sealed class MeshBuilder
         return SmoothLathe(profile, sides, new Vector2(0f, length * 0.5f), length);
     }
 
-    /// <summary>Adds another mesh's triangles, through the current transform, in its own colours.</summary>
+    /// <summary>
+    /// Adds another mesh's triangles, through the current transform, in its own colours and with its
+    /// own texture coordinates (or those of <see cref="UvMap"/> when it has none).
+    /// </summary>
     public MeshBuilder Append(Mesh mesh)
     {
         ArgumentNullException.ThrowIfNull(mesh);
         int first = _vertices.Count;
         for (int i = 0; i < mesh.Vertices.Length; i++)
-            AddVertex(mesh.Vertices[i], mesh.Normals[i], mesh.Colors[i]);
+        {
+            if (mesh.Uvs is Vector2[] uvs)
+            {
+                AddVertex(mesh.Vertices[i], mesh.Normals[i], mesh.Colors[i], uvs[i]);
+                _anyUv = true;
+            }
+            else
+            {
+                AddVertex(mesh.Vertices[i], mesh.Normals[i], mesh.Colors[i]);
+            }
+        }
         for (int i = 0; i < mesh.Indices.Length; i += 3)
             AddTriangle(first + mesh.Indices[i], first + mesh.Indices[i + 1], first + mesh.Indices[i + 2]);
         return this;
@@ -309,15 +344,18 @@ public sealed class MeshBuilder
 
     /// <summary>The mesh of everything added so far. The builder keeps its content and may go on.</summary>
     public Mesh Build(string name) =>
-        new(name, [.. _vertices], [.. _normals], [.. _colors], [.. _indices]);
+        new(name, [.. _vertices], [.. _normals], [.. _colors], [.. _indices], _anyUv ? [.. _uvs] : null);
 
-    /// <summary>Empties the builder and resets the transform and colour.</summary>
+    /// <summary>Empties the builder and resets the transform, colour and texture map.</summary>
     public void Clear()
     {
         _vertices.Clear();
         _normals.Clear();
         _colors.Clear();
         _indices.Clear();
+        _uvs.Clear();
+        _anyUv = false;
+        UvMap = null;
         Transform = Matrix4x4.Identity;
         Color = Color.White;
     }

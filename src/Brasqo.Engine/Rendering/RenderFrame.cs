@@ -41,6 +41,18 @@ public sealed class RenderFrame
 
     public Color BackgroundBottom { get; internal set; } = Color.FromHex(0xE8F6FF);
 
+    /// <summary>
+    /// True when the camera carries a built <see cref="GradientSky"/>: the sky is then
+    /// <see cref="SkyColors"/> by height above the horizon, not the two background colours.
+    /// </summary>
+    public bool HasGradientSky { get; internal set; }
+
+    /// <summary>The gradient sky's colours from the horizon up to <see cref="SkyTopElevation"/>, evenly spaced.</summary>
+    public Color[] SkyColors { get; } = new Color[GradientSky.Samples];
+
+    /// <summary>Degrees above the horizon of the last of <see cref="SkyColors"/>.</summary>
+    public float SkyTopElevation { get; internal set; } = 12f;
+
     /// <summary>Direction the light travels, normalised.</summary>
     public Vector3 LightDirection { get; internal set; } = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.6f));
 

@@ -13,6 +13,7 @@ public sealed class RenderWorld
     private readonly List<MeshRenderer> _renderers = [];
     private readonly List<BlobShadow> _shadows = [];
     private readonly Vector4[] _planes = new Vector4[6];
+    private readonly SightLine _sight = new();
     private bool _removedAny;
 
     public RenderFrame Frame { get; } = new();
@@ -84,11 +85,18 @@ public sealed class RenderWorld
         frame.PostProcessing = data?.RenderPostProcessing ?? false;
         frame.CameraPosition = camera.Transform.Position + CameraOffset;
         frame.CameraRotation = camera.Transform.Rotation;
-        frame.FieldOfView = camera.FieldOfView;
+        frame.FieldOfView = camera.FieldOfViewFor(aspect);
         frame.NearClip = camera.NearClip;
         frame.FarClip = camera.FarClip;
         frame.BackgroundTop = camera.BackgroundTop;
         frame.BackgroundBottom = camera.BackgroundBottom;
+        GradientSky? sky = camera.GetComponent<GradientSky>();
+        frame.HasGradientSky = sky is { IsBuilt: true, IsActiveAndEnabled: true };
+        if (frame.HasGradientSky)
+        {
+            sky!.Built.CopyTo(frame.SkyColors);
+            frame.SkyTopElevation = sky.TopElevation;
+        }
         DirectionalLight? light = scene.FindFirst<DirectionalLight>();
         if (light is not null)
         {
@@ -97,6 +105,7 @@ public sealed class RenderWorld
             frame.Ambient = light.Ambient;
         }
         BuildFrustum(frame, aspect);
+        _sight.Begin(camera, frame.CameraPosition, scene.Runtime.Clock.UnscaledDeltaTime);
         for (int i = 0; i < _renderers.Count; i++)
         {
             MeshRenderer r = _renderers[i];
@@ -109,7 +118,10 @@ public sealed class RenderWorld
                 frame.Culled++;
                 continue;
             }
-            frame.Items.Add(new DrawItem(r.Mesh, r.Material, world));
+            r.ResolveTextures();
+            float opacity = Math.Clamp(r.Opacity, 0f, 1f) * _sight.Fade(r, box);
+            if (opacity > 0f)
+                frame.Items.Add(new DrawItem(r.Mesh, r.Material, world, r.BaseMap, r.EmissionMap, opacity));
         }
         if (frame.ShadowQuality != ShadowQuality.None)
             CollectShadows(frame);

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Brasqo.Engine.Scenes;
 
 /// <summary>
@@ -108,9 +110,9 @@ public sealed class Scene
     }
 
     /// <summary>True while the object (or component's object) exists and has not been asked to go.</summary>
-    public static bool IsAlive(SceneObject? o) => o is not null && !o.DestroyRequested && !o.IsRemoved;
+    public static bool IsAlive([NotNullWhen(true)] SceneObject? o) => o is not null && !o.DestroyRequested && !o.IsRemoved;
 
-    public static bool IsAlive(Component? c) => c is not null && IsAlive(c.SceneObject);
+    public static bool IsAlive([NotNullWhen(true)] Component? c) => c is not null && IsAlive(c.SceneObject);
 
     public void Destroy(SceneObject target)
     {

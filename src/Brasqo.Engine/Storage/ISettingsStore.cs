@@ -18,4 +18,12 @@ public interface ISettingsStore
 
     /// <summary>Asks for everything written to be on storage now (writes already are; kept for callers that ask).</summary>
     void Save();
+
+    /// <summary>
+    /// Runs <paramref name="writes"/> as one: every value it writes is read back at once, as always,
+    /// but reaches storage together when it returns, so a game killed part way keeps all or none of
+    /// them. If it throws, none of its writes stay, in memory or on storage. A batch inside a batch
+    /// joins the outer one.
+    /// </summary>
+    void Batch(Action writes);
 }

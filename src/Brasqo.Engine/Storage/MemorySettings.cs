@@ -7,6 +7,7 @@ namespace Brasqo.Engine.Storage;
 public sealed class MemorySettings : ISettingsStore
 {
     private readonly Dictionary<string, StoredValue> _values = new(StringComparer.Ordinal);
+    private int _batchDepth;
 
     /// <summary>Number of keys held.</summary>
     public int Count => _values.Count;
@@ -48,9 +49,34 @@ public sealed class MemorySettings : ISettingsStore
         // nothing to flush: memory is all there is
     }
 
+    public void Batch(Action writes)
+    {
+        ArgumentNullException.ThrowIfNull(writes);
+        // memory is small and a batch rare: the whole of it is the way back
+        Dictionary<string, StoredValue>? before = _batchDepth == 0 ? new(_values, StringComparer.Ordinal) : null;
+        _batchDepth++;
+        try
+        {
+            writes();
+        }
+        catch when (before is not null)
+        {
+            _values.Clear();
+            foreach (KeyValuePair<string, StoredValue> pair in before)
+                _values.Add(pair.Key, pair.Value);
+            throw;
+        }
+        finally
+        {
+            _batchDepth--;
+        }
+    }
+
     internal void SetRaw(string key, StoredKind kind, int bits) => _values[key] = new StoredValue(kind, bits);
 
     internal bool TryGetRaw(string key, out StoredValue stored) => _values.TryGetValue(key, out stored);
+
+    internal void Remove(string key) => _values.Remove(key);
 
     internal void Clear() => _values.Clear();
 

@@ -6,11 +6,14 @@ namespace Brasqo.Engine.Storage;
 
 /// <summary>
 /// Settings in <c>settings.db</c> in the data folder. Every write is committed (and synced) before it
-/// returns, so a killed game loses nothing it was told was written. The file's values are read once
-/// when it opens and kept beside it, so reads (the game reads some every frame) cost no disk access
-/// and allocate nothing; this store is the file's only writer, so what it keeps is what the file holds. A damaged file is moved aside and
-/// play starts from defaults; a disk that cannot be used leaves the game running on memory, said once
-/// in the log. No storage fault escapes as an exception.
+/// returns, and a <see cref="Batch"/> commits its writes together, so a killed game loses nothing it
+/// was told was written and never keeps half of what belongs together. The file's values are read
+/// once when it opens and kept beside it, so reads (the game reads some every frame) cost no disk
+/// access and allocate nothing; the data-folder lock makes this store the file's only writer, so
+/// what it keeps is what the file holds. A damaged file, or another program's database, is moved
+/// aside and play starts from defaults; a disk that cannot be written leaves the game running on
+/// memory with whatever could still be read. Each of these is said once in the log and told to the
+/// player; no storage fault escapes as an exception.
 /// </summary>
 public sealed class SqliteSettings : ISettingsStore, IDisposable
 {
@@ -20,38 +23,57 @@ public sealed class SqliteSettings : ISettingsStore, IDisposable
     private const int SqliteCorrupt = 11;
     private const int SqliteNotADatabase = 26;
 
-    // wal-index (-shm) header, see sqlite.org/walformat.html: two 48-byte copies, then the checkpoint info
-    private const int WalIndexHeaderBytes = 48;
-    private const uint WalIndexVersion = 3007000;
-    private const int WalHeaderBytes = 32;
-    private const int WalFrameHeaderBytes = 24;
-
     // boxed once so a write does not box its type tag
     private static readonly object _intKind = (int)StoredKind.Int;
     private static readonly object _floatKind = (int)StoredKind.Float;
 
     private readonly object _gate = new();
     private readonly string _folder;
+    private readonly Action<string>? _tellPlayer;
+    // what the game reads: the file's values and every write since, also after a fall back to memory
+    private readonly MemorySettings _values = new();
+    private readonly HashSet<string> _retypedReads = new(StringComparer.Ordinal);
+    private readonly string[] _oneKey = new string[1];
     private SqliteConnection? _connection;
-    private SqliteCommand? _select;
-    private SqliteParameter? _selectKey;
     private SqliteCommand? _upsert;
     private SqliteParameter? _upsertKey;
     private SqliteParameter? _upsertKind;
     private SqliteParameter? _upsertValue;
-    private MemorySettings? _memory;
-    private readonly MemorySettings _known = new();
+    private bool _inMemory;
     private bool _disposed;
+
+    // an open batch: the keys it wrote, in order, with what each held before (null: absent)
+    private int _batchDepth;
+    private readonly List<string> _batchKeys = [];
+    private readonly Dictionary<string, StoredValue?> _batchBefore = new(StringComparer.Ordinal);
 
     /// <summary>Opens (or creates) <c>settings.db</c> in <paramref name="folder"/>, creating the folder too.</summary>
     public SqliteSettings(string folder)
+        : this(folder, null, readOnly: false)
+    {
+    }
+
+    /// <summary>
+    /// As <see cref="SqliteSettings(string)"/>; <paramref name="tellPlayer"/> also gets every line that
+    /// the player should see: a file moved aside, progress that will not be saved.
+    /// </summary>
+    public SqliteSettings(string folder, Action<string>? tellPlayer)
+        : this(folder, tellPlayer, readOnly: false)
+    {
+    }
+
+    private SqliteSettings(string folder, Action<string>? tellPlayer, bool readOnly)
     {
         ArgumentNullException.ThrowIfNull(folder);
         _folder = folder;
+        _tellPlayer = tellPlayer;
         FilePath = folder.Length == 0 ? "" : Path.Combine(folder, FileName);
         lock (_gate)
         {
-            Open();
+            if (readOnly)
+                OpenReadOnly();
+            else
+                Open();
         }
     }
 
@@ -65,10 +87,16 @@ public sealed class SqliteSettings : ISettingsStore, IDisposable
         {
             lock (_gate)
             {
-                return _memory is not null;
+                return _inMemory;
             }
         }
     }
+
+    /// <summary>
+    /// The values stored in <paramref name="folder"/>, read without writing anything there, then kept
+    /// in memory for the run: for a folder this process may not write (another copy of the game has it).
+    /// </summary>
+    public static SqliteSettings ReadOnly(string folder, Action<string>? tellPlayer = null) => new(folder, tellPlayer, readOnly: true);
 
     public int GetInt(string key, int defaultValue)
     {
@@ -76,7 +104,12 @@ public sealed class SqliteSettings : ISettingsStore, IDisposable
         lock (_gate)
         {
             ObjectDisposedException.ThrowIf(_disposed, this);
-            return TryRead(key, out StoredValue stored) && stored.Kind == StoredKind.Int ? stored.Bits : defaultValue;
+            if (!_values.TryGetRaw(key, out StoredValue stored))
+                return defaultValue;
+            if (stored.Kind == StoredKind.Int)
+                return stored.Bits;
+            NoteRetypedRead(key, stored.Kind);
+            return defaultValue;
         }
     }
 
@@ -92,9 +125,12 @@ public sealed class SqliteSettings : ISettingsStore, IDisposable
         lock (_gate)
         {
             ObjectDisposedException.ThrowIf(_disposed, this);
-            return TryRead(key, out StoredValue stored) && stored.Kind == StoredKind.Float
-                ? BitConverter.Int32BitsToSingle(stored.Bits)
-                : defaultValue;
+            if (!_values.TryGetRaw(key, out StoredValue stored))
+                return defaultValue;
+            if (stored.Kind == StoredKind.Float)
+                return BitConverter.Int32BitsToSingle(stored.Bits);
+            NoteRetypedRead(key, stored.Kind);
+            return defaultValue;
         }
     }
 
@@ -110,7 +146,7 @@ public sealed class SqliteSettings : ISettingsStore, IDisposable
         lock (_gate)
         {
             ObjectDisposedException.ThrowIf(_disposed, this);
-            return TryRead(key, out _);
+            return _values.TryGetRaw(key, out _);
         }
     }
 
@@ -120,6 +156,33 @@ public sealed class SqliteSettings : ISettingsStore, IDisposable
         lock (_gate)
         {
             ObjectDisposedException.ThrowIf(_disposed, this);
+        }
+    }
+
+    public void Batch(Action writes)
+    {
+        ArgumentNullException.ThrowIfNull(writes);
+        lock (_gate)
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            _batchDepth++;
+            bool finished = false;
+            try
+            {
+                writes();
+                finished = true;
+            }
+            finally
+            {
+                _batchDepth--;
+                if (_batchDepth == 0)
+                {
+                    if (finished)
+                        CommitBatch();
+                    else
+                        UndoBatch();
+                }
+            }
         }
     }
 
@@ -152,66 +215,139 @@ public sealed class SqliteSettings : ISettingsStore, IDisposable
         lock (_gate)
         {
             ObjectDisposedException.ThrowIf(_disposed, this);
-            // a second try only follows a damaged file being replaced by a fresh one
-            for (int attempt = 0; attempt < 2 && _memory is null; attempt++)
+            if (_batchDepth > 0)
             {
-                try
+                if (!_batchBefore.ContainsKey(key))
                 {
-                    _upsertKey!.Value = key;
-                    _upsertKind!.Value = kind == StoredKind.Int ? _intKind : _floatKind;
-                    _upsertValue!.Value = bits;
-                    _upsert!.ExecuteNonQuery();
-                    _known.SetRaw(key, kind, bits);
-                    return;
+                    _batchBefore[key] = _values.TryGetRaw(key, out StoredValue before) ? before : null;
+                    _batchKeys.Add(key);
                 }
-                catch (SqliteException e)
-                {
-                    HandleFailure(e, "write");
-                }
+                _values.SetRaw(key, kind, bits);
+                return;
             }
-            (_memory ?? FallBackToMemory($"{FilePath} kept failing after being replaced", copyRows: false)).SetRaw(key, kind, bits);
+            _values.SetRaw(key, kind, bits);
+            _oneKey[0] = key;
+            Persist(_oneKey);
         }
     }
 
-    private bool TryRead(string key, out StoredValue stored) =>
-        _memory is not null ? _memory.TryGetRaw(key, out stored) : _known.TryGetRaw(key, out stored);
-
-    private static bool TryDecode(long kind, long bits, out StoredValue stored)
+    private void CommitBatch()
     {
-        // a row this game did not write (another tool, another version) reads as absent
-        if (kind is not ((int)StoredKind.Int or (int)StoredKind.Float) || bits is < int.MinValue or > int.MaxValue)
+        string[] keys = [.. _batchKeys];
+        _batchKeys.Clear();
+        _batchBefore.Clear();
+        if (keys.Length > 0)
+            Persist(keys);
+    }
+
+    private void UndoBatch()
+    {
+        foreach (string key in _batchKeys)
         {
-            stored = default;
-            return false;
+            if (_batchBefore[key] is StoredValue before)
+                _values.SetRaw(key, before.Kind, before.Bits);
+            else
+                _values.Remove(key);
         }
-        stored = new StoredValue((StoredKind)kind, (int)bits);
-        return true;
+        _batchKeys.Clear();
+        _batchBefore.Clear();
+    }
+
+    /// <summary>Writes the kept values of <paramref name="keys"/> to the file in one commit; a failure is handled, not thrown.</summary>
+    private void Persist(string[] keys)
+    {
+        if (_inMemory)
+            return;
+        try
+        {
+            WriteRows(keys);
+        }
+        catch (SqliteException e)
+        {
+            HandleFailure(e, "write");
+        }
+    }
+
+    private void WriteRows(string[] keys)
+    {
+        if (keys.Length == 1)
+        {
+            Upsert(keys[0]);
+            return;
+        }
+        // plain statements rather than the driver's transaction object, so a failed commit leaves nothing to dispose
+        Execute("BEGIN IMMEDIATE");
+        try
+        {
+            foreach (string key in keys)
+                Upsert(key);
+            Execute("COMMIT");
+        }
+        catch (SqliteException)
+        {
+            TryRollBack();
+            throw;
+        }
+    }
+
+    private void Upsert(string key)
+    {
+        _values.TryGetRaw(key, out StoredValue stored);
+        _upsertKey!.Value = key;
+        _upsertKind!.Value = stored.Kind == StoredKind.Int ? _intKind : _floatKind;
+        _upsertValue!.Value = stored.Bits;
+        _upsert!.ExecuteNonQuery();
+    }
+
+    private void TryRollBack()
+    {
+        try
+        {
+            Execute("ROLLBACK");
+        }
+        catch (SqliteException)
+        {
+            // SQLite may have rolled back by itself already; closing the connection would do it too
+        }
     }
 
     private void HandleFailure(SqliteException e, string operation)
     {
-        if (IsDamage(e))
+        if (!IsDamage(e))
         {
-            // what the game had already read and written is still right: carry it to the fresh file
-            List<KeyValuePair<string, StoredValue>> carried = _known.Snapshot();
-            CloseConnection();
-            if (MoveAside(e.Message))
-            {
-                Open();
-                CarryOver(carried);
-            }
+            FallBackToMemory($"cannot {operation} {FilePath}: {e.Message}");
+            return;
         }
-        else
+        // what the game had already read and written is still right: carry it to a fresh file
+        CloseConnection();
+        if (!MoveAside(e.Message))
+            return;
+        Open();
+        CarryOver();
+    }
+
+    private void CarryOver()
+    {
+        if (_inMemory || _values.Count == 0)
+            return;
+        string[] keys = [.. _values.Snapshot().Select(static pair => pair.Key)];
+        try
         {
-            FallBackToMemory($"cannot {operation} {FilePath}: {e.Message}", copyRows: true);
+            WriteRows(keys);
         }
+        catch (SqliteException e)
+        {
+            FallBackToMemory($"the fresh {FilePath} failed as well: {e.Message}");
+            return;
+        }
+        DebugLog.Log(string.Create(CultureInfo.InvariantCulture, $"Stored settings: carried {keys.Length} values the game already had over to the fresh {FilePath}."));
     }
 
     private void Open()
     {
         if (_folder.Length == 0)
         {
-            FallBackToMemory("no data folder was given", copyRows: false);
+            FallBackToMemory("no data folder was given");
             return;
         }
         try
@@ -220,17 +356,23 @@ public sealed class SqliteSettings : ISettingsStore, IDisposable
         }
         catch (Exception e) when (IsFileSystemError(e))
         {
-            FallBackToMemory($"cannot use the data folder {_folder}: {e.Message}", copyRows: false);
+            FallBackToMemory($"cannot use the data folder {_folder}: {e.Message}");
+            return;
+        }
+        if (OddFile() is string odd)
+        {
+            FallBackToMemory(odd + ReadWithoutWriting(mainFileOnly: true));
             return;
         }
 
         // the second try is on a fresh file, after the damaged one was moved aside
         for (int attempt = 0; attempt < 2; attempt++)
         {
+            var loaded = new MemorySettings();
             string? damage;
             try
             {
-                damage = FindLostLog() ?? OpenConnection() ?? LoadKnown();
+                damage = LostLogCheck.Find(FilePath) ?? OpenConnection() ?? LoadRows(loaded);
             }
             catch (SqliteException e) when (IsDamage(e))
             {
@@ -238,21 +380,74 @@ public sealed class SqliteSettings : ISettingsStore, IDisposable
             }
             catch (Exception e) when (e is SqliteException || IsFileSystemError(e))
             {
-                // a file that opened read-only can still hand over what it holds
-                FallBackToMemory($"cannot open {FilePath}: {e.Message}", copyRows: true);
+                // a read-only folder, a full disk: what the file holds can still be read and played
+                CloseConnection();
+                FallBackToMemory($"cannot write {FilePath}: {e.Message}" + ReadWithoutWriting(mainFileOnly: false));
                 return;
             }
 
             if (damage is null)
+            {
+                foreach (KeyValuePair<string, StoredValue> pair in loaded.Snapshot())
+                    _values.SetRaw(pair.Key, pair.Value.Kind, pair.Value.Bits);
                 return;
+            }
             CloseConnection();
             if (!MoveAside(damage))
                 return;
         }
-        FallBackToMemory($"a fresh {FilePath} could not be opened either", copyRows: false);
+        FallBackToMemory($"a fresh {FilePath} could not be opened either");
     }
 
-    /// <summary>Opens the file and prepares the commands; returns why the file is damaged, or null when it is fine.</summary>
+    private void OpenReadOnly()
+    {
+        _inMemory = true;
+        if (FilePath.Length == 0)
+            return;
+        if (FileKind.NotRegular(FilePath) is string kind)
+        {
+            Tell($"Stored settings: {FilePath} is {kind}, not a settings file; starting from defaults.");
+            return;
+        }
+        string? problem = ReadOnlySettings.Load(FilePath, _values, mainFileOnly: OddFile() is not null, out string? note);
+        if (problem is not null)
+            Tell($"Stored settings: could not read {FilePath} ({problem}); starting from defaults.");
+        else if (note is not null)
+            Tell($"Stored settings: {note}.");
+    }
+
+    /// <summary>Reads the file read-only into the kept values; returns how that went, for the line that says the game is on memory.</summary>
+    private string ReadWithoutWriting(bool mainFileOnly)
+    {
+        if (FileKind.NotRegular(FilePath) is not null)
+            return "";
+        var read = new MemorySettings();
+        string? problem = ReadOnlySettings.Load(FilePath, read, mainFileOnly, out string? note);
+        if (problem is not null)
+            return $"; its values could not be read either ({problem})";
+        // on top of what the game already has: after a move aside that is everything, and the fresh file holds nothing
+        foreach (KeyValuePair<string, StoredValue> pair in read.Snapshot())
+        {
+            if (!_values.TryGetRaw(pair.Key, out _))
+                _values.SetRaw(pair.Key, pair.Value.Kind, pair.Value.Bits);
+        }
+        if (!File.Exists(FilePath))
+            return "";
+        return note is null ? "; the values stored so far were read" : $"; the values stored so far were read, but {note}";
+    }
+
+    /// <summary>Something that is not a regular file where SQLite would open one (it would wait on a FIFO for ever).</summary>
+    private string? OddFile()
+    {
+        foreach (string suffix in (ReadOnlySpan<string>)["", .. DamagedFiles.Companions])
+        {
+            if (FileKind.NotRegular(FilePath + suffix) is string kind)
+                return $"{FilePath}{suffix} is {kind}, not a file SQLite can use";
+        }
+        return null;
+    }
+
+    /// <summary>Opens the file and makes it ready to write; returns why it is damaged or not ours, or null when it is fine.</summary>
     private string? OpenConnection()
     {
         var builder = new SqliteConnectionStringBuilder
@@ -261,11 +456,15 @@ public sealed class SqliteSettings : ISettingsStore, IDisposable
             Mode = SqliteOpenMode.ReadWriteCreate,
             // a pooled handle would keep the file open after a move aside, and a dispose must really close it
             Pooling = false,
-            // another copy of the game holding the file must not freeze this one for long
+            // another program holding the file must not freeze the game for long
             DefaultTimeout = 2,
         };
         _connection = new SqliteConnection(builder.ToString());
         _connection.Open();
+
+        // SQLite quietly opens a file it may not write read-only; the first write would fail, so say so now
+        if (SQLitePCL.raw.sqlite3_db_readonly(_connection.Handle, "main") == 1)
+            throw new IOException("it can only be read here");
 
         // the driver opens any file without complaint; this is where a damaged one shows
         string? check = Scalar("PRAGMA quick_check");
@@ -275,15 +474,22 @@ public sealed class SqliteSettings : ISettingsStore, IDisposable
             return "it failed its check: " + (report.Length <= 200 ? report : report[..200] + "...");
         }
 
-        Scalar("CREATE TABLE IF NOT EXISTS settings (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value INTEGER NOT NULL) WITHOUT ROWID");
+        // nothing is written before the file is known to be ours
+        switch (SettingsSchema.Inspect(_connection, out string? why))
+        {
+            case SettingsSchema.Ownership.Foreign:
+                return why;
+            case SettingsSchema.Ownership.Empty:
+                SettingsSchema.Create(_connection);
+                break;
+            case SettingsSchema.Ownership.Unmarked:
+                SettingsSchema.Mark(_connection);
+                DebugLog.Log($"Stored settings: {FilePath} was written before settings files were marked as this game's; marked it, its values kept.");
+                break;
+        }
 
         try
         {
-            _select = _connection.CreateCommand();
-            _select.CommandText = "SELECT kind, value FROM settings WHERE key = $key";
-            _selectKey = _select.Parameters.Add("$key", SqliteType.Text);
-            _select.Prepare();
-
             _upsert = _connection.CreateCommand();
             _upsert.CommandText =
                 "INSERT INTO settings (key, kind, value) VALUES ($key, $kind, $value) " +
@@ -295,11 +501,9 @@ public sealed class SqliteSettings : ISettingsStore, IDisposable
         }
         catch (SqliteException e) when (e.SqliteErrorCode == SqliteError)
         {
-            // a database, but not laid out the way this game writes it
             return "its settings table is not the expected one: " + e.Message;
         }
 
-        // only now that the file is known to be ours may its journal be changed
         string? mode = Scalar("PRAGMA journal_mode = WAL");
         if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
             DebugLog.Log($"Stored settings: {FilePath} cannot use a write-ahead log here (journal mode {mode}); writes stay safe but slower.");
@@ -308,33 +512,11 @@ public sealed class SqliteSettings : ISettingsStore, IDisposable
         return null;
     }
 
-    /// <summary>Reads every value of the file into the kept copy; a read that fails here is damage like any other.</summary>
-    private string? LoadKnown()
+    /// <summary>Reads every value of the file; a read that fails here is damage like any other.</summary>
+    private string? LoadRows(MemorySettings into)
     {
-        _known.Clear();
-        using SqliteCommand command = _connection!.CreateCommand();
-        command.CommandText = "SELECT key, kind, value FROM settings";
-        using SqliteDataReader reader = command.ExecuteReader();
-        while (reader.Read())
-        {
-            if (!reader.IsDBNull(0) && !reader.IsDBNull(1) && !reader.IsDBNull(2) && TryDecode(reader.GetInt64(1), reader.GetInt64(2), out StoredValue stored))
-                _known.SetRaw(reader.GetString(0), stored.Kind, stored.Bits);
-        }
+        StoredRows.Load(_connection!, FilePath, into);
         return null;
-    }
-
-    private void CarryOver(List<KeyValuePair<string, StoredValue>> values)
-    {
-        if (_memory is not null)
-        {
-            foreach (KeyValuePair<string, StoredValue> pair in values)
-                _memory.SetRaw(pair.Key, pair.Value.Kind, pair.Value.Bits);
-            return;
-        }
-        foreach (KeyValuePair<string, StoredValue> pair in values)
-            Write(pair.Key, pair.Value.Kind, pair.Value.Bits);
-        if (values.Count > 0)
-            DebugLog.Log(string.Create(CultureInfo.InvariantCulture, $"Stored settings: carried {values.Count} values the game already had over to the fresh {FilePath}."));
     }
 
     private string? Scalar(string sql)
@@ -344,119 +526,67 @@ public sealed class SqliteSettings : ISettingsStore, IDisposable
         return command.ExecuteScalar() as string;
     }
 
-    /// <summary>
-    /// A killed game leaves <c>-wal</c> and <c>-shm</c> beside the file and SQLite replays the log on the
-    /// next open. When the log has gone or been cut short since, SQLite opens the older main file without
-    /// a word and acknowledged values are silently lost; the <c>-shm</c> index still says how long the
-    /// log was, so the loss can be noticed here.
-    /// </summary>
-    private string? FindLostLog()
+    private void Execute(string sql)
     {
-        string shm = FilePath + "-shm";
-        string wal = FilePath + "-wal";
-        if (!File.Exists(FilePath) || !File.Exists(shm))
-            return null;
-
-        var header = new byte[100];
-        int read;
-        using (var stream = new FileStream(shm, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete))
-            read = stream.ReadAtLeast(header, header.Length, throwOnEndOfStream: false);
-        if (read < header.Length)
-            return null;
-        // the copies differ only when a writer died mid-update; SQLite then rebuilds the index from the log itself
-        var index = new ReadOnlySpan<byte>(header);
-        if (!index[..WalIndexHeaderBytes].SequenceEqual(index.Slice(WalIndexHeaderBytes, WalIndexHeaderBytes)))
-            return null;
-        if (BitConverter.ToUInt32(index) != WalIndexVersion || index[12] == 0)
-            return null;
-
-        int pageSize = BitConverter.ToUInt16(index[14..]);
-        if (pageSize == 1)
-            pageSize = 65536;
-        uint lastFrame = BitConverter.ToUInt32(index[16..]);
-        uint copiedFrames = BitConverter.ToUInt32(index[(2 * WalIndexHeaderBytes)..]);
-        if (lastFrame <= copiedFrames)
-            return null;
-
-        long needed = WalHeaderBytes + (long)lastFrame * (WalFrameHeaderBytes + pageSize);
-        if (!File.Exists(wal))
-            return $"its write-ahead log is missing ({lastFrame - copiedFrames} pages not yet in the file)";
-        long length = new FileInfo(wal).Length;
-        return length < needed ? $"its write-ahead log is cut short ({length} of {needed} bytes)" : null;
+        using SqliteCommand command = _connection!.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
     }
 
     private bool MoveAside(string reason)
     {
-        string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmssfff'Z'", CultureInfo.InvariantCulture);
-        string target = FilePath + ".corrupt-" + stamp;
-        for (int n = 2; File.Exists(target); n++)
-            target = string.Create(CultureInfo.InvariantCulture, $"{FilePath}.corrupt-{stamp}-{n}");
+        string target;
         try
         {
-            if (File.Exists(FilePath))
-                File.Move(FilePath, target);
-            foreach (string suffix in (ReadOnlySpan<string>)["-wal", "-shm", "-journal"])
-            {
-                if (File.Exists(FilePath + suffix))
-                    File.Move(FilePath + suffix, target + suffix);
-            }
+            target = DamagedFiles.MoveAside(FilePath);
         }
         catch (Exception e) when (IsFileSystemError(e))
         {
-            FallBackToMemory($"{FilePath} is damaged ({reason}) and could not be moved aside: {e.Message}", copyRows: false);
+            FallBackToMemory($"{FilePath} is damaged or not this game's ({reason}) and could not be moved aside: {e.Message}");
             return false;
         }
-        DebugLog.Warning(OneLine($"Stored settings: {FilePath} was damaged ({reason}); moved it to {target} and starting from defaults."));
+        DamagedFiles.KeepNewest(FilePath);
+        Tell($"Stored settings: {FilePath} was damaged or not this game's ({reason}); moved it to {target} and starting from defaults.");
         return true;
     }
 
-    private MemorySettings FallBackToMemory(string reason, bool copyRows)
+    private void FallBackToMemory(string reason)
     {
-        if (_memory is not null)
-            return _memory;
-        var memory = new MemorySettings();
-        if (copyRows && _connection is { State: System.Data.ConnectionState.Open })
-        {
-            // a full disk still reads: carry every value over so nothing already set goes back to default
-            try
-            {
-                using SqliteCommand command = _connection.CreateCommand();
-                command.CommandText = "SELECT key, kind, value FROM settings";
-                using SqliteDataReader reader = command.ExecuteReader();
-                while (reader.Read())
-                {
-                    if (!reader.IsDBNull(0) && !reader.IsDBNull(1) && !reader.IsDBNull(2) && TryDecode(reader.GetInt64(1), reader.GetInt64(2), out StoredValue stored))
-                        memory.SetRaw(reader.GetString(0), stored.Kind, stored.Bits);
-                }
-            }
-            catch (SqliteException)
-            {
-                // keep what was read before the failure
-            }
-        }
+        if (_inMemory)
+            return;
         CloseConnection();
-        _memory = memory;
-        DebugLog.Warning(OneLine($"Stored settings: {reason}; keeping settings in memory for this run, so changes will not be saved."));
-        return memory;
+        _inMemory = true;
+        Tell($"Stored settings: {reason}; keeping settings in memory for this run, so changes will not be saved.");
+    }
+
+    private void NoteRetypedRead(string key, StoredKind stored)
+    {
+        // once per key: some keys are read every frame
+        if (_retypedReads.Add(key))
+            DebugLog.Log($"Stored settings: {key} is stored as {(stored == StoredKind.Int ? "an integer" : "a float")} but read as the other type; it reads as the default.");
+    }
+
+    /// <summary>One line in the log, and to the player when someone listens.</summary>
+    private void Tell(string text)
+    {
+        // SQLite reports some faults across several lines; the log keeps one line per message
+        string line = text.ReplaceLineEndings("; ");
+        // a warning: the log and standard error, where the player sees it
+        DebugLog.Warning(line);
+        _tellPlayer?.Invoke(line);
     }
 
     private void CloseConnection()
     {
         // statements first: a connection closed with live statements stays open underneath
-        _select?.Dispose();
         _upsert?.Dispose();
         _connection?.Dispose();
-        _select = null;
         _upsert = null;
-        _selectKey = null;
         _upsertKey = null;
         _upsertKind = null;
         _upsertValue = null;
         _connection = null;
     }
-
-    // SQLite reports some faults across several lines; the log keeps one line per message
-    private static string OneLine(string text) => text.ReplaceLineEndings("; ");
 
     private static bool IsDamage(SqliteException e) => (e.SqliteErrorCode & 0xFF) is SqliteCorrupt or SqliteNotADatabase;
 

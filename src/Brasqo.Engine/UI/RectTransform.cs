@@ -30,6 +30,29 @@ public sealed class RectTransform : Component
     /// <summary>Screen pixels per reference unit along x and y at the last layout (canvas and object scales).</summary>
     public Vector2 PixelScale { get; internal set; } = Vector2.One;
 
+    /// <summary>
+    /// The pivot's place on the screen the host reports, in pixels from the top-left corner, worked
+    /// out now from the parents (as the next layout will place it).
+    /// </summary>
+    public Vector2 GetScreenPosition() =>
+        UiSystem.Locate(this, Runtime.Screen.Width, Runtime.Screen.Height, out _);
+
+    /// <summary>
+    /// Moves the element so that its pivot lands on <paramref name="pixels"/> of the screen, by
+    /// changing its anchored position; an axis its parents flatten to nothing stays as it is.
+    /// </summary>
+    public void SetScreenPosition(Vector2 pixels)
+    {
+        Vector2 now = UiSystem.Locate(this, Runtime.Screen.Width, Runtime.Screen.Height, out Vector2 perUnit);
+        Vector2 d = pixels - now;
+        Vector2 p = AnchoredPosition;
+        if (MathF.Abs(perUnit.X) > 1e-6f)
+            p.X += d.X / perUnit.X;
+        if (MathF.Abs(perUnit.Y) > 1e-6f)
+            p.Y += d.Y / perUnit.Y;
+        AnchoredPosition = p;
+    }
+
     /// <summary>Stretches over the whole parent, inset by nothing.</summary>
     public RectTransform Stretch()
     {

@@ -16,6 +16,12 @@ public sealed class UiButton : Component
 
     public bool Interactable { get; set; } = true;
 
+    /// <summary>
+    /// The component switch: a switched-off button takes no clicks and keeps its graphics' own look
+    /// (neither pressed nor disabled); a press over it goes to the nearest switched-on button above.
+    /// </summary>
+    public bool Enabled { get; set; } = true;
+
     public Color PressedTint { get; set; } = new(210, 210, 210);
 
     public Color DisabledTint { get; set; } = new(150, 150, 150, 170);
@@ -49,14 +55,14 @@ public sealed class UiButton : Component
     }
 
     /// <summary>
-    /// Active, interactable, not being destroyed, under an enabled canvas and under no group that
-    /// locks it.
+    /// Switched on, active, interactable, not being destroyed, under an enabled canvas and under no
+    /// group that locks it.
     /// </summary>
     public bool CanBeClicked
     {
         get
         {
-            if (!Interactable || !SceneObject.ActiveInHierarchy || SceneObject.DestroyRequested)
+            if (!Enabled || !Interactable || !SceneObject.ActiveInHierarchy || SceneObject.DestroyRequested)
                 return false;
             for (Transform? t = Transform; t is not null; t = t.Parent)
             {

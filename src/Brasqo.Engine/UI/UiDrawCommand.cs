@@ -21,6 +21,9 @@ public readonly struct UiDrawCommand
     /// <summary>Quads with a sprite: the share of the sprite's width shown, from the left (a filled image).</summary>
     public float SpriteWidthShown { get; init; }
 
+    /// <summary>Quads with a sprite: the share of the sprite's height left out at the top (an image filled from the bottom).</summary>
+    public float SpriteTopHidden { get; init; }
+
     public string? Text { get; init; }
 
     /// <summary>Text: line height in pixels.</summary>

@@ -2,7 +2,7 @@ namespace Brasqo.Engine.UI;
 
 /// <summary>
 /// A coloured rectangle, optionally a sprite tinted by the colour, optionally with rounded corners,
-/// optionally filled from the left by <see cref="FillAmount"/> (a gauge).
+/// optionally filled by <see cref="FillAmount"/> from the left or from the bottom (a gauge).
 /// </summary>
 public sealed class UiImage : UiGraphic
 {
@@ -16,10 +16,12 @@ public sealed class UiImage : UiGraphic
     /// <summary>Corner radius in reference units; held to half the shorter side when drawn.</summary>
     public float CornerRadius { get; set; } = 32f;
 
-    /// <summary>When set, only the left <see cref="FillAmount"/> of the image is drawn.</summary>
+    /// <summary>When set, only the <see cref="FillAmount"/> of the image on the side <see cref="FillDirection"/> starts from is drawn.</summary>
     public bool Filled { get; set; }
 
-    /// <summary>Share of the width drawn when <see cref="Filled"/>, held to [0, 1].</summary>
+    public UiFillDirection FillDirection { get; set; }
+
+    /// <summary>Share of the width (or height, filling from the bottom) drawn when <see cref="Filled"/>, held to [0, 1].</summary>
     public float FillAmount
     {
         get => _fill;

@@ -56,12 +56,14 @@ public sealed class UiSystem
 
     /// <summary>
     /// The pointer's part of the frame: a press of button 0 over a button arms it, and a release
-    /// over the same button clicks it. Runs before the behaviours' <c>Update</c>.
+    /// over the same button clicks it. Runs before the behaviours' <c>Update</c>. It reads the
+    /// pointer also while the game's input is captured: the capturing overlay's own controls take
+    /// their presses through here, and cover everything below them.
     /// </summary>
     internal void HandlePointer(InputState input, int width, int height)
     {
-        bool down = input.GetButtonDown(0);
-        bool up = input.GetButtonUp(0);
+        bool down = input.RawButtonDown(0);
+        bool up = input.RawButtonUp(0);
         // nothing pressed, nothing to route: no layout needed
         if (!down && !up && _pressed is null && !PressStartedOverUi)
             return;
@@ -78,7 +80,7 @@ public sealed class UiSystem
             _pressed = over is not null && over.CanBeClicked ? over : null;
         }
         if (_pressed is not null)
-            _pressed.IsPressed = input.GetButton(0) && over == _pressed;
+            _pressed.IsPressed = input.RawButton(0) && over == _pressed;
         if (up)
         {
             UiButton? released = _pressed;
@@ -163,27 +165,14 @@ public sealed class UiSystem
                 case RectTransform r: rect ??= r; break;
                 case UiImage img: image ??= img; break;
                 case UiText txt: text ??= txt; break;
-                case UiButton b: button ??= b; break;
+                case UiButton b when b.Enabled: button ??= b; break;
                 case CanvasGroup g: group ??= g; break;
             }
         }
 
         Context c = parent;
         if (rect is not null && !isRoot)
-        {
-            UiRect local = rect.Compute(parent.Rect, k, out Vector2 pivot);
-            Vector3 objectScale = o.Transform.LocalScale;
-            var s = new Vector2(objectScale.X, objectScale.Y);
-            if (button is not null && button.IsPressed)
-                s *= button.PressedScale;
-            if (s != Vector2.One)
-            {
-                // scaling about the pivot: p -> pivot + (p - pivot) * s, then the parent's mapping
-                c.Offset = parent.Offset + pivot * (Vector2.One - s) * parent.Scale;
-                c.Scale = parent.Scale * s;
-            }
-            c.Rect = local;
-        }
+            c.Rect = Descend(rect, button, parent.Rect, parent.Scale, parent.Offset, k, ref c.Scale, ref c.Offset, out _);
         UiRect screenRect = Map(c.Rect, in c);
         if (rect is not null)
         {
@@ -230,7 +219,13 @@ public sealed class UiSystem
         if (color.A == 0)
             return;
         float shown = 1f;
-        if (image.Filled)
+        float topHidden = 0f;
+        if (image.Filled && image.FillDirection == UiFillDirection.BottomToTop)
+        {
+            topHidden = 1f - image.FillAmount;
+            r = r with { Y = r.Y + r.Height * topHidden, Height = r.Height * image.FillAmount };
+        }
+        else if (image.Filled)
         {
             shown = image.FillAmount;
             r = r with { Width = r.Width * shown };
@@ -251,6 +246,7 @@ public sealed class UiSystem
             CornerRadius = radius,
             Sprite = image.Sprite,
             SpriteWidthShown = shown,
+            SpriteTopHidden = topHidden,
         });
     }
 
@@ -276,6 +272,84 @@ public sealed class UiSystem
             ShadowColor = Faded(Multiply(text.ShadowColor, c.Tint), c.Alpha),
             ShadowOffset = text.ShadowOffset * k * c.Scale,
         });
+    }
+
+    /// <summary>
+    /// Where the element's pivot is on a screen of the given size now, and the screen pixels one
+    /// reference unit of its anchored position moves it by; worked out from its parents as layout
+    /// would, without waiting for the next layout (the headless host lays nothing out).
+    /// </summary>
+    internal static Vector2 Locate(RectTransform target, int width, int height, out Vector2 pixelsPerUnit)
+    {
+        // the outermost canvas lays the tree out; without one the screen itself is the parent
+        Canvas? canvas = OutermostCanvas(target.Transform);
+        Transform root = canvas?.Transform ?? Topmost(target.Transform);
+        float k = canvas is null ? 1f
+            : Canvas.ComputeScaleFactor(new Vector2(width, height), canvas.ReferenceResolution, canvas.MatchWidthOrHeight);
+        var screen = new UiRect(0f, 0f, width, height);
+        if (target.Transform == root)
+        {
+            pixelsPerUnit = new Vector2(k);
+            return new Vector2(width, height) * target.Pivot;
+        }
+        Resolve(target.Transform.Parent!, root, screen, k, out UiRect parentRect, out Vector2 scale, out Vector2 offset);
+        _ = target.Compute(parentRect, k, out Vector2 pivot);
+        pixelsPerUnit = scale * k;
+        return pivot * scale + offset;
+    }
+
+    /// <summary>The rectangle (in its parent's space) and the mapping to the screen of a node's subtree, from the root down.</summary>
+    private static void Resolve(Transform node, Transform root, UiRect screen, float k, out UiRect rect, out Vector2 scale, out Vector2 offset)
+    {
+        if (node == root || node.Parent is null)
+        {
+            rect = screen;
+            scale = Vector2.One;
+            offset = Vector2.Zero;
+            return;
+        }
+        Resolve(node.Parent, root, screen, k, out UiRect parentRect, out Vector2 parentScale, out Vector2 parentOffset);
+        scale = parentScale;
+        offset = parentOffset;
+        RectTransform? rt = node.SceneObject.GetComponent<RectTransform>();
+        rect = rt is null ? parentRect
+            : Descend(rt, node.SceneObject.GetComponent<UiButton>(), parentRect, parentScale, parentOffset, k, ref scale, ref offset, out _);
+    }
+
+    /// <summary>
+    /// One element's rectangle inside its parent's, and the mapping its subtree takes: its object's
+    /// scale (and a pressed button's) applies about its pivot, on top of the parent's mapping.
+    /// </summary>
+    private static UiRect Descend(RectTransform rect, UiButton? button, UiRect parentRect, Vector2 parentScale, Vector2 parentOffset, float k, ref Vector2 scale, ref Vector2 offset, out Vector2 pivot)
+    {
+        UiRect local = rect.Compute(parentRect, k, out pivot);
+        Vector3 objectScale = rect.Transform.LocalScale;
+        var s = new Vector2(objectScale.X, objectScale.Y);
+        if (button is not null && button.IsPressed)
+            s *= button.PressedScale;
+        if (s != Vector2.One)
+        {
+            // scaling about the pivot: p -> pivot + (p - pivot) * s, then the parent's mapping
+            offset = parentOffset + pivot * (Vector2.One - s) * parentScale;
+            scale = parentScale * s;
+        }
+        return local;
+    }
+
+    private static Transform Topmost(Transform from)
+    {
+        Transform t = from;
+        while (t.Parent is not null)
+            t = t.Parent;
+        return t;
+    }
+
+    private static Canvas? OutermostCanvas(Transform from)
+    {
+        Canvas? found = null;
+        for (Transform? t = from; t is not null; t = t.Parent)
+            found = t.SceneObject.GetComponent<Canvas>() ?? found;
+        return found;
     }
 
     private static UiRect Map(UiRect r, in Context c) =>

@@ -31,6 +31,28 @@ public static class FinaleArt
     /// <summary>Depth of a step along the track.</summary>
     public const float StepDepth = 0.7f;
 
+    /// <summary>
+    /// How far a step's block reaches out of its depth towards the hands' lane: the hands rise
+    /// right against the face they climb, not in the air in front of it. Only the look reaches;
+    /// the step's place and its trigger are the rules'.
+    /// </summary>
+    public const float StepFrontReach = 0.15f;
+
+    /// <summary>Where a step's front face is, along the track from the step's middle.</summary>
+    public const float StepFront = -StepDepth * 0.5f - StepFrontReach;
+
+    /// <summary>Thickness of the rim along each step's top: it marks off one block from the next, a ledge the hands rise past.</summary>
+    public const float StepLipHeight = 0.05f;
+
+    /// <summary>How far a step's rim stands out of its block on every side.</summary>
+    public const float StepLipOut = 0.03f;
+
+    /// <summary>How much narrower the top step is than the lowest: the tower steps in as it rises.</summary>
+    public const float TowerTaper = 0.3f;
+
+    /// <summary>Height of the crown's slab over the top step.</summary>
+    public const float CrownHeight = 0.08f;
+
     /// <summary>Height of a label's digits.</summary>
     public const float LabelHeight = 0.17f;
 
@@ -46,6 +68,8 @@ public static class FinaleArt
     private static readonly Color _stepLight = Color.FromHex(0xFFD23F);
     private static readonly Color _stepDark = Color.FromHex(0xFF8C2E);
     private static readonly Color _label = Color.FromHex(0x2B2230);
+    private static readonly Color _plinth = Color.FromHex(0x7C6A8E);
+    private static readonly Color _crown = Color.FromHex(0xFFF1C9);
 
     // the seven strokes of a digit: which are lit for 0–9 (a top, b top-right, c bottom-right,
     // d bottom, e bottom-left, f top-left, g middle)
@@ -54,6 +78,8 @@ public static class FinaleArt
     private static readonly ConcurrentDictionary<string, Mesh> _cache = new(StringComparer.Ordinal);
     private static readonly Lazy<Mesh> _table = new(BuildTable);
     private static readonly Lazy<Mesh> _plateMesh = new(BuildPlate);
+    private static readonly Lazy<Mesh> _plinthMesh = new(BuildPlinth);
+    private static readonly Lazy<Mesh> _crownMesh = new(BuildCrown);
 
     /// <summary>A small square table with a red-chequered cloth top on four legs.</summary>
     public static Mesh Table => _table.Value;
@@ -61,8 +87,21 @@ public static class FinaleArt
     /// <summary>A white plate whose surface sits at the pan's cooking height, so a pan's toppings lie on it.</summary>
     public static Mesh Plate => _plateMesh.Value;
 
-    /// <summary>One step: a block of the tower's width, centred on its object, in one of two alternating colours.</summary>
+    /// <summary>
+    /// One step: a block of the tower's width, centred on its object, in one of two alternating
+    /// colours, under a paler rim that stands out a little on every side.
+    /// </summary>
     public static Mesh Step(bool light) => Cached($"Step:{light}", () => BuildStep(light));
+
+    /// <summary>The stone the lowest step stands on, from the track up to that step, a little wider than the tower.</summary>
+    public static Mesh Plinth => _plinthMesh.Value;
+
+    /// <summary>The slab on the top step, its middle on the origin's xz and its underside at y = 0; the crown's coin turns over it.</summary>
+    public static Mesh Crown => _crownMesh.Value;
+
+    /// <summary>Share of the lowest step's width a step at <paramref name="index"/> of <paramref name="count"/> has.</summary>
+    public static float StepWidthShare(int index, int count) =>
+        count <= 1 ? 1f : 1f - TowerTaper * Math.Clamp(index, 0, count - 1) / (count - 1);
 
     /// <summary>Dark strokes spelling <paramref name="text"/> (digits and 'x'), centred on the origin, facing the hands (−z).</summary>
     public static Mesh Label(string text)
@@ -122,9 +161,35 @@ public static class FinaleArt
     private static Mesh BuildStep(bool light)
     {
         var b = new MeshBuilder();
-        b.Color = light ? _stepLight : _stepDark;
-        b.Box(Vector3.Zero, new Vector3(TowerWidth, StepHeight, StepDepth));
+        Color block = light ? _stepLight : _stepDark;
+        float body = StepHeight - StepLipHeight;
+        float depth = StepDepth + StepFrontReach;
+        float middle = -StepFrontReach * 0.5f;
+        b.Color = block;
+        b.Box(new Vector3(0f, -StepHeight * 0.5f + body * 0.5f, middle), new Vector3(TowerWidth, body, depth));
+        b.Color = block.Shade(1.35f);
+        b.Box(new Vector3(0f, StepHeight * 0.5f - StepLipHeight * 0.5f, middle), new Vector3(TowerWidth + StepLipOut * 2f, StepLipHeight, depth + StepLipOut * 2f));
         return b.Build(light ? "StepLight" : "StepDark");
+    }
+
+    private static Mesh BuildPlinth()
+    {
+        float height = FirstStepCentre - StepHeight * 0.5f;
+        var b = new MeshBuilder { Color = _plinth };
+        b.Box(new Vector3(0f, height * 0.5f, -StepFrontReach * 0.5f), new Vector3(TowerWidth + 0.2f, height, StepDepth + StepFrontReach + 0.1f));
+        return b.Build("Plinth");
+    }
+
+    private static Mesh BuildCrown()
+    {
+        var b = new MeshBuilder { Color = _crown };
+        float width = TowerWidth * (1f - TowerTaper);
+        b.Box(new Vector3(0f, CrownHeight * 0.5f, -StepFrontReach * 0.5f), new Vector3(width, CrownHeight, StepDepth + StepFrontReach));
+        // a short post the coin turns on
+        b.Color = EffectsArt.GoldRim;
+        b.Transform = Matrix4x4.CreateTranslation(0f, CrownHeight, 0f);
+        b.Cylinder(0.04f, 0.12f, 6);
+        return b.Build("Crown");
     }
 
     private static Mesh BuildLabel(string text)

@@ -8,6 +8,9 @@ namespace Brasqo.Game.Art;
 /// camera and fingers curled over the rim. The pieces (a palm and one finger shape) are separate
 /// so a pose can turn fingers about their knuckles; <see cref="LeftHand"/> and
 /// <see cref="RightHand"/> are the same pieces merged for one draw each.
+/// The vertex colours are white: the colours come from the skin's texture, whose left half runs
+/// along the fingers (knuckle at the top, tip at the bottom), whose top right quarter is the back
+/// of the hand seen from above and whose bottom right quarter runs down the forearm from the wrist.
 /// </summary>
 public static class HandsArt
 {
@@ -15,6 +18,12 @@ public static class HandsArt
     public const float FingerLength = 0.026f;
 
     public const float FingerRadius = 0.0085f;
+
+    /// <summary>Where the forearm starts (at the wrist) in the texture's bottom right quarter.</summary>
+    public const float ForearmUvStart = 0.52f;
+
+    private const float ForearmLength = 0.08f;
+    private const float ForearmRadius = 0.022f;
 
     private static readonly Lazy<Mesh> _finger = new(BuildFinger);
     private static readonly Lazy<Mesh> _rightPalm = new(() => BuildPalm(left: false));
@@ -59,8 +68,11 @@ public static class HandsArt
     {
         var b = new MeshBuilder
         {
-            Color = Palette.Hands,
+            Color = Color.White,
             Transform = Matrix4x4.CreateRotationX(MathF.PI / 2f),
+            UvMap = static p => new Vector2(
+                0.25f + 0.2f * Math.Clamp(p.X / FingerRadius, -1f, 1f),
+                Math.Clamp((p.Y + FingerRadius) / (FingerLength + 2f * FingerRadius), 0f, 1f)),
         };
         b.Capsule(FingerRadius, FingerLength, 6);
         return b.Build("Finger");
@@ -68,7 +80,8 @@ public static class HandsArt
 
     private static Mesh BuildPalm(bool left)
     {
-        var b = new MeshBuilder { Color = Palette.Hands };
+        // the palm and the ball of the thumb are unit spheres before their transforms
+        var b = new MeshBuilder { Color = Color.White, UvMap = static p => new Vector2(0.75f + 0.22f * p.X, 0.25f + 0.22f * p.Z) };
         Matrix4x4 mirror = left ? Matrix4x4.CreateScale(-1f, 1f, 1f) : Matrix4x4.Identity;
         // the back of the hand: a flattened egg from the wrist to the knuckles
         b.Transform = Matrix4x4.CreateScale(0.029f, 0.012f, 0.036f) * Matrix4x4.CreateTranslation(0f, 0f, 0.034f) * mirror;
@@ -77,10 +90,12 @@ public static class HandsArt
         b.Transform = Matrix4x4.CreateScale(0.013f, 0.01f, 0.02f) * Matrix4x4.CreateTranslation(-0.016f, -0.003f, 0.024f) * mirror;
         b.Sphere(1f, 8, 4);
         // a short forearm running back towards the camera
-        b.Color = Palette.Hands.Shade(0.92f);
+        b.UvMap = static p => new Vector2(
+            0.75f + 0.22f * Math.Clamp(p.X / ForearmRadius, -1f, 1f),
+            ForearmUvStart + (1f - ForearmUvStart) * Math.Clamp(p.Y / ForearmLength, 0f, 1f));
         b.Transform = Matrix4x4.CreateRotationX(-MathF.PI / 2f) * Matrix4x4.CreateScale(1f, 0.7f, 1f)
             * Matrix4x4.CreateTranslation(0f, -0.002f, 0.012f) * mirror;
-        b.Frustum(0.019f, 0.022f, 0.08f, 8);
+        b.Frustum(0.019f, ForearmRadius, ForearmLength, 8);
         return b.Build(left ? "LeftPalm" : "RightPalm");
     }
 

@@ -31,7 +31,7 @@ public static class TrackArt
 
     private static readonly Lazy<Mesh> _ground = new(BuildGround);
 
-    /// <summary>A wide plane centred on the origin, top at y = 0, in bands of two greens.</summary>
+    /// <summary>A wide plane centred on the origin, top at y = 0, in bands of two shades, wearing the level's ground texture.</summary>
     public static Mesh Ground => _ground.Value;
 
     /// <summary>
@@ -96,14 +96,15 @@ public static class TrackArt
 
     private static Mesh BuildGround()
     {
-        var b = new MeshBuilder();
+        // bands of white and a shade darker over the level's ground texture, tiled over the plane
+        var b = new MeshBuilder { UvMap = static p => new Vector2(p.X, p.Z) / GroundTextures.TileUnits };
         int bands = (int)(GroundDepth / GroundBand);
         float x = GroundWidth * 0.5f;
         for (int i = 0; i < bands; i++)
         {
             float z0 = -GroundDepth * 0.5f + i * GroundBand;
             float z1 = z0 + GroundBand;
-            b.Color = i % 2 == 0 ? Palette.Ground : Palette.Ground.Shade(0.92f);
+            b.Color = i % 2 == 0 ? Color.White : Color.White.Shade(0.92f);
             b.Quad(new Vector3(-x, 0f, z0), new Vector3(-x, 0f, z1), new Vector3(x, 0f, z1), new Vector3(x, 0f, z0));
         }
         return b.Build("Ground");

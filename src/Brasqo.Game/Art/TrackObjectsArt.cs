@@ -77,16 +77,30 @@ public static class TrackObjectsArt
 
     /// <summary>
     /// Translucent strips hanging under the beam, seen from both sides, in the colours of the
-    /// gate's ingredients taken in turn (a list gate's curtain is striped with its list), and a
-    /// painted lane on the floor in front, fading out towards the hands, a band per ingredient.
+    /// gate's ingredients taken in turn (a list gate's curtain is striped with its list).
     /// </summary>
     public static Mesh GateCurtain(float width, IReadOnlyList<Ingredient> ingredients)
     {
-        ArgumentNullException.ThrowIfNull(ingredients);
-        if (ingredients.Count == 0)
-            throw new ArgumentException("A gate's curtain needs at least one ingredient.", nameof(ingredients));
+        CheckIngredients(ingredients);
         string key = $"GateCurtain:{Mm(width)}:{string.Join(",", ingredients)}";
         return Cached(key, () => BuildCurtain(width, ingredients));
+    }
+
+    /// <summary>
+    /// The painted lane on the floor in front of a gate, fading out towards the hands, a band per
+    /// ingredient. A mesh of its own, apart from the standing curtain: a flat thing on the floor
+    /// never comes between the camera and the hands, so it never fades with the curtain.
+    /// </summary>
+    public static Mesh GateLane(float width, IReadOnlyList<Ingredient> ingredients)
+    {
+        CheckIngredients(ingredients);
+        string key = $"GateLane:{Mm(width)}:{string.Join(",", ingredients)}";
+        return Cached(key, () =>
+        {
+            var b = new MeshBuilder();
+            Lane(b, width - GatePostWidth * 2f, ingredients);
+            return b.Build("GateLane");
+        });
     }
 
     /// <summary>A round plate showing the ingredient, centred on the origin, facing the hands (−z).</summary>
@@ -149,6 +163,13 @@ public static class TrackObjectsArt
 
     private static Mesh Cached(string key, Func<Mesh> build) => _cache.GetOrAdd(key, _ => build());
 
+    private static void CheckIngredients(IReadOnlyList<Ingredient> ingredients)
+    {
+        ArgumentNullException.ThrowIfNull(ingredients);
+        if (ingredients.Count == 0)
+            throw new ArgumentException("A gate's curtain and lane need at least one ingredient.", nameof(ingredients));
+    }
+
     private static int Mm(float width)
     {
         if (!(width > 0f) || !float.IsFinite(width))
@@ -193,7 +214,6 @@ public static class TrackObjectsArt
             b.Quad(new Vector3(l, Bottom, 0f), new Vector3(l, GateHeight, 0f), new Vector3(r, GateHeight, 0f), new Vector3(r, Bottom, 0f));
             b.Quad(new Vector3(r, Bottom, 0f), new Vector3(r, GateHeight, 0f), new Vector3(l, GateHeight, 0f), new Vector3(l, Bottom, 0f));
         }
-        Lane(b, inner, ingredients);
         return b.Build("GateCurtain");
     }
 

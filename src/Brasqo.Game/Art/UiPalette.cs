@@ -38,6 +38,10 @@ public static class UiPalette
     public static readonly Color LevelCoin = Palette.Tomato;
     public static readonly Color CoinRim = Color.FromHex(0x8A4B12);
 
+    /// <summary>The control that buys a starting pan.</summary>
+    public static readonly Color BuyFace = Palette.Mint;
+    public static readonly Color BuyBase = Color.FromHex(0x23823A);
+
     public static readonly Color ClaimFace = Palette.Mint;
     public static readonly Color ClaimBase = Color.FromHex(0x23823A);
 

@@ -10,13 +10,26 @@ namespace Brasqo.Game.Autoplay;
 /// The built-in player. It plays through the same input a person uses: it taps play, then keeps a
 /// finger down and drags, so the drag input does the steering. Each frame it looks at the track
 /// ahead and steers the chain towards gates and loose pans and away from obstacles and bouncers.
-/// When the level is complete it takes the plain reward with the no-thanks control: claiming the
-/// bonus needs an advertisement, and none can be watched here. When the level fails it presses
-/// Retry and plays it again.
+/// When the level is complete it presses the control its session points at: the claim, when an
+/// advertisement is ready (and then the ad's close control once the ad has played to its end), or
+/// else the no-thanks control. When the level fails it presses Retry and plays it again. On the
+/// start screen it first buys every starting pan the stored cash affords, with the purchase control.
 /// </summary>
 public sealed class AutoPlayer : IInputFeed
 {
     private const float LookAhead = 14f;
+
+    /// <summary>
+    /// Further look ahead per pan of the chain: a sideways move takes about a fifth of a second
+    /// per link to reach the front pan, so a long chain has to start its swerves earlier.
+    /// </summary>
+    private const float LookAheadPerPan = 3f;
+
+    private const float LongestLookAhead = 40f;
+
+    /// <summary>How far behind the hands a throw back can carry them (twice the speed for 0.8 s).</summary>
+    private const float LookBehindWhenThrown = 34f;
+
     private const float DangerMargin = 0.2f;
     private const int Candidates = 25;
 
@@ -25,6 +38,7 @@ public sealed class AutoPlayer : IInputFeed
     private readonly Func<Scene, Vector2?> _findPlay;
     private readonly Func<Scene, Vector2?>? _findTakeReward;
     private readonly Func<Scene, Vector2?>? _findRetry;
+    private readonly Func<Scene, Vector2?>? _findPurchase;
     private PizzaManager? _driver;
     private bool _fingerDown;
     private Vector2 _pointer;
@@ -32,15 +46,17 @@ public sealed class AutoPlayer : IInputFeed
 
     /// <param name="scene">The scene being played.</param>
     /// <param name="findPlayControl">Where on screen the play control is while it is shown, or null.</param>
-    /// <param name="findTakeRewardControl">Where the level-complete screen's no-thanks control is while it is shown, or null.</param>
+    /// <param name="findTakeRewardControl">Where to press at the level's end (claim, an ad's close, no-thanks), or null while nothing is to be pressed.</param>
     /// <param name="findRetryControl">Where the level-failed screen's retry control is while it is shown, or null.</param>
+    /// <param name="findPurchaseControl">Where the start screen's purchase control is while it can be pressed, or null.</param>
     public AutoPlayer(Scene scene, Func<Scene, Vector2?> findPlayControl, Func<Scene, Vector2?>? findTakeRewardControl = null,
-        Func<Scene, Vector2?>? findRetryControl = null)
+        Func<Scene, Vector2?>? findRetryControl = null, Func<Scene, Vector2?>? findPurchaseControl = null)
     {
         _scene = scene;
         _findPlay = findPlayControl;
         _findTakeReward = findTakeRewardControl;
         _findRetry = findRetryControl;
+        _findPurchase = findPurchaseControl;
     }
 
     /// <summary>The x the player last aimed the chain at.</summary>
@@ -53,8 +69,15 @@ public sealed class AutoPlayer : IInputFeed
         if (!Scene.IsAlive(_driver))
             _driver = _scene.FindFirst<PizzaManager>();
         Vector2 screen = input.ScreenSize;
-        // the start screen is up: tap play, once in a while until it goes; the same for the reward and retry
-        Vector2? control = _findPlay(_scene) ?? _findTakeReward?.Invoke(_scene) ?? _findRetry?.Invoke(_scene);
+        // the start screen is up: buy what the cash affords, then tap play, once in a while until it
+        // goes; the same for the reward and retry
+        Vector2? control = StartScreenControl(out bool wait) ?? _findTakeReward?.Invoke(_scene) ?? _findRetry?.Invoke(_scene);
+        if (wait)
+        {
+            _fingerDown = false;
+            input.SetButton(0, false);
+            return;
+        }
         if (control is not null)
         {
             _fingerDown = false;
@@ -84,6 +107,24 @@ public sealed class AutoPlayer : IInputFeed
         _pointer.X += SteeringPixels();
         input.PointerPosition = _pointer;
         input.SetButton(0, true);
+    }
+
+    /// <summary>
+    /// The start screen's control to tap: the purchase while it can be pressed, else play; null
+    /// when the start screen is not up. Until the chain driver has set the purchase up, wait.
+    /// </summary>
+    private Vector2? StartScreenControl(out bool wait)
+    {
+        wait = false;
+        Vector2? play = _findPlay(_scene);
+        if (play is null)
+            return null;
+        if (_driver is null || !_driver.StartingChainBuilt)
+        {
+            wait = true;
+            return null;
+        }
+        return _findPurchase?.Invoke(_scene) ?? play;
     }
 
     /// <summary>How far to drag this frame to steer towards the best line.</summary>
@@ -116,6 +157,10 @@ public sealed class AutoPlayer : IInputFeed
         float halfWidth = 1.3f;
         float best = handsX;
         float bestScore = float.NegativeInfinity;
+        float lookAhead = MathF.Min(LookAhead + LookAheadPerPan * Math.Max(_driver!.Body.Count - 1, 0), LongestLookAhead);
+        // thrown back by a bouncer, the hands run back through what the chain has passed
+        bool thrownBack = _driver.InverseForwardMovement && _driver.ForwardMovementEnabled;
+        float lookBehind = thrownBack ? LookBehindWhenThrown : 0.3f;
         for (int c = 0; c < Candidates; c++)
         {
             float x = -halfWidth + 2f * halfWidth * c / (Candidates - 1);
@@ -125,17 +170,27 @@ public sealed class AutoPlayer : IInputFeed
             {
                 TrackSight.Thing t = things[i];
                 Aabb box = t.Box;
-                // only what the chain meets soon: from the hands to a look ahead of the front pan
-                if (box.Max.Z < handsZ - 0.3f || box.Min.Z > frontZ + LookAhead)
+                // only what the chain meets soon: from the hands to a look ahead of the front pan;
+                // thrown back, what lies behind the hands, and what is ahead waits for the run again
+                if (box.Max.Z < handsZ - lookBehind || box.Min.Z > frontZ + (thrownBack ? 0f : lookAhead))
                     continue;
-                float distance = MathF.Max(0f, box.Min.Z - frontZ);
+                float distance = thrownBack && box.Max.Z < handsZ ? handsZ - box.Max.Z : MathF.Max(0f, box.Min.Z - frontZ);
                 float reach = distance / 4f + 0.05f;
                 bool reachable = MathF.Abs(x - handsX) <= reach + 0.3f;
                 switch (t.Kind)
                 {
                     case TrackSight.Kind.Danger:
-                        if (x + swayRight >= box.Min.X - DangerMargin - 0.12f && x - swayLeft <= box.Max.X + DangerMargin + 0.12f)
-                            score -= 1000f / (1f + distance * 0.2f);
+                        float low = box.Min.X - DangerMargin - 0.12f;
+                        float high = box.Max.X + DangerMargin + 0.12f;
+                        float overlap = MathF.Min(x + swayRight - low, high - (x - swayLeft));
+                        // a line on the far side is no better while the way there runs through it
+                        float centre = (box.Min.X + box.Max.X) * 0.5f;
+                        bool crossing = (handsX < centre) != (x < centre);
+                        if (crossing && MathF.Abs(x - handsX) * 4f > distance)
+                            overlap = MathF.Max(overlap, 0f);
+                        // where every line meets it, the one that meets it least is the best
+                        if (overlap >= 0f)
+                            score -= (1000f + 500f * overlap) / (1f + distance * 0.2f);
                         break;
                     case TrackSight.Kind.Gate:
                         if (reachable && x >= box.Min.X + 0.1f && x <= box.Max.X - 0.1f)

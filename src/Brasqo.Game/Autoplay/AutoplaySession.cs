@@ -1,7 +1,10 @@
 using System.Numerics;
 using Brasqo.Engine;
+using Brasqo.Engine.Platform.Ads;
 using Brasqo.Engine.Scenes;
 using Brasqo.Engine.UI;
+using Brasqo.Game.Flow;
+using Brasqo.Game.Services.Ads;
 
 namespace Brasqo.Game.Autoplay;
 
@@ -14,16 +17,48 @@ public sealed class AutoplaySession
     /// <summary>Name of the level-complete screen's control that takes the plain reward.</summary>
     public const string TakeRewardControl = "NoThanksButton";
 
+    /// <summary>Name of the level-complete screen's control that claims the bonus after an ad.</summary>
+    public const string ClaimControl = "ClaimButton";
+
+    /// <summary>Seconds of game time the player watches the bonus gauge before it claims: a sweep there and back, so it knows the best value.</summary>
+    public const double GaugeWatchSeconds = 2.2;
+
+    /// <summary>Name of the rating panel's control that puts the prompt off; the panel lies over the reward.</summary>
+    public const string RateLaterControl = "RateUsLaterButton";
+
     /// <summary>Name of the level-failed screen's control that plays the level again.</summary>
     public const string RetryControl = "RetryButton";
 
-    private readonly UiTestDriver _ui;
+    /// <summary>Name of the start screen's control that buys a starting pan.</summary>
+    public const string PurchaseControl = Scenes.PanelsBuilder.PurchaseButtonName;
+
+    private readonly ControlLookup _play;
+    private readonly ControlLookup _takeReward;
+    private readonly ControlLookup _rateLater;
+    private readonly ControlLookup _retry;
+    private readonly ControlLookup _claim;
+    private readonly ControlLookup _adClose;
+    private readonly AdPresenter _ads;
+    private readonly GameRuntime _runtime;
+    private BonusMultiplier? _watched;
+    private double _watchedSince;
+    private float _bestSeen;
+    private readonly ControlLookup _purchase;
 
     public AutoplaySession(GameRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        _ui = new UiTestDriver(runtime);
-        Player = new AutoPlayer(runtime.Scene, FindPlay, FindTakeReward, FindRetry);
+        _runtime = runtime;
+        _ads = runtime.Ads.Presenter;
+        var ui = new UiTestDriver(runtime);
+        _play = new ControlLookup(ui, PlayControl);
+        _takeReward = new ControlLookup(ui, TakeRewardControl);
+        _rateLater = new ControlLookup(ui, RateLaterControl);
+        _retry = new ControlLookup(ui, RetryControl);
+        _claim = new ControlLookup(ui, ClaimControl);
+        _adClose = new ControlLookup(ui, AdPresenter.CloseControl);
+        _purchase = new ControlLookup(ui, PurchaseControl);
+        Player = new AutoPlayer(runtime.Scene, FindPlay, FindTakeReward, FindRetry, FindPurchase);
         Recorder = new RunRecorder(runtime);
         runtime.InputFeed = Player;
     }
@@ -38,9 +73,60 @@ public sealed class AutoplaySession
     /// </summary>
     public bool TakesReward { get; set; } = true;
 
-    private Vector2? FindPlay(Scene scene) => _ui.CenterOf(PlayControl);
+    /// <summary>Whether the player buys a starting pan on the start screen whenever it can afford one.</summary>
+    public bool BuysPans { get; set; } = true;
 
-    private Vector2? FindTakeReward(Scene scene) => TakesReward ? _ui.CenterOf(TakeRewardControl) : null;
+    /// <summary>
+    /// Whether the player claims the bonus when an ad is ready (and watches it to its end); off, it
+    /// always takes the plain reward.
+    /// </summary>
+    public bool ClaimsBonus { get; set; } = true;
 
-    private Vector2? FindRetry(Scene scene) => _ui.CenterOf(RetryControl);
+    private Vector2? FindPlay(Scene scene) => _play.CenterOf();
+
+    /// <summary>The purchase control while it can be pressed: shown, and the stored cash covers the price.</summary>
+    private Vector2? FindPurchase(Scene scene) => BuysPans ? _purchase.PressableCenterOf() : null;
+
+    /// <summary>
+    /// At the level's end: an ad on screen is watched until its close control comes up, then
+    /// closed. Once the reward can be taken the rating prompt is put off first, if it is up (it
+    /// lies over the reward); then the bonus is claimed when an ad is ready, and otherwise the
+    /// plain reward taken.
+    /// </summary>
+    private Vector2? FindTakeReward(Scene scene)
+    {
+        if (!TakesReward)
+            return null;
+        if (_ads.IsShowing)
+            return _adClose.CenterOf();
+        // paid: the next level is on its way, nothing more to press here
+        if (BonusMultiplier.Instance is { } bonus && Scene.IsAlive(bonus) && bonus.Paid)
+            return null;
+        Vector2? takeReward = _takeReward.CenterOf();
+        if (takeReward is not null && _rateLater.CenterOf() is Vector2 later)
+            return later;
+        if (ClaimsBonus && AdmobManager.Instance is { RewardedAdReady: true } broker && Scene.IsAlive(broker)
+            && _claim.CenterOf() is Vector2 claim)
+            return GaugeAtItsBest() ? claim : null;
+        return takeReward;
+    }
+
+    /// <summary>Watches the gauge for a sweep, then says yes while it stands on the best value it passed.</summary>
+    private bool GaugeAtItsBest()
+    {
+        BonusMultiplier? bonus = BonusMultiplier.Instance;
+        if (bonus is null)
+            return true;
+        double now = _runtime.Clock.Time;
+        if (!ReferenceEquals(bonus, _watched))
+        {
+            _watched = bonus;
+            _watchedSince = now;
+            _bestSeen = 0f;
+        }
+        _bestSeen = MathF.Max(_bestSeen, bonus.Multiplier);
+        return now - _watchedSince >= GaugeWatchSeconds && bonus.Multiplier >= _bestSeen;
+    }
+
+    private Vector2? FindRetry(Scene scene) => _retry.CenterOf();
 }

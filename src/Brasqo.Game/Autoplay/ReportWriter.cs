@@ -29,11 +29,28 @@ public static class ReportWriter
             json.WriteNumber("towerSteps", r.TowerSteps);
             json.WriteNumber("reward", r.Reward);
             json.WriteNumber("paid", r.Paid);
+            json.WriteNumber("multiplier", r.Multiplier);
             json.WriteNumber("storedCash", r.StoredCash);
+            json.WriteNumber("spent", r.Spent);
+            json.WriteNumber("purchasedPans", r.PurchasedPans);
+            json.WriteNumber("panPrice", r.PanPrice);
+            WriteIds(json, "unlockedPans", r.UnlockedPans);
+            WriteIds(json, "unlockedHands", r.UnlockedHands);
+            json.WriteNumber("selectedPan", r.SelectedPan);
+            json.WriteNumber("selectedHand", r.SelectedHand);
+            json.WriteNumber("groundId", r.GroundId);
             json.WriteEndObject();
         }
         json.WriteEndArray();
         json.WriteEndObject();
+    }
+
+    private static void WriteIds(Utf8JsonWriter json, string name, IReadOnlyList<int> ids)
+    {
+        json.WriteStartArray(name);
+        for (int i = 0; i < ids.Count; i++)
+            json.WriteNumberValue(ids[i]);
+        json.WriteEndArray();
     }
 
     /// <summary>Writes the report to a file, through a temporary file so a crash never leaves half a report.</summary>

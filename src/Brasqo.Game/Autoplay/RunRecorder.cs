@@ -16,6 +16,10 @@ public sealed class RunRecorder
     private GameplayController? _controller;
     private LevelResult? _current;
     private int _cashAtCompletion;
+    private int _lastCash;
+    private bool _runStarted;
+    private readonly SkinUnlocks _pans = new(SettingsKeys.PanLockedPrefix);
+    private readonly SkinUnlocks _hands = new(SettingsKeys.HandLockedPrefix);
 
     public RunRecorder(GameRuntime runtime)
     {
@@ -38,7 +42,12 @@ public sealed class RunRecorder
                 LevelId = catalogue is { isTesting: true } ? catalogue.testingLevelId : LevelManager.CurrentLevel,
                 LevelNumber = LevelManager.CurrentLevelNumber,
                 StartPans = PizzaManager.PurchasedPans,
+                SelectedPan = GameplayController.SelectedPanId,
+                SelectedHand = GameplayController.SelectedHandId,
+                GroundId = GameplayController.CurrentGroundTextureId,
             };
+            _lastCash = GameplayController.Cash;
+            _runStarted = false;
             _results.Add(_current);
             _gates.Clear();
             // the scene's own controller, looked up once: a scan every frame would cost the run
@@ -46,6 +55,10 @@ public sealed class RunRecorder
         }
         LevelResult r = _current!;
         r.Frames++;
+        // pans bought on the start screen count for the run they start
+        _runStarted |= _driver!.ForwardMovementEnabled;
+        if (!_runStarted)
+            r.StartPans = PizzaManager.PurchasedPans;
         r.ChainNow = _driver!.Body.Count;
         r.ChainMax = Math.Max(r.ChainMax, _driver.LongestChain);
         r.PansLost = _driver.PansLost;
@@ -72,5 +85,15 @@ public sealed class RunRecorder
         r.StoredCash = GameplayController.Cash;
         if (r.Completed)
             r.Paid = r.StoredCash - _cashAtCompletion;
+        if (r.Completed && BonusMultiplier.Instance is { Paid: true } bonus && Scene.IsAlive(bonus))
+            r.Multiplier = bonus.PaidMultiplier;
+        // only a purchase takes from the stored cash
+        if (r.StoredCash < _lastCash)
+            r.Spent += _lastCash - r.StoredCash;
+        _lastCash = r.StoredCash;
+        r.PurchasedPans = PizzaManager.PurchasedPans;
+        r.PanPrice = PizzaManager.PanPurchasingAmount;
+        r.UnlockedPans = _pans.Read();
+        r.UnlockedHands = _hands.Read();
     }
 }

@@ -1,6 +1,7 @@
 using Brasqo.Engine.Physics;
 using Brasqo.Engine.Scenes;
 using Brasqo.Game.Flow;
+using Brasqo.Game.Presentation;
 
 namespace Brasqo.Game.Core;
 
@@ -17,6 +18,7 @@ public sealed class Bouncer : Behaviour
     private PizzaManager? _pizzaManager;
     private GameplayController? _gameplayController;
     private bool _canTrigger;
+    private WorldEffects? _effects;
 
     /// <summary>Armed: the next pan to touch it is knocked off.</summary>
     public bool IsArmed => _canTrigger;
@@ -26,6 +28,7 @@ public sealed class Bouncer : Behaviour
         _pizzaManager = Scene.FindFirst<PizzaManager>();
         _gameplayController = Scene.FindFirst<GameplayController>();
         _canTrigger = true;
+        _effects = Scene.FindFirst<WorldEffects>();
     }
 
     /// <summary>Arms or disarms the bouncer (the chain driver re-arms it when its throw ends).</summary>
@@ -41,6 +44,7 @@ public sealed class Bouncer : Behaviour
             return;
         bool emptyHands = pan.PanWithHand && !pan.PanIsEnabled;
         pan.RemovePan();
+        _effects?.Squash(SceneObject);
         _pizzaManager?.StartInverseMovement(ThrowSeconds, this);
         if (emptyHands)
             _gameplayController?.LevelFail(ThrowSeconds);

@@ -33,7 +33,10 @@ public sealed class ControlTrigger : Behaviour
                     _pizzaManager?.EnableUserControl();
                 break;
             default:
+                // the error names the field the scene set wrong, which is what a maintainer looks for
+#pragma warning disable CA2208
                 throw new ArgumentOutOfRangeException(nameof(controlType), controlType, "Not a control type.");
+#pragma warning restore CA2208
         }
     }
 }

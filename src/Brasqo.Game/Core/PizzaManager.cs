@@ -2,8 +2,10 @@ using System.Collections;
 using System.Numerics;
 using Brasqo.Engine.Audio;
 using Brasqo.Engine.Physics;
+using Brasqo.Engine.Platform;
 using Brasqo.Engine.Scenes;
 using Brasqo.Engine.Timing;
+using Brasqo.Engine.UI;
 using Brasqo.Game.Flow;
 using Brasqo.Game.Pizza;
 
@@ -45,6 +47,12 @@ public sealed class PizzaManager : Behaviour
     /// <summary>The hands' marker trail; its object also carries the hands' own pan.</summary>
     public MarkerManager? markerManager;
 
+    /// <summary>Buys one more starting pan; shown on the start screen.</summary>
+    public UiButton? purchasePanButton;
+
+    /// <summary>Shows the price of the next starting pan.</summary>
+    public UiText? purchasingAmount;
+
     private readonly List<Pan> _panListToRemove = [];
     private bool _inverseForwardMovement;
     private bool _userControl;
@@ -75,6 +83,9 @@ public sealed class PizzaManager : Behaviour
         set => Prefs.SetInt(SettingsKeys.PanPurchasingAmount, value);
     }
 
+    /// <summary>True once the start routine has wired the purchase button and built the starting chain.</summary>
+    public bool StartingChainBuilt { get; private set; }
+
     /// <summary>The chain: the hands' own pan first, the front pan last.</summary>
     public IReadOnlyList<Pan> Body => _body;
 
@@ -89,6 +100,12 @@ public sealed class PizzaManager : Behaviour
 
     /// <summary>A pop wave is running.</summary>
     public bool EffectRoutineRunning => _effectRoutineRunning;
+
+    /// <summary>
+    /// The pan a knock-off loses (not the ones thrown ahead), told as the removal takes it, while its
+    /// pose and look are still there to copy; for presentation only.
+    /// </summary>
+    public event Action<Pan>? PanKnockedOff;
 
     /// <summary>Pans knocked off the chain in this scene (the built-in player's report reads it).</summary>
     public int PansLost { get; private set; }
@@ -243,10 +260,78 @@ public sealed class PizzaManager : Behaviour
     {
         yield return new WaitForSeconds(0.01f);
         var empty = new List<IngredientsManager.Ingredients>();
+        KeepPurchasedPansInRange();
+        if (purchasePanButton is not null)
+            purchasePanButton.AddListener(PurchasePan);
+        RefreshPurchaseButton();
         EnableUserControl();
-        // the stored count is read again before each call
+        FillStartingChain(empty);
+        StartingChainBuilt = true;
+    }
+
+    /// <summary>Whether the stored cash covers the next starting pan.</summary>
+    public static bool CanPurchasePan() => GameplayController.Cash >= PanPurchasingAmount;
+
+    /// <summary>Whether another starting pan may still be bought.</summary>
+    public static bool EnablePurchaseButton() => PurchasedPans < SettingsKeys.PurchasedPansMax;
+
+    /// <summary>
+    /// Buys one starting pan at the price shown and rebuilds the chain at once, so the new pan pops
+    /// in front of the others. The button's state guards the cash and the limit; this does not.
+    /// </summary>
+    public void PurchasePan()
+    {
+        // one commit: a game killed between these writes would keep a pan it never paid for, or the reverse
+        Prefs.Batch(() =>
+        {
+            PurchasedPans++;
+            GameplayController.RemoveFromStorageCash(PanPurchasingAmount);
+            PanPurchasingAmount = PanPrices.After(PurchasedPans, PanPurchasingAmount);
+        });
+        EmptyChain();
+        FillStartingChain([]);
+        RefreshPurchaseButton();
+    }
+
+    /// <summary>Shows the button while pans can be bought, enabled while they are affordable, with the next price.</summary>
+    private void RefreshPurchaseButton()
+    {
+        purchasePanButton?.SceneObject.SetActive(EnablePurchaseButton());
+        if (purchasePanButton is not null)
+            purchasePanButton.Interactable = CanPurchasePan();
+        if (purchasingAmount is not null)
+            purchasingAmount.Text = PanPurchasingAmount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>One empty pan per purchased pan; the stored count is read again before each call.</summary>
+    private void FillStartingChain(List<IngredientsManager.Ingredients> empty)
+    {
         for (int made = 0; made < PurchasedPans; made++)
             CreatePizzaPlate(empty);
+    }
+
+    /// <summary>Takes every pan off from the front: the hands' own pan only loses its look (and its ingredients' cash).</summary>
+    private void EmptyChain()
+    {
+        while (_body.Count > 0)
+        {
+            Pan last = _body[^1];
+            _body.RemoveAt(_body.Count - 1);
+            if (last.PanWithHand)
+                last.DisablePanRenderer();
+            else
+                last.SceneObject.Destroy();
+        }
+    }
+
+    // a count no purchase can reach (a file edited by hand) would build pans for ever: bring it back to the most a player can own
+    private static void KeepPurchasedPansInRange()
+    {
+        int stored = PurchasedPans;
+        if (stored <= SettingsKeys.PurchasedPansMax)
+            return;
+        DebugLog.Log($"Stored settings: {SettingsKeys.PurchasedPans} {stored} is more than the {SettingsKeys.PurchasedPansMax} pans a chain can start with; set to {SettingsKeys.PurchasedPansMax}.");
+        PurchasedPans = SettingsKeys.PurchasedPansMax;
     }
 
     private IEnumerator StopInverseMovementRoutine(float time, Bouncer bouncer)
@@ -352,37 +437,72 @@ public sealed class PizzaManager : Behaviour
             return;
         int landing = 2;
         bool firstPanSeen = false;
-        while (_panListToRemove.Count > 0)
+        int done = 0;
+        try
         {
-            Pan p = _panListToRemove[0];
-            Vector3 position = p.Transform.Position;
-            Quaternion rotation = p.Transform.Rotation;
-            bool counts = !(p.PanWithHand && !p.PanIsEnabled);
-            if (counts)
+            while (done < _panListToRemove.Count)
             {
-                if (_removeWithInstantiation && firstPanSeen)
+                Pan p = _panListToRemove[done];
+                Vector3 position = p.Transform.Position;
+                Quaternion rotation = p.Transform.Rotation;
+                bool counts = !(p.PanWithHand && !p.PanIsEnabled);
+                if (counts)
                 {
-                    ThrowLoosePan(p, position, rotation, landing);
-                    landing++;
+                    if (_removeWithInstantiation && firstPanSeen)
+                    {
+                        ThrowLoosePan(p, position, rotation, landing);
+                        landing++;
+                    }
+                    else if (_removeWithInstantiation)
+                    {
+                        firstPanSeen = true;
+                        PanKnockedOff?.Invoke(p);
+                    }
                 }
-                else if (_removeWithInstantiation)
-                {
-                    firstPanSeen = true;
-                }
+                GameplayController.RemoveFromInLevelCash(p.PanCost + p.IngredientsManager.TotalIngredientCost);
+                if (counts && _removeWithInstantiation)
+                    PansLost++;
+                // off the chain from here on; the list itself is trimmed once, below
+                done++;
+                if (p.PanWithHand)
+                    p.DisablePanRenderer();
+                else
+                    p.SceneObject.Destroy();
             }
-            GameplayController.RemoveFromInLevelCash(p.PanCost + p.IngredientsManager.TotalIngredientCost);
-            if (counts && _removeWithInstantiation)
-                PansLost++;
-            RemovePanFromList(p);
-            _panListToRemove.RemoveAt(0);
-            if (p.PanWithHand)
-                p.DisablePanRenderer();
-            else
-                p.SceneObject.Destroy();
+        }
+        finally
+        {
+            // also after a throw part-way, so the chain and the list agree on what has gone
+            DropFromChain(done);
         }
         _panListToRemove.Clear();
         isRemoving = false;
         startRemoval = false;
+    }
+
+    /// <summary>
+    /// Takes the first <paramref name="count"/> pans of the pending removal off the chain and the list.
+    /// They are normally a run of the chain in chain order (the hit pan up to the front pan), which goes
+    /// in one range removal; one by one, each <c>Remove</c> would shift the rest of the chain again.
+    /// </summary>
+    private void DropFromChain(int count)
+    {
+        if (count == 0)
+            return;
+        int start = _body.IndexOf(_panListToRemove[0]);
+        bool run = start >= 0 && start + count <= _body.Count;
+        for (int j = 0; run && j < count; j++)
+            run = ReferenceEquals(_body[start + j], _panListToRemove[j]);
+        if (run)
+        {
+            _body.RemoveRange(start, count);
+        }
+        else
+        {
+            for (int j = 0; j < count; j++)
+                RemovePanFromList(_panListToRemove[j]);
+        }
+        _panListToRemove.RemoveRange(0, count);
     }
 
     private void ThrowLoosePan(Pan from, Vector3 position, Quaternion rotation, int landing)

@@ -2,6 +2,7 @@ using System.Globalization;
 using Brasqo.Engine.Animation;
 using Brasqo.Engine.Scenes;
 using Brasqo.Engine.UI;
+using Brasqo.Game.Services.Ads;
 
 namespace Brasqo.Game.Flow;
 
@@ -41,6 +42,9 @@ public sealed class BonusMultiplier : Behaviour
     /// <summary>True once the screen has paid (claimed or plain).</summary>
     public bool Paid => _paid;
 
+    /// <summary>The multiplier the payment used: the gauge's after a watched ad, 1 for the plain amount, 0 before paying.</summary>
+    public float PaidMultiplier { get; private set; }
+
     /// <summary>Seconds of game time counted towards showing the no-thanks control.</summary>
     public float TimePassed => _timePassed;
 
@@ -72,11 +76,18 @@ public sealed class BonusMultiplier : Behaviour
     }
 
     /// <summary>
-    /// Asks the ad broker for a rewarded advertisement that pays the bonus. No broker is registered
-    /// in this build, so there is nobody to ask and nothing is paid; the plain reward stays on offer.
+    /// Asks the ad broker for a rewarded advertisement that pays the bonus; the broker pays it
+    /// through <see cref="ClaimReward"/> once the ad has been watched to its end. With no broker,
+    /// or no ad ready, nothing happens and the plain reward stays on offer.
     /// </summary>
     public void Claim()
     {
+        // once paid, the screen is on its way out: no new ad for it
+        if (_paid)
+            return;
+        AdmobManager? broker = AdmobManager.Instance;
+        if (Scene.IsAlive(broker))
+            broker.MultiRewardedAdsOption1(AdmobManager.RewardType.CashReward);
     }
 
     /// <summary>A rewarded advertisement was watched to completion: pays the multiplied reward and moves on.</summary>
@@ -85,9 +96,15 @@ public sealed class BonusMultiplier : Behaviour
         if (_paid)
             return;
         _paid = true;
+        PaidMultiplier = _multiplier;
         StopGauge();
-        GameplayController.AddToStorageCash(CeilingToInt(_multiplier * GameplayController.LastSavedInLevelCash));
-        gameplayController?.Home();
+        int amount = CeilingToInt(_multiplier * GameplayController.LastSavedInLevelCash);
+        // the payment and the move to the next level are one commit: a game killed between them would pay this level again
+        Prefs.Batch(() =>
+        {
+            GameplayController.AddToStorageCash(amount);
+            gameplayController?.Home();
+        });
     }
 
     /// <summary>Takes the plain reward and goes on to the level after the completed one.</summary>
@@ -96,11 +113,17 @@ public sealed class BonusMultiplier : Behaviour
         if (_paid)
             return;
         _paid = true;
+        PaidMultiplier = 1f;
         DisableAdsPanel();
         StopGauge();
-        GameplayController.AddToStorageCash(CeilingToInt(GameplayController.LastSavedInLevelCash));
-        gameplayController?.RestartLevel();
-        gameplayController?.Home();
+        int amount = CeilingToInt(GameplayController.LastSavedInLevelCash);
+        // one commit, as in ClaimReward
+        Prefs.Batch(() =>
+        {
+            GameplayController.AddToStorageCash(amount);
+            gameplayController?.RestartLevel();
+            gameplayController?.Home();
+        });
     }
 
     /// <summary>Stops the gauge and offers to watch an advertisement for the bonus.</summary>

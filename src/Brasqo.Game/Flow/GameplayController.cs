@@ -2,6 +2,8 @@ using System.Collections;
 using Brasqo.Engine.Scenes;
 using Brasqo.Engine.Timing;
 using Brasqo.Game.Core;
+using Brasqo.Game.Services;
+using Brasqo.Game.Services.Ads;
 
 namespace Brasqo.Game.Flow;
 
@@ -33,7 +35,7 @@ public sealed class GameplayController : Behaviour
     private int _lastLevelId;
     private int _lastLevelNumber;
 
-    /// <summary>The rating panel (shown by the rating prompt once that exists).</summary>
+    /// <summary>The rating panel, shown by the rating prompt on every third completion.</summary>
     public SceneObject? RateUsPanel;
 
     /// <summary>True once the level-complete sequence has shown its panel in this scene.</summary>
@@ -98,13 +100,24 @@ public sealed class GameplayController : Behaviour
         uiManager?.DisableMainPanel();
         _pizzaManager?.EnableForwardMovement();
         _pizzaManager?.EnableUserControl();
+        AnalyticsManager.Registered?.TrackAnalytics();
     }
 
-    /// <summary>Stops game time and shows the pause panel.</summary>
+    /// <summary>The rating panel's yes: the store page opens shortly after, and the panel goes.</summary>
+    public void RateUsYesBtn()
+    {
+        RateUsPrompt.Registered?.RateUsCalling();
+        RateUsPanel?.SetActive(false);
+    }
+
+    /// <summary>Stops game time, shows the pause panel and asks the ad broker for an interstitial.</summary>
     public void PauseBtn()
     {
         Runtime.Clock.TimeScale = 0f;
         uiManager?.EnablePausePanel();
+        AdmobManager? ads = AdmobManager.Instance;
+        if (Scene.IsAlive(ads))
+            ads.ShowAdmobInterstitial();
     }
 
     public void Resume()
@@ -153,17 +166,21 @@ public sealed class GameplayController : Behaviour
     /// <summary>Loads the gameplay scene again.</summary>
     public void Restart() => Runtime.LoadScene(BrasqoGame.GameplayScene);
 
-    private void StopTime() => Runtime.Clock.TimeScale = 0f;
-
-    private void ResumeTime() => Runtime.Clock.TimeScale = 1f;
-
     private IEnumerator LevelCompleteRoutine(float delay)
     {
         yield return new WaitForSeconds(delay);
+        AdmobManager? ads = AdmobManager.Instance;
+        if (Scene.IsAlive(ads))
+        {
+            ads.NoteLevelCompleted();
+            ads.ShowAdmobInterstitial();
+        }
         _lastLevelId = LevelManager.CurrentLevel;
         _lastLevelNumber = LevelManager.CurrentLevelNumber;
         LevelCompleted = true;
         uiManager?.EnableLevelCompletePanel();
+        AnalyticsManager.Registered?.TrackAnalytics_LevelCompletes();
+        RateUsPrompt.Registered?.ApplyForRateUs();
     }
 
     private IEnumerator LevelFailRoutine(float delay)
@@ -172,6 +189,7 @@ public sealed class GameplayController : Behaviour
         _pizzaManager?.DisableForwardMovement();
         LevelFailed = true;
         uiManager?.EnableLevelFailedPanel();
+        AnalyticsManager.Registered?.TrackAnalytics_LevelFails();
     }
 
     /// <summary>Adds to the stored cash; the sum stops at the largest 32-bit value instead of wrapping negative.</summary>

@@ -1,3 +1,4 @@
+using Brasqo.Engine.Platform;
 using Brasqo.Engine.Scenes;
 
 namespace Brasqo.Game.Flow;
@@ -43,7 +44,7 @@ public sealed class LevelManager : Behaviour
     {
         if (!isTesting)
             SkipGapInStoredLevel();
-        LoadLevel(isTesting ? testingLevelId : CurrentLevel);
+        LoadLevel(isTesting ? testingLevelId : StoredLevelInCatalogue());
     }
 
     /// <summary>Activates the layout with the id; an unknown id shows nothing.</summary>
@@ -62,7 +63,13 @@ public sealed class LevelManager : Behaviour
         // ids are the layout files' numbers and may have gaps: the next one is the next id there is
         int next = NextIdAfter(CurrentLevel) ?? DrawEarlierId();
         CurrentLevel = next;
-        CurrentLevelNumber += 1;
+        int number = CurrentLevelNumber;
+        // at the largest number it stays there rather than wrap to the most negative one
+        if (number == int.MaxValue)
+            DebugLog.Log($"Stored settings: {SettingsKeys.CurrentLevelNumber} is at its largest value, {number}, and stays there.");
+        else
+            number++;
+        CurrentLevelNumber = number;
         NextGroundTexture();
     }
 
@@ -132,7 +139,25 @@ public sealed class LevelManager : Behaviour
     {
         int stored = CurrentLevel;
         if (FindIndexById(stored) is null && stored >= 1 && NextIdAfter(stored) is int next)
+        {
+            DebugLog.Log($"Stored settings: {SettingsKeys.CurrentLevel} {stored} has no layout file any more; going on with the next layout, {next}.");
             CurrentLevel = next;
+        }
+    }
+
+    /// <summary>
+    /// The stored layout id, or the catalogue's first layout when the stored id names none (a file
+    /// edited by hand, a layout since removed): a scene with no layout cannot be played.
+    /// </summary>
+    private int StoredLevelInCatalogue()
+    {
+        int stored = CurrentLevel;
+        if (levels.Length == 0 || FindIndexById(stored) is not null)
+            return stored;
+        int first = levels[0].id;
+        DebugLog.Log($"Stored settings: {SettingsKeys.CurrentLevel} {stored} names no layout of the catalogue; playing the first layout, {first}.");
+        CurrentLevel = first;
+        return first;
     }
 
     private int? FindIndexById(int levelId)

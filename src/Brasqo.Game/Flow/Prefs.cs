@@ -24,4 +24,7 @@ public static class Prefs
     public static float GetFloat(string key, float defaultValue) => Store.GetFloat(key, defaultValue);
 
     public static void SetFloat(string key, float value) => Store.SetFloat(key, value);
+
+    /// <summary>Runs <paramref name="writes"/> as one commit of the store: a game killed part way keeps all of them or none.</summary>
+    public static void Batch(Action writes) => Store.Batch(writes);
 }

@@ -45,6 +45,9 @@ public static class SettingsKeys
     public const string PurchasedPans = "PurchasedPans";
     public const int PurchasedPansDefault = 1;
 
+    /// <summary>The most starting pans a player can own; a stored count above it is brought back to it.</summary>
+    public const int PurchasedPansMax = 8;
+
     public const string PanPurchasingAmount = "PanPurchasingAmount";
     public const int PanPurchasingAmountDefault = 500;
 

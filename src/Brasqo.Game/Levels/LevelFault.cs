@@ -5,11 +5,11 @@ namespace Brasqo.Game.Levels;
 /// the field, and what is wrong. <see cref="ToString"/> is the log line, e.g.
 /// <c>level-02.json: objects[7] (gate): ingredient: unknown ingredient 'Chese'; …</c>.
 /// </summary>
-public sealed record LevelFault(string File, string? Object, string? Field, string Message)
+public sealed record LevelFault(string File, string? Where, string? Field, string Message)
 {
     public override string ToString()
     {
-        string where = Object is null ? "" : Object + ": ";
+        string where = Where is null ? "" : Where + ": ";
         string field = Field is null ? "" : Field + ": ";
         return $"{File}: {where}{field}{Message}";
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Brasqo.Engine.Audio;
 using Brasqo.Engine.Scenes;
 using Brasqo.Game.Flow;
+using Brasqo.Game.Presentation;
 
 namespace Brasqo.Game.Pizza;
 
@@ -17,6 +18,7 @@ public sealed class EndingStep : Behaviour
     public EndingTower? endingTower;
 
     private AudioSource? _audioSource;
+    private StepLamp? _lamp;
 
     protected override void Start() => _audioSource = GetComponent<AudioSource>();
 
@@ -32,7 +34,7 @@ public sealed class EndingStep : Behaviour
         GameplayController.RemoveFromInLevelCash(cash - perStep >= 0 ? perStep : cash);
     }
 
-    /// <summary>Plays the step's sound and swells it sideways and back over 0.4 s.</summary>
+    /// <summary>Plays the step's sound, swells it sideways and back over 0.4 s, and lights it.</summary>
     public void SelfAnimate()
     {
         // a step passed before its first run has not looked its sound up yet
@@ -40,5 +42,6 @@ public sealed class EndingStep : Behaviour
         Transform.LocalScale = Vector3.One;
         Runtime.Tweens.Scale(SceneObject, _popScale, PopTime);
         Runtime.Tweens.Scale(SceneObject, Vector3.One, PopTime).SetDelay(PopTime);
+        (_lamp ??= GetComponent<StepLamp>())?.Light();
     }
 }

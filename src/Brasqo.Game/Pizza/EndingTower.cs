@@ -32,6 +32,7 @@ public sealed class EndingTower : Behaviour
     public float reachTime = 3f;
 
     private GameplayController? _gameplayController;
+    private WorldEffects? _effects;
 
     /// <summary>The level's cash as noted when the climb starts and again when the hands leave the foot.</summary>
     public int savedInLevelCash;
@@ -49,6 +50,7 @@ public sealed class EndingTower : Behaviour
     {
         _gameplayController = Scene.FindFirst<GameplayController>();
         handsAnimator = Scene.FindFirst<HandsAnimator>();
+        _effects = Scene.FindFirst<WorldEffects>();
     }
 
     /// <summary>How many steps <paramref name="cash"/> climbs: a fifth, rounded up; up to 20 cash only the first; never more than the tower has.</summary>
@@ -88,7 +90,7 @@ public sealed class EndingTower : Behaviour
         CashPerStep = (int)MathF.Ceiling((float)savedInLevelCash / n);
     }
 
-    /// <summary>The top: the cash left goes, the noted cash becomes the reward, and the level completes 4 s later.</summary>
+    /// <summary>The top: the cash left goes, the noted cash becomes the reward, the level completes 4 s later, and confetti flies.</summary>
     public void Reached()
     {
         GameplayController.RemoveFromInLevelCash(GameplayController.InLevelCash);
@@ -97,6 +99,7 @@ public sealed class EndingTower : Behaviour
         (_gameplayController ??= Scene.FindFirst<GameplayController>())?.LevelComplete(CompleteDelay);
         // the hands may have been shown after the tower first ran
         (handsAnimator ??= Scene.FindFirst<HandsAnimator>())?.PlayLikeAnimation();
+        _effects?.Celebrate(handsAnimator?.Transform.Position ?? Transform.Position);
     }
 
     /// <summary>

@@ -16,8 +16,11 @@ public sealed class FinaleCameraPlaces : Behaviour
 
     public static readonly Vector3 ServingAim = new(0f, 0.2f, 2.5f);
 
-    /// <summary>Beside and behind the climbing hands, rising with them, the steps behind.</summary>
-    public static readonly Vector3 TowerEye = new(1.0f, 0.55f, -1.5f);
+    /// <summary>
+    /// Beside and behind the climbing hands, rising with them, far enough back that the tower shows
+    /// as a tower: its side, its steps narrowing upwards, the hands against its face.
+    /// </summary>
+    public static readonly Vector3 TowerEye = new(2.2f, 1.0f, -3.2f);
 
     /// <summary>Along the track: the serving zone's start, if the layout has one.</summary>
     public float? servingZ;

@@ -1,6 +1,8 @@
 using Brasqo.Engine.Physics;
 using Brasqo.Engine.Scenes;
 using Brasqo.Game.Core;
+using Brasqo.Game.Flow;
+using Brasqo.Game.Presentation;
 using Ingredient = Brasqo.Game.Pizza.IngredientsManager.Ingredients;
 
 namespace Brasqo.Game.Pizza;
@@ -16,12 +18,20 @@ public sealed class IngredientTrigger : Behaviour
     public Ingredient[] multipleIngredients = [];
 
     private bool _effectTriggered;
+    private RunFeedback? _feedback;
+    private WorldEffects? _effects;
 
     /// <summary>Whether this gate has started the chain's pop wave (once in its life).</summary>
     public bool EffectTriggered => _effectTriggered;
 
     /// <summary>Ingredients this gate has put on pans (the built-in player's report reads it).</summary>
     public int IngredientsGiven { get; private set; }
+
+    protected override void Start()
+    {
+        _feedback = Scene.FindFirst<RunFeedback>();
+        _effects = Scene.FindFirst<WorldEffects>();
+    }
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -30,16 +40,22 @@ public sealed class IngredientTrigger : Behaviour
         Pan? pan = other.GetComponentInParent<Pan>();
         if (pan is null || (pan.PanWithHand && !pan.PanIsEnabled))
             return;
+        int cashBefore = GameplayController.InLevelCash;
         if (!hasMultiIngredients)
         {
             AddIngredient(pan, singleIngredient);
-            return;
+            _effects?.DressBurst(pan.Transform.Position, singleIngredient);
         }
-        for (int i = 0; i < multipleIngredients.Length; i++)
+        else
         {
-            singleIngredient = multipleIngredients[i];
-            AddIngredient(pan, singleIngredient);
+            for (int i = 0; i < multipleIngredients.Length; i++)
+            {
+                singleIngredient = multipleIngredients[i];
+                AddIngredient(pan, singleIngredient);
+                _effects?.DressBurst(pan.Transform.Position, singleIngredient, multipleIngredients.Length);
+            }
         }
+        _feedback?.IngredientsLanded(this, pan, GameplayController.InLevelCash - cashBefore);
     }
 
     private void AddIngredient(Pan pan, Ingredient ingredient)

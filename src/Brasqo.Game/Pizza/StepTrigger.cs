@@ -1,6 +1,7 @@
 using Brasqo.Engine.Physics;
 using Brasqo.Engine.Scenes;
 using Brasqo.Game.Core;
+using Brasqo.Game.Presentation;
 
 namespace Brasqo.Game.Pizza;
 
@@ -8,6 +9,10 @@ namespace Brasqo.Game.Pizza;
 public sealed class StepTrigger : Behaviour
 {
     public EndingStep? endingStep;
+
+    private RunFeedback? _feedback;
+
+    protected override void Start() => _feedback = Scene.FindFirst<RunFeedback>();
 
     public void SetEndingStep(EndingStep es) => endingStep = es;
 
@@ -17,5 +22,6 @@ public sealed class StepTrigger : Behaviour
             return;
         endingStep.SelfAnimate();
         endingStep.RemoveCash();
+        _feedback?.StepPassed(endingStep);
     }
 }

@@ -4,12 +4,15 @@ using Brasqo.Engine.UI;
 using Brasqo.Game.Art;
 using Brasqo.Game.Device;
 using Brasqo.Game.Flow;
+using Brasqo.Game.Services;
+using Brasqo.Game.Services.Ads;
 
 namespace Brasqo.Game.Scenes;
 
 /// <summary>
-/// Builds the scene the app loads once at launch: the quality chooser and the diagnostic overlay,
-/// which stay for the whole run, then the step on to the loading screen.
+/// Builds the scene the app loads once at launch: the long-lived managers (the ad brokers,
+/// analytics, the rating prompt, the quality chooser and the diagnostic overlay) wake here and stay
+/// for the whole run; then it leads on to the loading screen.
 /// </summary>
 public static class BootSceneBuilder
 {
@@ -19,10 +22,15 @@ public static class BootSceneBuilder
     private const float OverlayLine = 44f;
 
     /// <param name="quality">A profile asked for on the command line; null lets the machine's figures choose.</param>
-    public static void Build(Scene scene, string nextScene, GraphicalSettings.ProfileType? quality = null)
+    public static void Build(Scene scene, string nextScene, AdsSettings? ads = null, GraphicalSettings.ProfileType? quality = null)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentException.ThrowIfNullOrEmpty(nextScene);
+        AdBrokersBuilder.Build(scene, ads ?? AdsSettings.Shipped);
+        scene.CreateObject("AnalyticsManager").AddComponent<AnalyticsManager>();
+        RateUsPrompt rateUs = scene.CreateObject("RateUsPrompt").AddComponent<RateUsPrompt>();
+        rateUs.storeDetailsAddress = StoreLinks.Shipped.StoreDetailsAddress;
+        rateUs.developerPageLink = StoreLinks.Shipped.DeveloperPageAddress;
         SceneObject chooser = scene.CreateObject("GraphicalSettings");
         GraphicalSettings settings = chooser.AddComponent<GraphicalSettings>();
         settings.low = QualityAssets.Low();

@@ -10,6 +10,7 @@ using Brasqo.Game.Device;
 using Brasqo.Game.Flow;
 using Brasqo.Game.Levels;
 using Brasqo.Game.Presentation;
+using Brasqo.Game.Services.Ads;
 
 namespace Brasqo.Game.Scenes;
 
@@ -22,8 +23,6 @@ public static class GameplaySceneBuilder
     public const float TrackLength = 250f;
     public const float TrackWidth = 3f;
 
-    private static readonly Material _groundMaterial = new("Ground");
-
     /// <summary>The run camera's place behind and above the hands (behind is negative z).</summary>
     public static readonly Vector3 RunCameraOffset = new(0f, 1.5f, -1.5f);
 
@@ -32,6 +31,9 @@ public static class GameplaySceneBuilder
 
     /// <summary>Share of the hands' x the run camera follows: the track's middle stays in view.</summary>
     public const float RunCameraSideShare = 0.7f;
+
+    /// <summary>The point over the hands that the camera keeps in view, past whatever stands between.</summary>
+    public static readonly Vector3 SightOffset = new(0f, 0.12f, 0f);
 
     /// <summary>Share of the load's progress the level layouts take; the engine reports a load as done past it.</summary>
     public const float LayoutsShare = 0.9f;
@@ -66,12 +68,15 @@ public static class GameplaySceneBuilder
         ground.Transform.Position = new Vector3(0f, -0.05f, TrackLength * 0.5f);
         MeshRenderer groundLook = ground.AddComponent<MeshRenderer>();
         groundLook.Mesh = TrackArt.Ground;
-        groundLook.Material = _groundMaterial;
+        groundLook.Material = SkinsBuilder.GroundMaterial;
+        SkinsBuilder.DressGround(ground);
 
         SceneObject dragInput = scene.CreateObject("DragInput");
         dragInput.AddComponent<MouseInput>();
         // half the window's width of drag steers the chain across one track's width
         dragInput.AddComponent<DragSensitivity>().halfWindowDistance = TrackWidth;
+        // the scene's ad switchboard: its switches are all off, the brokers of the boot scene load what is needed
+        scene.CreateObject(nameof(AllAdsManager)).AddComponent<AllAdsManager>();
 
         SceneObject hands = PanBuilder.BuildPan(scene, "Hands", withHand: true);
         hands.Transform.Position = HandsStart;
@@ -93,11 +98,15 @@ public static class GameplaySceneBuilder
         controller.levelManager = flow.AddComponent<LevelManager>();
         controller.uiManager = flow.AddComponent<UIManager>();
         PanelsBuilder.Build(scene, controller, controller.uiManager!);
+        WirePurchase(driver, controller.uiManager!);
         AttachKeyboard(flow, controller.uiManager!);
         foreach (float share in LevelsBuilder.BuildInSteps(scene, controller.levelManager!, LevelLoader.Shipped))
             yield return share * LayoutsShare;
 
         BuildCameras(scene, hands);
+        // wakes after every canvas of the scene is there
+        scene.CreateObject("ScreenResolution").AddComponent<ScreenResolutionHandler>();
+        WorldEffects.Create(scene);
         built?.Invoke(controller.levelManager!);
     }
 
@@ -112,6 +121,14 @@ public static class GameplaySceneBuilder
         keys.mainControls.Add(Control(ui.levelFailedPanel!, "RetryButton"));
         keys.mainControls.Add(Control(ui.levelCompletePanel!, "NoThanksButton"));
         keys.mainControls.Add(Control(ui.mainPanel!, "PlayButton"));
+    }
+
+    /// <summary>The start screen's purchase control and its price, for the chain driver to set up.</summary>
+    private static void WirePurchase(PizzaManager driver, UIManager ui)
+    {
+        driver.purchasePanButton = Control(ui.mainPanel!, PanelsBuilder.PurchaseButtonName);
+        driver.purchasingAmount = ui.mainPanel!.FindChild(PanelsBuilder.PurchasePriceName)?.GetComponent<UiText>()
+            ?? throw new InvalidOperationException($"The scene has no text {PanelsBuilder.PurchasePriceName} under {ui.mainPanel.Name}.");
     }
 
     private static UiButton Control(SceneObject under, string name) =>
@@ -143,9 +160,13 @@ public static class GameplaySceneBuilder
         Camera camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = run.FieldOfView;
         camera.FarClip = 120f;
+        // a gate's beam or an oven's roof between the camera and the hands is drawn see-through
+        camera.KeepInSight = hands;
+        camera.SightOffset = SightOffset;
         cameraObject.Transform.Position = runObject.Transform.Position;
         cameraObject.Transform.Rotation = runObject.Transform.Rotation;
         cameraObject.AddComponent<CameraBrain>();
+        SkinsBuilder.AddSky(cameraObject);
         // anti-aliasing and post-processing follow the quality profile in force
         cameraObject.AddComponent<CameraRenderData>();
         cameraObject.AddComponent<CameraQualitySettings>();

@@ -156,6 +156,7 @@ public static class LevelsBuilder
         SceneObject track = scene.CreateObject("Track", root);
         Look(track, _tracks.GetOrAdd((layout.Length, layout.Width), static k => TrackArt.Segment(k.Length, k.Width)), _trackMaterial);
         BuildWalls(scene, track, layout);
+        PropsBuilder.Decor(scene, root, layout);
         FinaleCameraPlaces places = root.AddComponent<FinaleCameraPlaces>();
         for (int i = 0; i < layout.Objects.Count; i++)
         {
@@ -222,6 +223,8 @@ public static class LevelsBuilder
 
         Look(scene.CreateObject("Frame", o), TrackObjectsArt.GateFrame(gate.Width), _objectMaterial);
         Look(scene.CreateObject("Curtain", o), TrackObjectsArt.GateCurtain(gate.Width, gate.Ingredients), _curtainMaterial);
+        Look(scene.CreateObject("Lane", o), TrackObjectsArt.GateLane(gate.Width, gate.Ingredients), _curtainMaterial);
+        PropsBuilder.Whisks(scene, o, gate.Width);
         // badges side by side on the beam's face, shrunk when a narrow gate lists many
         int n = gate.Ingredients.Count;
         float wanted = TrackObjectsArt.BadgeRadius * 2f + 0.06f;
@@ -335,14 +338,16 @@ public static class LevelsBuilder
             BoxCollider slab = lane.AddComponent<BoxCollider>();
             slab.Size = new Vector3(tower.Width, FinaleArt.StepHeight, ClimbLaneDepth);
             slab.Center = new Vector3(0f, 0f, ClimbLaneOffset);
-            Look(scene.CreateObject("Block", step), FinaleArt.Step(i % 2 == 0), _finaleMaterial);
+            MeshRenderer block = Look(scene.CreateObject("Block", step), FinaleArt.Step(i % 2 == 0), _finaleMaterial);
+            PropsBuilder.DressStep(step, block, i, tower.Steps);
             SceneObject label = scene.CreateObject("Label", step);
-            label.Transform.LocalPosition = new Vector3(0f, 0f, -FinaleArt.StepDepth * 0.5f - 0.004f);
+            label.Transform.LocalPosition = new Vector3(0f, 0f, FinaleArt.StepFront - 0.004f);
             Look(label, FinaleArt.Label(FinaleArt.StepLabel((i + 1) * ending.multipleFactor)), _finaleMaterial);
         }
         ending.AssignSteps();
         Shadows.Fit(o);
         destination.endingTower = ending;
+        PropsBuilder.TowerDressing(scene, root, tower, o.Transform.LocalPosition);
     }
 
     private static SceneObject BuildServedPizza(Scene scene)
@@ -397,10 +402,12 @@ public static class LevelsBuilder
         return volume;
     }
 
-    private static void Look(SceneObject o, Mesh mesh, Material material)
+    /// <summary>Gives <paramref name="o"/> a renderer of <paramref name="mesh"/> in <paramref name="material"/>.</summary>
+    internal static MeshRenderer Look(SceneObject o, Mesh mesh, Material material)
     {
         MeshRenderer renderer = o.AddComponent<MeshRenderer>();
         renderer.Mesh = mesh;
         renderer.Material = material;
+        return renderer;
     }
 }

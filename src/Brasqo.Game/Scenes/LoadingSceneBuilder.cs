@@ -3,6 +3,7 @@ using Brasqo.Engine.Rendering;
 using Brasqo.Engine.Scenes;
 using Brasqo.Engine.UI;
 using Brasqo.Game.Art;
+using Brasqo.Game.Device;
 using Brasqo.Game.Flow;
 
 namespace Brasqo.Game.Scenes;
@@ -62,6 +63,7 @@ public static class LoadingSceneBuilder
         loading.loadingImage = fill;
         loading.sceneName = sceneToLoad;
         loading.delay = Delay;
+        scene.CreateObject("ScreenResolution").AddComponent<ScreenResolutionHandler>();
     }
 
     private static RectTransform Place(Scene scene, string name, SceneObject parent, Vector2 anchor, Vector2 position, Vector2 size) =>

@@ -21,8 +21,8 @@ public static class PanBuilder
     /// <summary>Size of a pan's trigger volume: a little over the pan, low, so it meets gates and pans ahead.</summary>
     public static readonly Vector3 VolumeSize = new(0.22f, 0.12f, 0.22f);
 
-    private static readonly Material _panMaterial = new("Pan");
-    private static readonly Material _handMaterial = new("Hands");
+    private static readonly Material _panMaterial = SkinsBuilder.PanMaterial;
+    private static readonly Material _handMaterial = SkinsBuilder.HandMaterial;
     private static readonly Material _toppingMaterial = new("Topping");
 
     /// <summary>The hands' turn while pointing at the tower's foot: a little to the left, as if showing the way.</summary>
@@ -93,10 +93,12 @@ public static class PanBuilder
         bodyRenderer = body.AddComponent<MeshRenderer>();
         bodyRenderer.Mesh = PanArt.Body;
         bodyRenderer.Material = _panMaterial;
+        SkinsBuilder.DressPan(bodyRenderer);
         handle = scene.CreateObject("Handle", root);
         MeshRenderer handleRenderer = handle.AddComponent<MeshRenderer>();
         handleRenderer.Mesh = PanArt.Handle;
         handleRenderer.Material = _panMaterial;
+        SkinsBuilder.DressPan(handleRenderer);
         // gone with the pan's look: the hands' own pan casts none while the hands are empty
         Shadows.Disc(root, PanArt.Radius * 2f, bodyRenderer);
         return body;
@@ -161,6 +163,7 @@ public static class PanBuilder
             MeshRenderer r = o.AddComponent<MeshRenderer>();
             r.Mesh = i == 0 ? HandsArt.Palm(left) : HandsArt.Finger;
             r.Material = _handMaterial;
+            SkinsBuilder.DressHand(r);
             pieces[i] = o.Transform;
         }
         return pieces;

@@ -16,8 +16,9 @@ namespace Brasqo.Game.Scenes;
 public static class PanelsBuilder
 {
     /// <summary>
-    /// The layout is made for 1920 units of height and at most 880 of width, so following the
-    /// height fits it on a tall phone and on a landscape window alike.
+    /// The blend a canvas starts with; the scene's screen-resolution handler then sets the one the
+    /// window's shape asks for, on waking and on every resize. Either way the layout has at least
+    /// 1080 by 1565 units to itself, and it is made to fit in that.
     /// </summary>
     public const float MatchWidthOrHeight = 1f;
 
@@ -51,11 +52,15 @@ public static class PanelsBuilder
 
         BuildLevelLabel(scene, root);
         BuildCashCounters(scene, root);
+        PresentationBuilder.BuildRunHud(scene, root);
         SceneObject pauseButton = BuildPauseButton(scene, root, controller);
         ui.mainPanel = BuildMainPanel(scene, root, controller, pauseButton);
+        RateUsPanelBuilder.BuildStoreLinks(scene, ui.mainPanel);
         ui.levelCompletePanel = BuildLevelCompletePanel(scene, root, controller);
         ui.levelFailedPanel = BuildLevelFailedPanel(scene, root, controller);
         ui.pausePanel = BuildPausePanel(scene, root, controller);
+        RateUsPanelBuilder.Build(scene, root, controller);
+        PresentationBuilder.Attach(scene, root, ui);
     }
 
     private static void BuildLevelLabel(Scene scene, SceneObject root)
@@ -133,6 +138,7 @@ public static class PanelsBuilder
         bonus.happyWithoutClaimButton = noThanksButton;
 
         bonus.animator = BuildGaugeAnimation(gauge.SceneObject, pointer, bonus, claimLabel);
+        UnlockGaugeBuilder.Build(scene, panel);
         return panel;
     }
 
@@ -228,10 +234,43 @@ public static class PanelsBuilder
         playButton.AddListener(controller.PlayGame);
         playButton.AddListener(() => pauseButton.SetActive(true));
 
+        BuildPurchaseButton(scene, panel);
+
+        StoreSceneBuilder.BuildStoreControl(scene, panel);
+
         RectTransform hint = Rect(scene, "Hint", panel, _bottomCentre, _bottomCentre, new Vector2(0f, -150f), new Vector2(860f, 100f));
         Style(hint.SceneObject.AddComponent<UiText>(), "Drag to steer", 64f, UiPalette.Text, bold: true);
         return panel;
     }
+
+    /// <summary>
+    /// The control that buys an extra starting pan, between the tagline and play: what it buys and,
+    /// beside a coin, the price. The chain driver wires it as the level starts, greys it while the
+    /// stored cash is short and hides it once the chain starts with the most pans.
+    /// </summary>
+    private static void BuildPurchaseButton(Scene scene, SceneObject panel)
+    {
+        // just above play, so it clears the tagline on the shortest layout (1565 units) too
+        var size = new Vector2(580f, 140f);
+        const float Gap = 14f;
+        SceneObject button = PillButton(scene, PurchaseButtonName, panel, new Vector2(0f, -78f), size, UiPalette.BuyFace, UiPalette.BuyBase, "+1 PAN", 60f);
+        SceneObject face = button.FindChild("Face")!;
+        // what it buys ends just left of the middle, the coin and price start just right of it
+        RectTransform label = face.FindChild(PurchaseButtonName + "Label")!.GetComponent<RectTransform>()!;
+        label.AnchoredPosition = new Vector2(-size.X * 0.25f - Gap * 0.5f, 0f);
+        label.SizeDelta = new Vector2(-size.X * 0.5f - Gap, 0f);
+        label.SceneObject.GetComponent<UiText>()!.Alignment = TextAlignment.Right;
+        RectTransform price = Rect(scene, "PurchasePanPriceBox", face, _leftMiddle, _leftMiddle, new Vector2(size.X * 0.5f + Gap, 0f), new Vector2(size.X * 0.5f - Gap - 30f, size.Y));
+        CoinAmount(scene, price.SceneObject, PurchasePriceName, 60f, 0f, UiPalette.Coin);
+        // not pressable until the chain driver has set it up
+        button.GetComponent<UiButton>()!.Interactable = false;
+    }
+
+    /// <summary>Name of the start screen's control that buys a starting pan.</summary>
+    public const string PurchaseButtonName = "PurchasePanButton";
+
+    /// <summary>Name of the text on that control that shows the price.</summary>
+    public const string PurchasePriceName = "PurchasePanPrice";
 
     /// <summary>The level-failed card: the level that was lost and the control that plays it again.</summary>
     private static SceneObject BuildLevelFailedPanel(Scene scene, SceneObject root, GameplayController controller)
@@ -255,7 +294,7 @@ public static class PanelsBuilder
     }
 
     /// <summary>A full-screen dim that takes every press, with a rimmed card and its title in the middle.</summary>
-    private static (SceneObject Panel, SceneObject Card) BuildCardPanel(Scene scene, SceneObject root, string name, string title, bool active)
+    internal static (SceneObject Panel, SceneObject Card) BuildCardPanel(Scene scene, SceneObject root, string name, string title, bool active)
     {
         SceneObject panel = scene.CreateObject(name, root);
         RectTransform dim = panel.AddComponent<RectTransform>().Stretch();
@@ -274,7 +313,7 @@ public static class PanelsBuilder
     }
 
     /// <summary>A rounded button that stands on a darker base and sinks a little when pressed.</summary>
-    private static SceneObject PillButton(Scene scene, string name, SceneObject parent, Vector2 position, Vector2 size, Color face, Color baseColor, string label, float fontSize)
+    internal static SceneObject PillButton(Scene scene, string name, SceneObject parent, Vector2 position, Vector2 size, Color face, Color baseColor, string label, float fontSize)
     {
         RectTransform button = Rect(scene, name, parent, _centre, _centre, position, size);
         float radius = size.Y * 0.5f;
@@ -285,11 +324,11 @@ public static class PanelsBuilder
         return button.SceneObject;
     }
 
-    private static RectTransform Rect(Scene scene, string name, SceneObject parent, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size) =>
+    internal static RectTransform Rect(Scene scene, string name, SceneObject parent, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size) =>
         scene.CreateObject(name, parent).AddComponent<RectTransform>().Place(anchor, pivot, position, size);
 
     /// <summary>Covers the parent, shifted by <paramref name="offset"/> and shrunk by <paramref name="inset"/> on every side.</summary>
-    private static RectTransform Stretched(Scene scene, string name, SceneObject parent, Vector2 offset, float inset = 0f)
+    internal static RectTransform Stretched(Scene scene, string name, SceneObject parent, Vector2 offset, float inset = 0f)
     {
         RectTransform rect = scene.CreateObject(name, parent).AddComponent<RectTransform>().Stretch();
         rect.AnchoredPosition = offset;
@@ -297,7 +336,7 @@ public static class PanelsBuilder
         return rect;
     }
 
-    private static UiImage Image(RectTransform rect, Color color, float rounded = 0f)
+    internal static UiImage Image(RectTransform rect, Color color, float rounded = 0f)
     {
         UiImage image = rect.SceneObject.AddComponent<UiImage>();
         image.Color = color;
@@ -306,14 +345,14 @@ public static class PanelsBuilder
         return image;
     }
 
-    private static UiText Text(Scene scene, string name, SceneObject parent, string text, float size, Color color, bool bold)
+    internal static UiText Text(Scene scene, string name, SceneObject parent, string text, float size, Color color, bool bold)
     {
         UiText label = Stretched(scene, name, parent, Vector2.Zero).SceneObject.AddComponent<UiText>();
         Style(label, text, size, color, bold);
         return label;
     }
 
-    private static void Style(UiText label, string text, float size, Color color, bool bold)
+    internal static void Style(UiText label, string text, float size, Color color, bool bold)
     {
         label.Text = text;
         label.FontSize = size;
@@ -325,35 +364,8 @@ public static class PanelsBuilder
         label.ShadowOffset = new Vector2(0f, Math.Max(4f, size * 0.07f));
     }
 
-    /// <summary>A white right-pointing triangle with soft edges (4×4 samples a pixel), tinted where it is used.</summary>
-    private static UiSprite Triangle(string id, int size)
-    {
-        var pixels = new byte[size * size * 4];
-        const int Samples = 4;
-        for (int y = 0; y < size; y++)
-        {
-            for (int x = 0; x < size; x++)
-            {
-                int inside = 0;
-                for (int sy = 0; sy < Samples; sy++)
-                {
-                    for (int sx = 0; sx < Samples; sx++)
-                    {
-                        float u = (x + (sx + 0.5f) / Samples) / size;
-                        float v = (y + (sy + 0.5f) / Samples) / size;
-                        // corners at (0.12, 0.08), (0.12, 0.92) and (0.92, 0.5)
-                        float half = 0.42f * (1f - (u - 0.12f) / 0.8f);
-                        if (u >= 0.12f && u <= 0.92f && MathF.Abs(v - 0.5f) <= half)
-                            inside++;
-                    }
-                }
-                int i = (y * size + x) * 4;
-                pixels[i] = 255;
-                pixels[i + 1] = 255;
-                pixels[i + 2] = 255;
-                pixels[i + 3] = (byte)(inside * 255 / (Samples * Samples));
-            }
-        }
-        return new UiSprite(id, size, size, pixels);
-    }
+    /// <summary>A white right-pointing triangle with soft edges, tinted where it is used.</summary>
+    private static UiSprite Triangle(string id, int size) =>
+        // corners at (0.12, 0.08), (0.12, 0.92) and (0.92, 0.5)
+        ShapeSprite.Make(id, size, static (u, v) => u >= 0.12f && u <= 0.92f && MathF.Abs(v - 0.5f) <= 0.42f * (1f - (u - 0.12f) / 0.8f));
 }

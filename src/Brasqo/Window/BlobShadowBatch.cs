@@ -63,7 +63,7 @@ internal sealed class BlobShadowBatch : IDisposable
     {
         Shader shader = LoadShaderFromMemory(Vertex, Fragment);
         if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
-            throw new RunFailure("The graphics driver could not build the shadow shader (OpenGL 3.3 is needed).");
+            throw new RunFailureException("The graphics driver could not build the shadow shader (OpenGL 3.3 is needed).");
         shader.Locs[(int)ShaderLocationIndex.MatrixModel] = GetShaderLocationAttrib(shader, "instanceTransform");
         _rimStart = GetShaderLocation(shader, "rimStart");
         SetShaderValue(shader, GetShaderLocation(shader, "shade"), _shade, ShaderUniformDataType.Vec3);

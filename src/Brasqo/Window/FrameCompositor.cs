@@ -146,7 +146,7 @@ internal sealed class FrameCompositor : IDisposable
         Release(ref target);
         target = LoadRenderTexture(width, height);
         if (target.Id == 0)
-            throw new RunFailure("The graphics driver could not make an off-screen target for the frame.");
+            throw new RunFailureException("The graphics driver could not make an off-screen target for the frame.");
         SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         return true;
     }

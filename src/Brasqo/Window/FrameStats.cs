@@ -90,6 +90,16 @@ public sealed class FrameStats
             n > 1 ? (_cpuAtLast - _cpuAtFirst).TotalMilliseconds / (n - 1) : 0);
     }
 
+    /// <summary>The run's frames in one line for the log.</summary>
+    public string Describe()
+    {
+        if (Count == 0)
+            return "no steady frames to measure";
+        FrameStatsSummary s = Summarise();
+        return string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"median frame {s.MedianMilliseconds:0.0} ms, p99 {s.P99Milliseconds:0.0} ms, median {s.MedianDrawCalls} draw calls and {s.MedianTriangles} triangles per frame over {s.Frames} frames (loading frames left out)");
+    }
+
     /// <summary>Writes the summary with the <paramref name="about"/> fields first (what ran, at which size and quality).</summary>
     public static void WriteJson(string path, FrameStatsSummary summary, IReadOnlyList<KeyValuePair<string, string>> about)
     {

@@ -72,6 +72,11 @@ internal sealed class MeshCache : IDisposable
         source.Vertices.AsSpan().CopyTo(new Span<Vector3>(mesh.Vertices, n));
         source.Normals.AsSpan().CopyTo(new Span<Vector3>(mesh.Normals, n));
         source.Indices.AsSpan().CopyTo(new Span<ushort>(mesh.Indices, indexCount));
+        if (source.Uvs is Vector2[] uvs)
+        {
+            mesh.TexCoords = (float*)MemAlloc((uint)(Math.Max(1, n) * sizeof(Vector2)));
+            uvs.AsSpan().CopyTo(new Span<Vector2>(mesh.TexCoords, n));
+        }
         for (int i = 0; i < n; i++)
         {
             EngineColor c = source.Colors[i];

@@ -126,7 +126,7 @@ internal sealed class PostShader : IDisposable
     {
         _shader = LoadShaderFromMemory(null, fragment);
         if (_shader.Id == 0 || _shader.Id == Rlgl.GetShaderIdDefault())
-            throw new RunFailure("The graphics driver could not build a post-processing shader (OpenGL 3.3 is needed).");
+            throw new RunFailureException("The graphics driver could not build a post-processing shader (OpenGL 3.3 is needed).");
         _texel = GetShaderLocation(_shader, "texel");
         _aaSettings = GetShaderLocation(_shader, "aaSettings");
         _vignette = GetShaderLocation(_shader, "vignette");

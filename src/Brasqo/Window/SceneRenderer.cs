@@ -4,12 +4,16 @@ using Raylib_cs;
 using static Raylib_cs.Raylib;
 using EngineColor = Brasqo.Engine.Rendering.Color;
 using EngineMaterial = Brasqo.Engine.Rendering.Material;
+using Texture = Brasqo.Engine.Rendering.Texture;
+using Color = Brasqo.Engine.Rendering.Color;
 
 namespace Brasqo.Window;
 
 /// <summary>
-/// Draws a <see cref="RenderFrame"/>: the sky gradient, then every mesh, grouped by mesh and material
-/// so that copies of one mesh (pans, toppings, steps) go out as one instanced draw call.
+/// Draws a <see cref="RenderFrame"/>: the sky gradient, then every mesh, grouped by mesh, material,
+/// mirroring and texture set (base and emission texture) so that copies of one mesh in one look
+/// (pans, toppings, steps) go out as one instanced draw call. Renderers whose property blocks name
+/// the same textures share a batch; only a different texture set starts another.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -17,15 +21,17 @@ internal sealed class SceneRenderer : IDisposable
     private const int CullFront = 0;
     private const int CullBack = 1;
 
-    private static readonly EngineMaterial _defaultMaterial = new("(default)");
-
     private readonly LitShader _single = LitShader.Single();
     private readonly LitShader _instanced = LitShader.Instanced();
+    private readonly LitShader _singleTextured = LitShader.Single(textured: true);
+    private readonly LitShader _instancedTextured = LitShader.Instanced(textured: true);
     private readonly MeshCache _meshes = new();
+    private readonly TextureCache _textures = new();
     private readonly BlobShadowBatch _shadows = new();
-    private readonly Dictionary<BatchKey, Batch> _batches = [];
+    private readonly float[] _skyRows = new float[GradientSky.Samples];
+    private readonly Dictionary<DrawBatchKey, Batch> _batches = [];
     private readonly List<Batch> _drawn = [];
-    private readonly List<BatchKey> _idle = [];
+    private readonly List<DrawBatchKey> _idle = [];
     private long _frame;
 
     /// <summary>Draw calls of the last frame.</summary>
@@ -40,11 +46,11 @@ internal sealed class SceneRenderer : IDisposable
         DrawCalls = 0;
         Triangles = 0;
         // without a camera the frame keeps its default (or last) sky, which is still better than black
-        // the camera's colour grade reaches the sky too
-        EngineColor top = frame.PostProcessing ? ColourGrade.Apply(frame.BackgroundTop) : frame.BackgroundTop;
-        EngineColor bottom = frame.PostProcessing ? ColourGrade.Apply(frame.BackgroundBottom) : frame.BackgroundBottom;
-        ClearBackground(ToRaylib(bottom));
-        DrawRectangleGradientV(0, 0, width, height, ToRaylib(top), ToRaylib(bottom));
+        ClearBackground(Sky(frame, frame.BackgroundBottom));
+        if (frame.HasGradientSky)
+            DrawGradientSky(frame, width, height);
+        else
+            DrawRectangleGradientV(0, 0, width, height, Sky(frame, frame.BackgroundTop), Sky(frame, frame.BackgroundBottom));
         Rlgl.DrawRenderBatchActive();
         if (!frame.HasCamera)
             return;
@@ -63,6 +69,9 @@ internal sealed class SceneRenderer : IDisposable
         _shadows.Dispose();
         _single.Dispose();
         _instanced.Dispose();
+        _singleTextured.Dispose();
+        _instancedTextured.Dispose();
+        _textures.Dispose();
     }
 
     private void Group(List<DrawItem> items)
@@ -75,11 +84,10 @@ internal sealed class SceneRenderer : IDisposable
             DrawItem item = items[i];
             if (item.Mesh.Indices.Length == 0)
                 continue;
-            EngineMaterial material = item.Material ?? _defaultMaterial;
-            var key = new BatchKey(item.Mesh.Id, material, WorldProjection.Mirrors(item.World));
+            DrawBatchKey key = DrawBatchKey.Of(item, out Texture? baseMap, out Texture? emissionMap);
             if (!_batches.TryGetValue(key, out Batch? batch))
             {
-                batch = new Batch(item.Mesh, material, key.Mirrored);
+                batch = new Batch(item.Mesh, key.Material, key.Mirrored, baseMap, emissionMap, key.Alpha);
                 _batches.Add(key, batch);
             }
             if (batch.Count == 0)
@@ -107,21 +115,28 @@ internal sealed class SceneRenderer : IDisposable
         Vector3 ambient = ToVector(frame.Ambient);
         _single.SetLight(frame.LightDirection, light, ambient);
         _instanced.SetLight(frame.LightDirection, light, ambient);
+        _singleTextured.SetLight(frame.LightDirection, light, ambient);
+        _instancedTextured.SetLight(frame.LightDirection, light, ambient);
         _single.SetGrade(frame.PostProcessing);
         _instanced.SetGrade(frame.PostProcessing);
+        _singleTextured.SetGrade(frame.PostProcessing);
+        _instancedTextured.SetGrade(frame.PostProcessing);
 
-        // opaque first, so see-through surfaces blend over what is behind them
-        for (int pass = 0; pass < 2; pass++)
+        // opaque first, so see-through surfaces blend over what is behind them; among the opaque
+        // ones the textured last, so the depth test spares the texture reads of the ground under
+        // the track and everything standing on it
+        for (int pass = 0; pass < 3; pass++)
         {
-            bool translucentPass = pass == 1;
+            bool translucentPass = pass == 2;
+            bool texturedPass = pass == 1;
             for (int i = 0; i < _drawn.Count; i++)
             {
                 Batch batch = _drawn[i];
-                if (batch.IsTranslucent == translucentPass)
+                if (batch.IsTranslucent == translucentPass && (translucentPass || batch.Textured == texturedPass))
                     DrawBatch(batch);
             }
             // shadows lie on the opaque ground, under anything see-through
-            if (!translucentPass)
+            if (texturedPass)
                 DrawShadows(frame);
         }
 
@@ -138,16 +153,18 @@ internal sealed class SceneRenderer : IDisposable
         EngineMaterial m = batch.Material;
         Vector3 emission = ToVector(m.Emission);
         Raylib_cs.Mesh mesh = batch.Gpu!.Mesh;
+        LitShader shader = batch.Count == 1
+            ? batch.Textured ? _singleTextured : _single
+            : batch.Textured ? _instancedTextured : _instanced;
+        Raylib_cs.Color tint = ToRaylib(m.Tint);
+        tint.A = (byte)(tint.A * batch.Alpha / 255);
+        shader.SetSurface(tint, emission, m.Unlit);
+        if (batch.Textured)
+            shader.SetTextures(_textures.Get(batch.BaseMap), _textures.Get(batch.EmissionMap));
         if (batch.Count == 1)
-        {
-            _single.SetSurface(ToRaylib(m.Tint), emission, m.Unlit);
-            DrawMesh(mesh, _single.Material, batch.Transforms[0]);
-        }
+            DrawMesh(mesh, shader.Material, batch.Transforms[0]);
         else
-        {
-            _instanced.SetSurface(ToRaylib(m.Tint), emission, m.Unlit);
-            DrawMeshInstanced(mesh, _instanced.Material, batch.Transforms, batch.Count);
-        }
+            DrawMeshInstanced(mesh, shader.Material, batch.Transforms, batch.Count);
         DrawCalls++;
         Triangles += batch.Count * mesh.TriangleCount;
     }
@@ -162,30 +179,66 @@ internal sealed class SceneRenderer : IDisposable
     private void DropIdleBatches()
     {
         _idle.Clear();
-        foreach (KeyValuePair<BatchKey, Batch> pair in _batches)
+        foreach (KeyValuePair<DrawBatchKey, Batch> pair in _batches)
         {
             if (pair.Value.Count == 0)
                 _idle.Add(pair.Key);
         }
-        foreach (BatchKey key in _idle)
+        foreach (DrawBatchKey key in _idle)
             _batches.Remove(key);
         _idle.Clear();
     }
 
     private static Raylib_cs.Color ToRaylib(EngineColor c) => new(c.R, c.G, c.B, c.A);
 
+    /// <summary>A sky colour, with the camera's colour grade when its post-processing is on.</summary>
+    private static Raylib_cs.Color Sky(RenderFrame frame, EngineColor c) => ToRaylib(frame.PostProcessing ? ColourGrade.Apply(c) : c);
+
     private static Vector3 ToVector(EngineColor c) => new(c.R / 255f, c.G / 255f, c.B / 255f);
 
-    private readonly record struct BatchKey(int MeshId, EngineMaterial Material, bool Mirrored);
-
-    /// <summary>Every copy of one mesh in one material this frame, as raylib matrices.</summary>
-    private sealed class Batch(Brasqo.Engine.Rendering.Mesh mesh, EngineMaterial material, bool mirrored)
+    /// <summary>
+    /// The gradient sky: each pair of neighbouring colours fills the band between the rows of their
+    /// heights; above the top the top colour goes on, below the horizon the horizon's.
+    /// </summary>
+    private void DrawGradientSky(RenderFrame frame, int width, int height)
     {
+        SkyLayout.Rows(frame, (float)width / Math.Max(1, height), _skyRows);
+        Color[] colors = frame.SkyColors;
+        int n = _skyRows.Length;
+        float top = _skyRows[n - 1] * height;
+        if (top > 0f)
+            DrawRectangle(0, 0, width, (int)MathF.Ceiling(top), Sky(frame, colors[n - 1]));
+        for (int i = n - 1; i > 0; i--)
+        {
+            float y0 = Math.Max(0f, _skyRows[i] * height);
+            float y1 = Math.Min(height, _skyRows[i - 1] * height);
+            if (y1 <= y0)
+                continue;
+            int from = (int)MathF.Floor(y0);
+            DrawRectangleGradientV(0, from, width, (int)MathF.Ceiling(y1) - from, Sky(frame, colors[i]), Sky(frame, colors[i - 1]));
+        }
+        float horizon = Math.Max(0f, _skyRows[0] * height);
+        if (horizon < height)
+            DrawRectangle(0, (int)MathF.Floor(horizon), width, height - (int)MathF.Floor(horizon), Sky(frame, colors[0]));
+    }
+
+    /// <summary>Every copy of one mesh in one material and texture set this frame, as raylib matrices.</summary>
+    private sealed class Batch(Brasqo.Engine.Rendering.Mesh mesh, EngineMaterial material, bool mirrored, Texture? baseMap, Texture? emissionMap, byte alpha)
+    {
+        public Texture? BaseMap { get; } = baseMap;
+
+        public Texture? EmissionMap { get; } = emissionMap;
+
+        public bool Textured => BaseMap is not null || EmissionMap is not null;
+
         public Brasqo.Engine.Rendering.Mesh Mesh { get; } = mesh;
 
         public EngineMaterial Material { get; } = material;
 
         public bool Mirrored { get; } = mirrored;
+
+        /// <summary>The renderers' own opacity, times the material's alpha.</summary>
+        public byte Alpha { get; } = alpha;
 
         public MeshCache.Entry? Gpu { get; set; }
 
@@ -193,7 +246,7 @@ internal sealed class SceneRenderer : IDisposable
 
         public int Count { get; set; }
 
-        public bool IsTranslucent => Material.Tint.A < 255 || Gpu!.Translucent;
+        public bool IsTranslucent => Material.Tint.A < 255 || Alpha < 255 || Gpu!.Translucent;
 
         public void Add(in Matrix4x4 transform)
         {

@@ -16,7 +16,7 @@ internal static class Screenshot
         fixed (byte* extension = ".png\0"u8)
             data = ExportImageToMemory(image, (sbyte*)extension, &size);
         if (data is null || size <= 0)
-            throw new RunFailure($"Could not encode the screenshot for {path}.");
+            throw new RunFailureException($"Could not encode the screenshot for {path}.");
         try
         {
             png = new ReadOnlySpan<byte>(data, size).ToArray();
@@ -35,7 +35,7 @@ internal static class Screenshot
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            throw new RunFailure($"Could not save the screenshot to {path}: {e.Message}", e);
+            throw new RunFailureException($"Could not save the screenshot to {path}: {e.Message}", e);
         }
     }
 }

@@ -83,7 +83,8 @@ internal sealed class UiRenderer : IDisposable
         if (c.Sprite is UiSprite sprite)
         {
             Texture2D texture = SpriteTexture(sprite);
-            var source = new Rectangle(0f, 0f, sprite.Width * c.SpriteWidthShown, sprite.Height);
+            float hidden = sprite.Height * c.SpriteTopHidden;
+            var source = new Rectangle(0f, hidden, sprite.Width * c.SpriteWidthShown, sprite.Height - hidden);
             DrawTexturePro(texture, source, rect, Vector2.Zero, 0f, color);
         }
         else if (c.CornerRadius > 0.5f)
@@ -186,23 +187,14 @@ internal sealed class UiRenderer : IDisposable
         return bytes;
     }
 
-    private unsafe Texture2D SpriteTexture(UiSprite sprite)
+    private Texture2D SpriteTexture(UiSprite sprite)
     {
         if (_sprites.TryGetValue(sprite.Id, out Texture2D texture))
             return texture;
-        fixed (byte* pixels = sprite.Pixels)
-        {
-            var image = new Image
-            {
-                Data = pixels,
-                Width = sprite.Width,
-                Height = sprite.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            texture = LoadTextureFromImage(image);
-        }
+        texture = TextureCache.Load(sprite.Pixels, sprite.Width, sprite.Height);
         SetTextureFilter(texture, sprite.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
+        // a filtered picture that touches one edge must not bleed onto the opposite one
+        SetTextureWrap(texture, TextureWrap.Clamp);
         _sprites.Add(sprite.Id, texture);
         return texture;
     }

@@ -36,16 +36,12 @@ public sealed class WindowHost : IDisposable
     private readonly UiRenderer _ui = new();
     private readonly WindowPlacementKeeper _placement;
     private bool _disposed;
-    private volatile bool _stopAsked;
-    private readonly PosixSignalRegistration _interrupt;
-    private readonly PosixSignalRegistration _terminate;
+    private readonly StopSignals _signals;
 
-    private WindowHost(WindowPlacementKeeper placement)
+    private WindowHost(WindowPlacementKeeper placement, StopSignals signals)
     {
         _placement = placement;
-        // Ctrl+C or a polite kill ends the run like closing the window: placement and log are finished
-        _interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, AskToStop);
-        _terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, AskToStop);
+        _signals = signals;
         _renderer = new SceneRenderer();
         _compositor = new FrameCompositor(_renderer);
         _sound = new SoundPlayer();
@@ -62,7 +58,7 @@ public sealed class WindowHost : IDisposable
 
     /// <summary>
     /// Opens the window where <paramref name="placements"/> last left it (at <paramref name="size"/>
-    /// when one is given), and the audio; throws <see cref="RunFailure"/> when no window can be had.
+    /// when one is given), and the audio; throws <see cref="RunFailureException"/> when no window can be had.
     /// With <paramref name="vsync"/> frames wait for the display's refresh: no tearing, and no
     /// processor time burnt on frames nobody sees.
     /// </summary>
@@ -74,8 +70,11 @@ public sealed class WindowHost : IDisposable
         if (problem is not null)
         {
             DebugLog.Log("No window: " + problem + ".");
-            throw new RunFailure(NoDisplayMessage, withLogPath: false);
+            throw new RunFailureException(NoDisplayMessage, withLogPath: false);
         }
+        // Ctrl+C or a polite kill ends the run like closing the window (placement and log are
+        // finished); taken before the window shows, so a kill as soon as it is seen is polite too
+        var signals = new StopSignals();
         try
         {
             RaylibLog.Install();
@@ -87,20 +86,25 @@ public sealed class WindowHost : IDisposable
         }
         catch (DllNotFoundException e)
         {
-            throw new RunFailure("The graphics library (raylib) could not be loaded: " + e.Message, e);
+            signals.Dispose();
+            throw new RunFailureException("The graphics library (raylib) could not be loaded: " + e.Message, e);
         }
         if (!IsWindowReady())
-            throw new RunFailure(NoDisplayMessage, withLogPath: false);
+        {
+            signals.Dispose();
+            throw new RunFailureException(NoDisplayMessage, withLogPath: false);
+        }
         try
         {
             SetWindowMinSize(MinWidth, MinHeight);
             // Escape belongs to the game (back, pause); closing the window is how to leave
             SetExitKey(KeyboardKey.Null);
             WindowPlacementKeeper placement = WindowPlacementKeeper.Restore(placements, stored, size);
-            return new WindowHost(placement);
+            return new WindowHost(placement, signals);
         }
         catch
         {
+            signals.Dispose();
             CloseWindow();
             throw;
         }
@@ -112,7 +116,8 @@ public sealed class WindowHost : IDisposable
     /// <summary>
     /// Runs frames until the game quits, the window is closed or <paramref name="frames"/> have been
     /// drawn; then saves the last frame to <paramref name="screenshotPath"/> if one is given.
-    /// With <paramref name="stats"/>, records every steady frame there (loading frames left out).
+    /// Every steady frame (loading frames left out) goes into <paramref name="stats"/>, or into
+    /// statistics of its own for the closing log line; given ones also name frames that allocate.
     /// </summary>
     public void Run(GameRuntime runtime, int? frames, string? screenshotPath, FrameStats? stats = null)
     {
@@ -129,6 +134,8 @@ public sealed class WindowHost : IDisposable
         long allocatedAtWarmUp = 0;
         long loadsSeen = runtime.SceneLoads;
         int sinceLoad = 0;
+        bool statsAsked = stats is not null;
+        stats ??= new FrameStats();
         try
         {
             while (true)
@@ -159,7 +166,7 @@ public sealed class WindowHost : IDisposable
                 if (drawn == WarmUpFrames)
                     allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
                 // the close request arrives with the previous frame's events, so this frame is the last one drawn
-                bool last = drawn >= frames || runtime.QuitRequested || WindowShouldClose() || _stopAsked;
+                bool last = drawn >= frames || runtime.QuitRequested || WindowShouldClose() || _signals.StopAsked;
                 BeginDrawing();
                 if (width > 0 && height > 0)
                     _compositor.Draw(frame, width, height);
@@ -174,20 +181,17 @@ public sealed class WindowHost : IDisposable
                 }
                 EndDrawing();
                 runtime.EndFrame();
-                if (stats is not null)
+                // a frame that loaded a scene, or came just after, is not what play costs
+                if (runtime.SceneLoads != loadsSeen || runtime.IsLoadingInBackground)
                 {
-                    // a frame that loaded a scene, or came just after, is not what play costs
-                    if (runtime.SceneLoads != loadsSeen || runtime.IsLoadingInBackground)
-                    {
-                        loadsSeen = runtime.SceneLoads;
-                        sinceLoad = 0;
-                    }
-                    double ms = stats.EndFrame();
-                    if (sinceLoad++ < SettleFrames || drawn == 1)
-                        stats.Skip();
-                    else
-                        Record(stats, drawn, ms, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
+                    loadsSeen = runtime.SceneLoads;
+                    sinceLoad = 0;
                 }
+                double ms = stats.EndFrame();
+                if (sinceLoad++ < SettleFrames || drawn == 1)
+                    stats.Skip();
+                else
+                    Record(stats, statsAsked, drawn, ms, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
                 if (last)
                     break;
             }
@@ -195,7 +199,7 @@ public sealed class WindowHost : IDisposable
             string allocation = drawn > WarmUpFrames
                 ? $"; {(GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp) / (drawn - WarmUpFrames)} bytes allocated per frame after warm-up"
                 : "";
-            DebugLog.Log($"window: {drawn} frames in {clock.Elapsed.TotalSeconds:0.0} s; last frame {_compositor.DrawCalls} draw calls, {_compositor.Triangles} triangles{allocation}");
+            DebugLog.Log($"window: {drawn} frames in {clock.Elapsed.TotalSeconds:0.0} s; last frame {_compositor.DrawCalls} draw calls, {_compositor.Triangles} triangles{allocation}; {stats.Describe()}");
             if (shot is Image image)
                 Screenshot.Save(image, screenshotPath!);
         }
@@ -206,18 +210,12 @@ public sealed class WindowHost : IDisposable
         }
     }
 
-    private void Record(FrameStats stats, long frame, double milliseconds, long allocated)
+    private void Record(FrameStats stats, bool named, long frame, double milliseconds, long allocated)
     {
         stats.Add(milliseconds, _compositor.DrawCalls, _compositor.Triangles, allocated);
         // steady frames should allocate nothing: name the first few that do, to find what
-        if (allocated > 0 && stats.FramesAllocating <= MaxAllocationLines)
+        if (named && allocated > 0 && stats.FramesAllocating <= MaxAllocationLines)
             DebugLog.Log($"frame statistics: frame {frame} allocated {allocated} bytes");
-    }
-
-    private void AskToStop(PosixSignalContext context)
-    {
-        context.Cancel = true;
-        _stopAsked = true;
     }
 
     /// <summary>
@@ -236,12 +234,39 @@ public sealed class WindowHost : IDisposable
         if (_disposed)
             return;
         _disposed = true;
-        _interrupt.Dispose();
-        _terminate.Dispose();
+        _signals.Dispose();
         _sound.Dispose();
         _ui.Dispose();
         _compositor.Dispose();
         _renderer.Dispose();
         CloseWindow();
+    }
+
+    /// <summary>SIGINT and SIGTERM, turned into a request to end the run after the current frame.</summary>
+    private sealed class StopSignals : IDisposable
+    {
+        private readonly PosixSignalRegistration _interrupt;
+        private readonly PosixSignalRegistration _terminate;
+        private volatile bool _stopAsked;
+
+        public StopSignals()
+        {
+            _interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, AskToStop);
+            _terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, AskToStop);
+        }
+
+        public bool StopAsked => _stopAsked;
+
+        public void Dispose()
+        {
+            _interrupt.Dispose();
+            _terminate.Dispose();
+        }
+
+        private void AskToStop(PosixSignalContext context)
+        {
+            context.Cancel = true;
+            _stopAsked = true;
+        }
     }
 }

@@ -116,6 +116,27 @@ public sealed class DamagedFileTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void OnlyTheNewestFiveMovedAsideAreKept()
+    {
+        using var folder = new TempFolder();
+        var moved = new List<string>();
+        for (int i = 0; i < 8; i++)
+        {
+            File.WriteAllText(folder.SettingsFile, $"damaged file {i}");
+            using (new SqliteSettings(folder.Path))
+                moved.Add(folder.CorruptFiles().Except(moved).Single());
+            // a log moved aside with its file is pruned with it
+            File.WriteAllText(moved[^1] + "-wal", $"log {i}");
+        }
+
+        string[] kept = folder.CorruptFiles();
+        Assert.Equal(moved.TakeLast(5), kept);
+        Assert.Equal("damaged file 7", File.ReadAllText(kept[^1]));
+        Assert.All(moved.Take(3), gone => Assert.False(File.Exists(gone + "-wal")));
+        Assert.All(kept, stays => Assert.True(File.Exists(stays + "-wal")));
+    }
+
+    [Fact]
     public void RandomDamageIsCaughtOrHarmless()
     {
         int trials = FaultTrials.Count(quickDefault: 30);

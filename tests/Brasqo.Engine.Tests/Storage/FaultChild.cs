@@ -4,7 +4,7 @@ namespace Brasqo.Engine.Tests.Storage;
 
 /// <summary>
 /// Finds tests/Brasqo.StorageFaults beside this test project and builds it when its output is missing
-/// or older than its sources, so <c>dotnet test</c> on this project alone is enough.
+/// or older than its sources (its own, the engine's, the game's), so <c>dotnet test</c> on this project alone is enough.
 /// BRASQO_STORAGE_FAULTS_DLL points at a prebuilt copy instead.
 /// </summary>
 internal static class FaultChild
@@ -49,7 +49,15 @@ internal static class FaultChild
         string engineThere = Path.Combine(Path.GetDirectoryName(dll)!, "Brasqo.Engine.dll");
         bool engineNewer = File.Exists(engineHere)
             && (!File.Exists(engineThere) || File.GetLastWriteTimeUtc(engineHere) > File.GetLastWriteTimeUtc(engineThere));
-        return sourceNewer || engineNewer;
+        // and the game it plays in the level-end trials may have changed since
+        string gameThere = Path.Combine(Path.GetDirectoryName(dll)!, "Brasqo.Game.dll");
+        string gameSources = Path.Combine(project, "..", "..", "src", "Brasqo.Game");
+        bool gameNewer = !File.Exists(gameThere)
+            || (Directory.Exists(gameSources) && Directory.EnumerateFiles(gameSources, "*.*", SearchOption.AllDirectories)
+                .Where(static f => !f.Contains($"{Path.DirectorySeparatorChar}bin{Path.DirectorySeparatorChar}", StringComparison.Ordinal)
+                    && !f.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}", StringComparison.Ordinal))
+                .Any(source => File.GetLastWriteTimeUtc(source) > File.GetLastWriteTimeUtc(gameThere)));
+        return sourceNewer || engineNewer || gameNewer;
     }
 
     private static void Build(string project, string configuration)
@@ -60,8 +68,9 @@ internal static class FaultChild
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        // --no-dependencies: the engine is already built for this run and must not be rebuilt under other tests
-        foreach (string arg in (string[])["build", Path.Combine(project, ProjectName + ".csproj"), "-c", configuration, "--no-dependencies", "-nologo", "-v", "q"])
+        // with its dependencies: the game it plays is not built for the engine's tests; where it is up to date
+        // (a whole-solution run built everything first) nothing is rebuilt under other tests
+        foreach (string arg in (string[])["build", Path.Combine(project, ProjectName + ".csproj"), "-c", configuration, "-nologo", "-v", "q"])
             start.ArgumentList.Add(arg);
         using Process build = Process.Start(start) ?? throw new InvalidOperationException("Could not start dotnet to build the fault child.");
         Task<string> stdout = build.StandardOutput.ReadToEndAsync();

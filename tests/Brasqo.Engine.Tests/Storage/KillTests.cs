@@ -1,6 +1,4 @@
-using System.Diagnostics;
 using System.Globalization;
-using System.Text;
 using Brasqo.Engine.Storage;
 using Microsoft.Data.Sqlite;
 using Xunit;
@@ -51,45 +49,14 @@ public sealed class KillTests(ITestOutputHelper output)
 
     private static int RunTrial(TempFolder folder, int first, KillPlan plan, Dictionary<string, int> known, Figures figures)
     {
-        var start = new ProcessStartInfo(FaultChild.DotnetHost)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (string arg in (string[])[FaultChild.DllPath, "write", folder.Path, first.ToString(CultureInfo.InvariantCulture)])
-            start.ArgumentList.Add(arg);
-
         string trialName = $"trial from write {first}, {plan}";
-        using Process child = Process.Start(start) ?? throw new InvalidOperationException("Could not start the fault child.");
-        var received = new StringBuilder();
-        using var readySeen = new ManualResetEventSlim();
-        Task reading = Task.Run(() =>
-        {
-            // raw characters, not lines: a line cut short by the kill must stay recognisable as such
-            var buffer = new char[4096];
-            int count;
-            while ((count = child.StandardOutput.Read(buffer, 0, buffer.Length)) > 0)
-            {
-                lock (received)
-                {
-                    received.Append(buffer, 0, count);
-                    if (!readySeen.IsSet && received.Length >= 6 && received.ToString(0, 6) == "ready\n")
-                        readySeen.Set();
-                }
-            }
-        });
-        Task<string> stderr = child.StandardError.ReadToEndAsync();
-
-        if (plan.AfterReady && !readySeen.Wait(TimeSpan.FromSeconds(30)))
+        using var child = ChildProcess.Start("write", folder.Path, first.ToString(CultureInfo.InvariantCulture));
+        if (plan.AfterReady && !child.WaitReady(TimeSpan.FromSeconds(30)))
             figures.Failures.Add($"{trialName}: the child never said ready");
         Thread.Sleep(plan.DelayMs);
         bool exitedByItself = child.HasExited;
-        child.Kill(); // SIGKILL on Unix: no finally blocks, no disposal, no flush
-        child.WaitForExit();
-        reading.Wait();
-        string text = received.ToString();
-        string errors = stderr.Result;
+        child.Kill();
+        (string text, string errors) = child.Finish(TimeSpan.FromSeconds(30));
         if (exitedByItself || errors.Length > 0)
         {
             figures.UnhandledExceptions++;
@@ -140,12 +107,7 @@ public sealed class KillTests(ITestOutputHelper output)
             return;
 
         // check a copy, so the next child recovers the killed files itself
-        using var copy = new TempFolder();
-        foreach (string suffix in (string[])["", "-wal", "-shm"])
-        {
-            if (File.Exists(folder.SettingsFile + suffix))
-                File.Copy(folder.SettingsFile + suffix, copy.SettingsFile + suffix);
-        }
+        using TempFolder copy = folder.CopyOfSettings();
 
         try
         {

@@ -83,6 +83,55 @@ public abstract class SettingsStoreContract
     }
 
     [Fact]
+    public void ABatchReadsItsWritesBackAtOnceAndTheNextRunHasThemAll()
+    {
+        Store.SetInt("coins", 1);
+
+        Store.Batch(() =>
+        {
+            Store.SetInt("coins", 2);
+            Assert.Equal(2, Store.GetInt("coins", 0));
+            Store.SetFloat("volume", 0.5f);
+            // an inner batch joins the outer one
+            Store.Batch(() => Store.SetInt("level", 3));
+            Store.SetInt("coins", 4);
+        });
+
+        ISettingsStore reopened = Reopen();
+        Assert.Equal(4, reopened.GetInt("coins", 0));
+        Assert.Equal(0.5f, reopened.GetFloat("volume", 0f));
+        Assert.Equal(3, reopened.GetInt("level", 0));
+    }
+
+    [Fact]
+    public void ABatchThatThrowsKeepsNoneOfItsWrites()
+    {
+        Store.SetInt("coins", 1);
+        Store.SetFloat("volume", 0.25f);
+
+        Assert.Throws<InvalidOperationException>(() => Store.Batch(() =>
+        {
+            Store.SetInt("coins", 2);
+            Store.SetInt("coins", 3);
+            Store.SetInt("level", 4);
+            Store.Batch(() => Store.SetFloat("volume", 1f));
+            throw new InvalidOperationException("the level end failed part way");
+        }));
+
+        Assert.Equal(1, Store.GetInt("coins", 0));
+        Assert.False(Store.HasKey("level"));
+        Assert.Equal(0.25f, Store.GetFloat("volume", 0f));
+        ISettingsStore reopened = Reopen();
+        Assert.Equal(1, reopened.GetInt("coins", 0));
+        Assert.False(reopened.HasKey("level"));
+        Assert.Equal(0.25f, reopened.GetFloat("volume", 0f));
+
+        // and it goes on writing as before
+        reopened.SetInt("level", 5);
+        Assert.Equal(5, Reopen().GetInt("level", 0));
+    }
+
+    [Fact]
     public void ANullKeyIsRefusedByName()
     {
         var e = Assert.Throws<ArgumentNullException>(() => Store.SetInt(null!, 1));

@@ -22,6 +22,18 @@ internal sealed class TempFolder : IDisposable
             .Order(StringComparer.Ordinal)
             .ToArray();
 
+    /// <summary>A fresh folder holding a copy of this one's settings file and the log files beside it, to look at without recovering the originals.</summary>
+    public TempFolder CopyOfSettings()
+    {
+        var copy = new TempFolder();
+        foreach (string suffix in (string[])["", "-wal", "-shm"])
+        {
+            if (System.IO.File.Exists(SettingsFile + suffix))
+                System.IO.File.Copy(SettingsFile + suffix, copy.SettingsFile + suffix);
+        }
+        return copy;
+    }
+
     public void Dispose()
     {
         try

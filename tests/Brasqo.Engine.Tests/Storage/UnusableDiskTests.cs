@@ -1,12 +1,15 @@
 using System.Globalization;
 using Brasqo.Engine.Storage;
 using Xunit;
+using Xunit.Abstractions;
 
 namespace Brasqo.Engine.Tests.Storage;
 
 /// <summary>When the disk cannot take the settings, the game keeps them in memory and says so once.</summary>
-public sealed class UnusableDiskTests
+public sealed class UnusableDiskTests(ITestOutputHelper output)
 {
+    private static readonly TimeSpan _hangLimit = TimeSpan.FromSeconds(30);
+
     public static TheoryData<string> UnusableFolders =>
     [
         "the data folder's parent is a regular file",
@@ -78,6 +81,115 @@ public sealed class UnusableDiskTests
             Assert.Equal(i, store.GetInt(Key(i), -1));
         string line = Assert.Single(log.Lines);
         Assert.Contains("full", line, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AReadOnlyFolderStillGivesTheStoredProgressAndSaysItWillNotBeSaved(bool leftByAKill)
+    {
+        using var written = new TempFolder();
+        using var data = new TempFolder();
+        using (var store = new SqliteSettings(written.Path))
+        {
+            store.SetInt("CurrentLevel", 7);
+            store.SetInt("Cash", 250);
+            store.SetFloat("FillerValue1", 0.5f);
+            // a killed game leaves its last writes in the log, beside the file
+            if (leftByAKill)
+                CopySettings(written, data);
+        }
+        if (!leftByAKill)
+            CopySettings(written, data);
+        using ReadOnlyFolder? readOnly = ReadOnlyFolder.TryMake(data.Path);
+        if (readOnly is null)
+        {
+            output.WriteLine(ReadOnlyFolder.SkipReason);
+            return;
+        }
+        using var log = new LogCapture(data.Path);
+        var told = new List<string>();
+
+        using var opened = new SqliteSettings(data.Path, told.Add);
+
+        Assert.True(opened.IsInMemory);
+        Assert.Equal(7, opened.GetInt("CurrentLevel", -1));
+        Assert.Equal(250, opened.GetInt("Cash", -1));
+        Assert.Equal(0.5f, opened.GetFloat("FillerValue1", -1f));
+        string line = Assert.Single(told);
+        Assert.Equal(line, Assert.Single(log.Lines));
+        Assert.Contains("in memory", line, StringComparison.Ordinal);
+        Assert.Contains("were read", line, StringComparison.Ordinal);
+        opened.SetInt("Cash", 300);
+        Assert.Equal(300, opened.GetInt("Cash", -1));
+    }
+
+    [Fact]
+    public void AFullDiskAtStartStillGivesTheStoredProgressAndSaysItWillNotBeSaved()
+    {
+        using TinyDisk? disk = TinyDisk.TryMount(kilobytes: 512);
+        if (disk is null)
+        {
+            output.WriteLine(TinyDisk.SkipReason);
+            return;
+        }
+        string folder = Path.Combine(disk.Path, "data");
+        using (var store = new SqliteSettings(folder))
+        {
+            store.SetInt("CurrentLevel", 7);
+            store.SetInt("Cash", 250);
+        }
+        disk.Fill();
+        var told = new List<string>();
+
+        using var opened = new SqliteSettings(folder, told.Add);
+        opened.SetInt("RateUsCounter", 1);
+
+        Assert.True(opened.IsInMemory);
+        Assert.Equal(7, opened.GetInt("CurrentLevel", -1));
+        Assert.Equal(250, opened.GetInt("Cash", -1));
+        Assert.Equal(1, opened.GetInt("RateUsCounter", -1));
+        Assert.Contains("in memory", Assert.Single(told), StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("settings.db")]
+    [InlineData("settings.db-wal")]
+    [InlineData("settings.db-shm")]
+    [InlineData("settings.db-journal")]
+    public async Task AFifoWhereSqliteWouldOpenAFileIsNotOpened(string name)
+    {
+        using var folder = new TempFolder();
+        if (name != "settings.db")
+        {
+            using var store = new SqliteSettings(folder.Path);
+            store.SetInt("Cash", 250);
+        }
+        if (!Fifo.TryMake(folder.File(name)))
+        {
+            output.WriteLine(Fifo.SkipReason);
+            return;
+        }
+        var told = new List<string>();
+
+        Task<SqliteSettings> opening = Task.Run(() => new SqliteSettings(folder.Path, told.Add));
+
+        Assert.True(await Task.WhenAny(opening, Task.Delay(_hangLimit)) == opening, $"opening the store with {name} a FIFO hung");
+        using SqliteSettings opened = await opening;
+        Assert.True(opened.IsInMemory);
+        string line = Assert.Single(told);
+        Assert.Contains(name + " is a FIFO", line, StringComparison.Ordinal);
+        // beside a FIFO log or index, the main file is still read
+        Assert.Equal(name == "settings.db" ? -1 : 250, opened.GetInt("Cash", -1));
+    }
+
+    private static void CopySettings(TempFolder from, TempFolder to)
+    {
+        foreach (string suffix in (string[])["", "-wal", "-shm"])
+        {
+            if (File.Exists(from.SettingsFile + suffix))
+                File.Copy(from.SettingsFile + suffix, to.SettingsFile + suffix);
+        }
     }
 
     private static string Key(int i) => "filler" + i.ToString("D5", CultureInfo.InvariantCulture);

@@ -46,6 +46,8 @@ public class ClickRoutingTests
         "canvas disabled",
         "deactivated while held",
         "locked while held",
+        "switched off",
+        "switched off while held",
     };
 
     [Theory]
@@ -63,6 +65,7 @@ public class ClickRoutingTests
             case "not interactable": button.Interactable = false; break;
             case "group not interactable": panel.AddComponent<CanvasGroup>().Interactable = false; break;
             case "canvas disabled": ui.Canvas.Enabled = false; break;
+            case "switched off": button.Enabled = false; break;
         }
         ui.Game.Input.Press(_inside.X, _inside.Y);
         ui.Game.Frames(1);
@@ -70,6 +73,8 @@ public class ClickRoutingTests
             button.SceneObject.SetActive(false);
         if (state == "locked while held")
             button.Interactable = false;
+        if (state == "switched off while held")
+            button.Enabled = false;
         ui.Game.Frames(1);
         ui.Game.Input.Release();
         ui.Game.Frames(1);
@@ -197,6 +202,27 @@ public class ClickRoutingTests
 
         Assert.Equal(button.DisabledTint, commands[0].Color);
         Assert.Equal(button.DisabledTint, commands[1].Color);
+    }
+
+    [Fact]
+    public void A_switched_off_button_keeps_its_own_look_and_hands_a_press_to_the_button_above_it()
+    {
+        var ui = new UiFixture();
+        var log = new List<string>();
+        UiButton outer = ui.Button("Card", log);
+        RectTransform innerRect = ui.Element("Inner", new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(200f, 100f), outer.SceneObject);
+        UiFixture.Image(innerRect, Color.White);
+        UiButton inner = innerRect.SceneObject.AddComponent<UiButton>();
+        inner.AddListener(() => log.Add("Inner"));
+        inner.Enabled = false;
+        inner.Interactable = false;
+
+        var commands = ui.Commands();
+        Run(ui, "tap:in");
+
+        // neither the disabled tint of the switched-off button nor any press goes to it
+        Assert.Equal(Color.White, commands[1].Color);
+        Assert.Equal(["Card"], log);
     }
 
     [Fact]

@@ -91,6 +91,30 @@ public class DrawListTests
         Assert.Equal(expectedShown, quad.SpriteWidthShown, 3);
     }
 
+    [Theory]
+    [InlineData(0.25f, 50f, 0.75f)]
+    [InlineData(1f, 200f, 0f)]
+    [InlineData(0.5f, 100f, 0.5f)]
+    public void An_image_filled_from_the_bottom_draws_the_lower_share_of_its_height(float amount, float expectedHeight, float expectedHidden)
+    {
+        var ui = new UiFixture();
+        RectTransform picture = Box(ui, "Picture", ui.CanvasObject, 9);
+        UiImage image = picture.SceneObject.GetComponent<UiImage>()!;
+        image.Sprite = new UiSprite("picture", 1, 2, new byte[8]);
+        image.Filled = true;
+        image.FillDirection = UiFillDirection.BottomToTop;
+        image.FillAmount = amount;
+
+        UiDrawCommand quad = Assert.Single(ui.Commands());
+
+        // the box is 400 × 200 units, half that in pixels on a 540-wide screen, centred at (270, 480)
+        Assert.Equal(200f, quad.Rect.Width, 3);
+        Assert.Equal(expectedHeight * 0.5f, quad.Rect.Height, 3);
+        Assert.Equal(480f + 50f, quad.Rect.Bottom, 3);
+        Assert.Equal(expectedHidden, quad.SpriteTopHidden, 3);
+        Assert.Equal(1f, quad.SpriteWidthShown, 3);
+    }
+
     [Fact]
     public void Rounded_corners_scale_with_the_canvas_and_never_exceed_half_the_shorter_side()
     {

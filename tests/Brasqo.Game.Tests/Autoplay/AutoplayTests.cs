@@ -1,4 +1,5 @@
 using Brasqo.Game.Autoplay;
+using Brasqo.Game.Core;
 using Brasqo.Game.Flow;
 using Brasqo.Game.Tests.Support;
 using Xunit;
@@ -32,6 +33,40 @@ public class AutoplayTests(ITestOutputHelper output)
             // the first layout's crates span the track: the front pan always pays
             Assert.True(r.PansLost >= 1);
         }
+    }
+
+    [Fact]
+    public void On_the_start_screen_the_built_in_player_buys_every_pan_the_cash_affords_then_plays()
+    {
+        var h = new GameHarness();
+        h.Settings.SetInt("Cash", 1600);
+        h.Settings.SetInt("CurrentLevel", 1);
+        h.Settings.SetInt("CurrentGroundTextureId", 2);
+        h.Settings.SetInt("SelectedHandId", 3);
+        h.Settings.SetInt("PanLocked4", 1);
+        BrasqoGame.Install(h.Runtime);
+        var session = new AutoplaySession(h.Runtime) { TakesReward = false };
+        BrasqoGame.StartGameplay(h.Runtime);
+
+        Assert.True(h.Host.RunUntil(() => h.Scene.FindFirst<PizzaManager>() is { ForwardMovementEnabled: true }, 300));
+
+        // 500 for the second pan, 1000 for the third; 2000 for the fourth is more than is left
+        Assert.Equal(100, GameplayController.Cash);
+        Assert.Equal(3, PizzaManager.PurchasedPans);
+        Assert.Equal(2000, PizzaManager.PanPurchasingAmount);
+        Assert.Equal(3, h.Scene.FindFirst<PizzaManager>()!.Body.Count);
+        h.Frames(2);
+        LevelResult r = session.Recorder.Results.Single();
+        Assert.Equal(1500, r.Spent);
+        Assert.Equal(100, r.StoredCash);
+        Assert.Equal(3, r.StartPans);
+        Assert.Equal(3, r.PurchasedPans);
+        Assert.Equal(2000, r.PanPrice);
+        Assert.Equal([1, 4], r.UnlockedPans);
+        Assert.Equal([1], r.UnlockedHands);
+        Assert.Equal(1, r.SelectedPan);
+        Assert.Equal(3, r.SelectedHand);
+        Assert.Equal(2, r.GroundId);
     }
 
     [Fact]

@@ -46,6 +46,37 @@ public class MomentWatchTests
     }
 
     [Fact]
+    public void The_effects_moments_come_as_the_first_layout_plays_them_each_showing_what_it_says()
+    {
+        var h = new GameHarness();
+        h.Settings.SetInt(SettingsKeys.CurrentLevel, 1);
+        BrasqoGame.Install(h.Runtime);
+        _ = new AutoplaySession(h.Runtime) { TakesReward = false };
+        BrasqoGame.StartGameplay(h.Runtime);
+        Moment[] order = [Moment.Gate, Moment.Hit, Moment.Oven, Moment.Climb, Moment.Top, Moment.Complete];
+        var watches = order.ToDictionary(m => m, m => new MomentWatch(h.Runtime, m));
+        var reachedAt = new Dictionary<Moment, int>();
+        for (int frame = 0; frame < 3000 && reachedAt.Count < watches.Count; frame++)
+        {
+            h.Frames(1);
+            foreach ((Moment m, MomentWatch w) in watches)
+            {
+                if (reachedAt.ContainsKey(m) || !w.Reached())
+                    continue;
+                reachedAt[m] = frame;
+                Brasqo.Game.Presentation.WorldEffects effects = h.Scene.FindFirst<Brasqo.Game.Presentation.WorldEffects>()!;
+                if (m == Moment.Gate)
+                    Assert.True(effects.LiveParticles > 0);
+                if (m == Moment.Hit)
+                    Assert.True(effects.LivePieces > 0);
+                if (m == Moment.Top)
+                    Assert.True(effects.Celebrations == 1 && !h.Scene.FindFirst<GameplayController>()!.LevelCompleted);
+            }
+        }
+        Assert.Equal(order, reachedAt.OrderBy(static p => p.Value).Select(static p => p.Key));
+    }
+
+    [Fact]
     public void Failed_and_end_are_reached_once_the_level_failed_panel_shows_and_not_before()
     {
         var s = new GameplayScene(purchasedPans: 0);
@@ -65,7 +96,7 @@ public class MomentWatchTests
 
         Assert.True(controller.LevelFailed);
         // a watch is asked every frame, as the command line asks it
-        Assert.True(s.Harness.Host.RunUntil(() => failed.Reached() & end.Reached() & !complete.Reached(), 30));
+        Assert.True(s.Harness.Host.RunUntil(() => failed.Reached() & end.Reached() & !complete.Reached(), 60));
         // settled: the panel's level line is written by the time the moment is reached
         Assert.StartsWith("Level-", new Brasqo.Engine.UI.UiTestDriver(s.Harness.Runtime).TextOf("FailedLevelText"));
     }

@@ -61,14 +61,15 @@ public class SoakTests(ITestOutputHelper output)
 
         var played = results.Take(levels).ToList();
         long paid = played.Sum(r => (long)r.Paid);
+        long spent = played.Sum(r => (long)r.Spent);
         double growth = (double)(memoryAtEnd - memoryAfterTen) / memoryAfterTen;
-        output.WriteLine($"{played.Count} levels, {frames} frames ({frames / 60.0:F0} s of play), memory after level 10 {memoryAfterTen / 1024} KiB, at the end {memoryAtEnd / 1024} KiB ({growth:P1}), gen-2 collections in play {gen2InPlay}, paid {paid}, stored cash {GameplayController.Cash}");
+        output.WriteLine($"{played.Count} levels, {frames} frames ({frames / 60.0:F0} s of play), memory after level 10 {memoryAfterTen / 1024} KiB, at the end {memoryAtEnd / 1024} KiB ({growth:P1}), gen-2 collections in play {gen2InPlay}, paid {paid}, spent {spent}, stored cash {GameplayController.Cash}");
 
         Assert.Equal(levels, played.Count);
         Assert.All(played, r => Assert.True(r.Completed, $"level {r.LevelNumber} (layout {r.LevelId}) did not complete"));
         Assert.All(played, r => Assert.True(r.Reward > 0, $"level {r.LevelNumber} paid nothing"));
         Assert.Equal(Enumerable.Range(1, levels), played.Select(r => r.LevelNumber));
-        Assert.Equal(paid, GameplayController.Cash);
+        Assert.Equal(paid - spent, GameplayController.Cash);
         Assert.Equal(levels + 1, LevelManager.CurrentLevelNumber);
         // a scene kept alive past its reload doubles the memory between level 10 and level 30
         // (measured: +107%); a healthy run stays within about 10% as layouts rotate

@@ -80,6 +80,21 @@ public class RemovalTests
     }
 
     [Fact]
+    public void A_pan_collected_between_the_request_and_the_step_stays_at_the_front()
+    {
+        var s = Chain(5);
+        Pan[] before = [.. s.Driver.Body];
+        s.Driver.RemovePanWithoutInstantiation(before[2]);
+        // a loose pan taken back in the same step: the pending pans are no longer the chain's tail
+        s.Driver.CreatePizzaPlate([I.Cheese]);
+        Pan collected = s.Driver.Body[^1];
+        s.Harness.Steps(1);
+        Assert.Equal([before[0], before[1], collected], s.Driver.Body);
+        Assert.All(before[2..], p => Assert.True(p.SceneObject.DestroyRequested || p.SceneObject.IsRemoved));
+        Assert.False(collected.SceneObject.DestroyRequested);
+    }
+
+    [Fact]
     public void A_second_request_before_the_step_and_a_request_for_a_stranger_change_nothing()
     {
         var s = Chain(5);

@@ -12,7 +12,9 @@ public class FinaleArtTests
     {
         { "Table", 200 },
         { "Plate", 100 },
-        { "Step", 12 },
+        { "Step", 24 },
+        { "Plinth", 12 },
+        { "Crown", 40 },
         { "Label:x5", 40 },
         { "Label:x100", 60 },
     };
@@ -22,6 +24,8 @@ public class FinaleArtTests
         "Table" => FinaleArt.Table,
         "Plate" => FinaleArt.Plate,
         "Step" => FinaleArt.Step(light: true),
+        "Plinth" => FinaleArt.Plinth,
+        "Crown" => FinaleArt.Crown,
         _ => FinaleArt.Label(name["Label:".Length..]),
     };
 

@@ -16,10 +16,18 @@ public class WholeLevelTests(ITestOutputHelper output)
 
     [Theory]
     [MemberData(nameof(ShippedLevelIds))]
-    public void The_built_in_player_plays_a_shipped_layout_to_its_end(int level)
+    public void The_built_in_player_plays_a_shipped_layout_to_its_end(int level) => PlayToTheEnd(level, pans: 1);
+
+    /// <summary>Every starting pan bought: the longest chain sways the widest.</summary>
+    [Theory]
+    [MemberData(nameof(ShippedLevelIds))]
+    public void The_built_in_player_plays_a_shipped_layout_to_its_end_with_eight_starting_pans(int level) => PlayToTheEnd(level, pans: 8);
+
+    private void PlayToTheEnd(int level, int pans)
     {
         var h = new GameHarness();
         h.Settings.SetInt("CurrentLevel", level);
+        h.Settings.SetInt("PurchasedPans", pans);
         BrasqoGame.Install(h.Runtime);
         var session = new AutoplaySession(h.Runtime) { TakesReward = false };
         BrasqoGame.StartGameplay(h.Runtime);
@@ -29,7 +37,7 @@ public class WholeLevelTests(ITestOutputHelper output)
         bool completed = h.Host.RunUntil(() => controller.LevelCompleted, FrameCap);
 
         LevelResult r = session.Recorder.Results.Single();
-        output.WriteLine($"level {r.LevelId}: frames {r.Frames} lost {r.PansLost} collected {r.PansCollected} cash most {r.InLevelCashMax}, reward {GameplayController.LastSavedInLevelCash}");
+        output.WriteLine($"level {r.LevelId}, {pans} pans: frames {r.Frames} lost {r.PansLost} collected {r.PansCollected} cash most {r.InLevelCashMax}, reward {GameplayController.LastSavedInLevelCash}");
         Assert.True(completed, $"layout {level} not completed in {FrameCap} frames: chain {r.ChainNow}, lost {r.PansLost}");
         Assert.True(r.Completed);
         Assert.Equal(level, r.LevelId);

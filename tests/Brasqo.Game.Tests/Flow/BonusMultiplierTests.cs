@@ -5,6 +5,7 @@ using Brasqo.Engine.Storage;
 using Brasqo.Engine.UI;
 using Brasqo.Game.Autoplay;
 using Brasqo.Game.Flow;
+using Brasqo.Game.Presentation;
 using Brasqo.Game.Tests.Support;
 using Xunit;
 
@@ -40,6 +41,8 @@ public class BonusMultiplierTests
     public void No_claim_pays_the_plain_reward_and_loads_the_level_after_the_completed_one(int reward)
     {
         Screen s = Show(reward);
+        // the card counts the reward up from 0 as it arrives
+        s.Harness.Host.RunUntil(() => s.Ui.Find("RewardText")!.GetComponent<RewardCountUp>()!.Done, 120);
         Assert.Equal(reward.ToString(CultureInfo.InvariantCulture), s.Ui.TextOf("RewardText"));
         // whatever moved the progress on after the completion, the next level follows the completed one
         LevelManager.CurrentLevel = 8;
@@ -65,6 +68,27 @@ public class BonusMultiplierTests
         Pay(s.Bonus, claimSecond);
 
         Assert.Equal(StartCash + paid, GameplayController.Cash);
+        AssertMovedOnOnce(s);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_payment_and_the_move_to_the_next_level_are_one_commit(bool claim)
+    {
+        Screen s = Show(37, gaugeRunning: false);
+        var recorder = new RecordingStore(s.Harness.Settings);
+        Prefs.Store = recorder;
+
+        Pay(s.Bonus, claim);
+
+        // a game killed between them would otherwise pay this level and play it again
+        Assert.Equal(1, recorder.Batches);
+        Assert.All(recorder.Writes, write => Assert.Equal(1, write.Batch));
+        Assert.Equal(
+            ["Cash", "CurrentGroundTextureId", "CurrentLevel", "CurrentLevelNumber"],
+            recorder.Writes.Select(static w => w.Key).Distinct().Order(StringComparer.Ordinal));
+        Assert.Equal(StartCash + (claim ? 185 : 37), GameplayController.Cash);
         AssertMovedOnOnce(s);
     }
 
@@ -210,6 +234,9 @@ public class BonusMultiplierTests
     [InlineData(540, 960)]
     [InlineData(1280, 720)]
     [InlineData(1080, 2340)]
+    [InlineData(300, 500)]
+    [InlineData(1080, 1566)]
+    [InlineData(2560, 1440)]
     public void The_bonus_screen_fits_its_card_without_overlaps(int width, int height)
     {
         Screen s = Show(12345);

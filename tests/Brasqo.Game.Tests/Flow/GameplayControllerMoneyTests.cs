@@ -84,7 +84,7 @@ public class GameplayControllerMoneyTests
     public void Unlock_flags_use_composite_keys_and_any_nonzero_value_unlocks(GameplayController.ItemType type, string key)
     {
         var h = new GameHarness();
-        int id = int.Parse(key.AsSpan(key.IndexOfAny("0123456789".ToCharArray())), System.Globalization.CultureInfo.InvariantCulture);
+        int id = int.Parse(key.AsSpan(key.AsSpan().IndexOfAnyInRange('0', '9')), System.Globalization.CultureInfo.InvariantCulture);
         Assert.True(GameplayController.IsLocked(type, id));
         if (type == GameplayController.ItemType.Pan)
             GameplayController.UnlockPan(id);

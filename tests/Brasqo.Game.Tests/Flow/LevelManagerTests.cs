@@ -38,14 +38,74 @@ public class LevelManagerTests
         Assert.Equal(1, ActiveLayouts(c));
     }
 
-    [Fact]
-    public void A_stored_id_with_no_layout_shows_nothing()
+    [Theory]
+    [InlineData(7)]
+    [InlineData(0)]
+    [InlineData(-3)]
+    [InlineData(int.MaxValue)]
+    public void A_stored_id_with_no_layout_plays_the_first_layout_and_is_brought_back_to_it(int stored)
     {
         var (h, c) = Catalogue(3, start: false);
-        h.Settings.SetInt("CurrentLevel", 7);
+        h.Settings.SetInt("CurrentLevel", stored);
+        using var log = new LogLines("CurrentLevel");
+
         h.Frames(1);
-        Assert.Equal(0, ActiveLayouts(c));
-        Assert.Null(c.ActiveLevel);
+
+        Assert.True(c.levels[0].level!.ActiveSelf);
+        Assert.Equal(1, ActiveLayouts(c));
+        Assert.Equal(1, LevelManager.CurrentLevel);
+        Assert.Contains(stored.ToString(System.Globalization.CultureInfo.InvariantCulture), Assert.Single(log.Lines), StringComparison.Ordinal);
+    }
+
+    [Theory]
+    // ids as the layout files number them, with gaps: a stored id is checked against the catalogue,
+    // not a range, and one whose file is gone goes on with the next layout, as finishing it would have
+    [InlineData(5, 2, 5)]
+    [InlineData(4, 2, 5)]
+    [InlineData(2, 1, 3)]
+    public void A_catalogue_with_gaps_in_its_ids_keeps_a_stored_id_it_has_and_steps_over_one_it_lost(int stored, int shownIndex, int after)
+    {
+        var (h, c) = Catalogue(3, start: false);
+        c.levels[0].id = 1;
+        c.levels[1].id = 3;
+        c.levels[2].id = 5;
+        c.maxLevelId = 5;
+        h.Settings.SetInt("CurrentLevel", stored);
+        using var log = new LogLines("CurrentLevel");
+
+        h.Frames(1);
+
+        Assert.True(c.levels[shownIndex].level!.ActiveSelf);
+        Assert.Equal(after, LevelManager.CurrentLevel);
+        Assert.Equal(stored == after ? 0 : 1, log.Lines.Count);
+    }
+
+    [Fact]
+    public void The_testing_switch_leaves_a_stored_id_with_no_layout_alone()
+    {
+        var (h, c) = Catalogue(3, start: false);
+        c.isTesting = true;
+        c.testingLevelId = 2;
+        h.Settings.SetInt("CurrentLevel", 9);
+        h.Frames(1);
+        Assert.True(c.levels[1].level!.ActiveSelf);
+        Assert.Equal(9, LevelManager.CurrentLevel);
+    }
+
+    [Theory]
+    [InlineData(int.MaxValue - 1, int.MaxValue, 0)]
+    [InlineData(int.MaxValue, int.MaxValue, 1)]
+    public void The_level_number_stops_at_the_largest_value_instead_of_wrapping(int number, int next, int logLines)
+    {
+        var (h, c) = Catalogue(3);
+        h.Settings.SetInt("CurrentLevelNumber", number);
+        using var log = new LogLines("CurrentLevelNumber");
+
+        c.UnlockNextLevel();
+
+        Assert.Equal(next, LevelManager.CurrentLevelNumber);
+        Assert.Equal(2, LevelManager.CurrentLevel);
+        Assert.Equal(logLines, log.Lines.Count);
     }
 
     [Theory]

@@ -115,12 +115,18 @@ public class PanelTests
         Assert.Contains("Level-12", ui.VisibleTexts());
     }
 
+    /// <summary>From the smallest window to a large monitor, with both sides of the canvas scaling's 0.69 threshold.</summary>
     public static TheoryData<int, int> Screens => new()
     {
         { 540, 960 },
         { 1280, 720 },
         { 1080, 2340 },
         { 1536, 2048 },
+        { 300, 500 },
+        { 300, 900 },
+        { 1080, 1565 },
+        { 1080, 1566 },
+        { 2560, 1440 },
     };
 
     [Theory]
@@ -132,7 +138,7 @@ public class PanelTests
         s.Harness.Runtime.Screen.Height = height;
         var ui = new UiTestDriver(s.Harness.Runtime);
         ui.Find("PauseButton")!.SetActive(true);
-        string[] names = ["LevelLabel", "PauseButton", "StoredCash", "InLevelCash", "Title", "Tagline", "PlayButton", "Hint"];
+        string[] names = ["LevelLabel", "PauseButton", "StoredCash", "InLevelCash", "LevelProgress", "Title", "Tagline", "PurchasePanButton", "PlayButton", "Hint", "MoreGamesButton", "RateUsButton", "StoreButton", "StoreButtonLabel"];
 
         var rects = Array.ConvertAll(names, n => ui.RectOf(n)!.Value);
 
@@ -141,7 +147,12 @@ public class PanelTests
         {
             Assert.True(rects[i].X >= 0 && rects[i].Y >= 0 && rects[i].Right <= width && rects[i].Bottom <= height, $"{names[i]} {rects[i]} leaves {screen}");
             for (int j = i + 1; j < rects.Length; j++)
+            {
+                // the store control holds the top right corner before the run, the pause control during it
+                if (names[i] == "PauseButton" && names[j].StartsWith("StoreButton", StringComparison.Ordinal))
+                    continue;
                 Assert.False(rects[i].Overlaps(rects[j]), $"{names[i]} {rects[i]} overlaps {names[j]} {rects[j]}");
+            }
         }
     }
 

@@ -71,4 +71,21 @@ public class ShippedLevelTests
         Assert.Equal(first.Width, gate.Width);
         Assert.DoesNotContain(first.Objects, static o => o is BouncerObject);
     }
+
+    [Fact]
+    public void No_lasting_wall_stands_where_a_bouncer_throws_the_chain_back_and_no_bouncer_shares_its_z()
+    {
+        // thrown back at twice the running speed for the throw's time, and the chain ahead of the
+        // hands is a few units long: a wall there would take the chain a second time, unseen
+        const float RunningSpeed = 20f;
+        float thrownBack = 2f * RunningSpeed * Bouncer.ThrowSeconds + 4f;
+        foreach (LevelLayout layout in Layouts)
+        {
+            foreach (BouncerObject bouncer in layout.Objects.OfType<BouncerObject>())
+            {
+                Assert.DoesNotContain(layout.Objects, o => o is ObstacleObject { DestroyOnImpact: false } && o.Z >= bouncer.Z - thrownBack && o.Z < bouncer.Z);
+                Assert.DoesNotContain(layout.Objects, o => o is ObstacleObject && o.Z == bouncer.Z);
+            }
+        }
+    }
 }

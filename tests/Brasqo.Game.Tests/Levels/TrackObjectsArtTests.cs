@@ -21,7 +21,8 @@ public class TrackObjectsArtTests
     {
         ["GateFrame"] = (() => TrackObjectsArt.GateFrame(3f), 80, new(-1.5f, 0f, -0.1f), new(1.5f, Beam, 0.1f)),
         ["NarrowGateFrame"] = (() => TrackObjectsArt.GateFrame(1.3f), 80, new(-0.65f, 0f, -0.1f), new(0.65f, Beam, 0.1f)),
-        ["GateCurtain"] = (() => TrackObjectsArt.GateCurtain(3f, [I.Cheese, I.Corn]), 80, new(-1.5f, 0f, -TrackObjectsArt.LaneLength), new(1.5f, TrackObjectsArt.GateHeight, 0f)),
+        ["GateCurtain"] = (() => TrackObjectsArt.GateCurtain(3f, [I.Cheese, I.Corn]), 80, new(-1.5f, 0f, 0f), new(1.5f, TrackObjectsArt.GateHeight, 0f)),
+        ["GateLane"] = (() => TrackObjectsArt.GateLane(3f, [I.Cheese, I.Corn]), 20, new(-1.5f, 0f, -TrackObjectsArt.LaneLength), new(1.5f, 0.01f, 0f)),
         ["Oven"] = (() => TrackObjectsArt.Oven(3f), 160, new(-HalfOven - 0.03f, 0f, -0.75f), new(HalfOven + 0.03f, TrackObjectsArt.OvenHeight + TrackObjectsArt.OvenDomeHeight + 0.1f, 0.7f)),
         ["OvenGlow"] = (() => TrackObjectsArt.OvenGlow(3f), 40, new(-OvenHalfWidth, 0f, -0.7f), new(OvenHalfWidth, TrackObjectsArt.OvenMouthHeight, 0.7f)),
         ["Barrier"] = (() => TrackObjectsArt.Barrier(1f), 150, new(-0.5f, 0f, -0.12f), new(0.5f, 0.25f, 0.12f)),
@@ -60,7 +61,8 @@ public class TrackObjectsArtTests
         // the ingredient stands in front of its plate, towards the oncoming hands
         Assert.True(badge.Bounds.Min.Z < -0.01f, $"{ingredient}: nothing stands out in front of the plate");
         int gate = badge.TriangleCount + TrackObjectsArt.GateFrame(1.3f).TriangleCount
-            + TrackObjectsArt.GateCurtain(1.3f, [ingredient]).TriangleCount;
+            + TrackObjectsArt.GateCurtain(1.3f, [ingredient]).TriangleCount
+            + TrackObjectsArt.GateLane(1.3f, [ingredient]).TriangleCount;
         Assert.InRange(gate, 1, 400);
     }
 
@@ -77,11 +79,12 @@ public class TrackObjectsArtTests
     [Fact]
     public void A_gate_curtain_is_see_through_and_stripes_a_list_with_its_ingredients()
     {
-        Mesh curtain = TrackObjectsArt.GateCurtain(3f, [I.Sauce, I.Mint]);
-
-        Assert.All(curtain.Colors, static c => Assert.InRange(c.A, (byte)0, (byte)200));
-        HashSet<Color> colours = [.. curtain.Colors.Select(static c => c with { A = 255 })];
-        Assert.True(colours.SetEquals([Palette.Sauce, Palette.Mint]), string.Join(", ", colours));
+        foreach (Mesh see in (Mesh[])[TrackObjectsArt.GateCurtain(3f, [I.Sauce, I.Mint]), TrackObjectsArt.GateLane(3f, [I.Sauce, I.Mint])])
+        {
+            Assert.All(see.Colors, static c => Assert.InRange(c.A, (byte)0, (byte)200));
+            HashSet<Color> colours = [.. see.Colors.Select(static c => c with { A = 255 })];
+            Assert.True(colours.SetEquals([Palette.Sauce, Palette.Mint]), see.Name + ": " + string.Join(", ", colours));
+        }
     }
 
     public static TheoryData<string> Sounds => ["Dough", "Hit", "Pop"];

@@ -5,6 +5,7 @@ using Brasqo.Engine.Platform;
 using Brasqo.Engine.Scenes;
 using Brasqo.Engine.Storage;
 using Brasqo.Game.Flow;
+using Brasqo.Game.Services;
 
 namespace Brasqo.Game.Tests.Support;
 
@@ -17,6 +18,8 @@ public sealed class GameHarness
         Settings = settings ?? new MemorySettings();
         Prefs.Store = Settings;
         GameplayController.ResetMemoryValues();
+        AnalyticsManager.ForgetRegistration();
+        RateUsPrompt.ForgetRegistration();
         Brasqo.Game.Device.GraphicalSettings.ResetForTests();
         Runtime = new GameRuntime(Settings, seed: 1);
         Input = new ScriptedInput();

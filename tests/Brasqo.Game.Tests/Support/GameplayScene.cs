@@ -1,5 +1,6 @@
 using Brasqo.Engine.Physics;
 using Brasqo.Engine.Scenes;
+using Brasqo.Engine.Storage;
 using Brasqo.Game.Core;
 using Brasqo.Game.Flow;
 
@@ -11,14 +12,22 @@ namespace Brasqo.Game.Tests.Support;
 /// </summary>
 public sealed class GameplayScene
 {
-    public GameplayScene(int purchasedPans = 1, int levelId = 0)
+    // pans past the most a player can own: a stored count above it is brought back to it, so they are added once the chain is built
+    private readonly int _extraPans;
+
+    /// <param name="settings">stored settings to start from (fresh ones when null)</param>
+    /// <param name="beforeStart">runs once the scene is built, before any of it first runs</param>
+    public GameplayScene(int purchasedPans = 1, int levelId = 0, MemorySettings? settings = null, Action<Scene>? beforeStart = null)
     {
-        Harness = new GameHarness();
-        Harness.Settings.SetInt("PurchasedPans", purchasedPans);
+        Harness = new GameHarness(settings);
+        _extraPans = Math.Max(0, purchasedPans - SettingsKeys.PurchasedPansMax);
+        Harness.Settings.SetInt("PurchasedPans", purchasedPans - _extraPans);
         Harness.Settings.SetInt(SettingsKeys.CurrentLevel, levelId);
-        BrasqoGame.Install(Harness.Runtime);
+        // 0 names no layout: shown through the testing switch, as a stored id with no layout is brought back to the first
+        BrasqoGame.Install(Harness.Runtime, levelId == 0 ? new GameOptions { TestingLevelId = 0 } : null);
         Prefs.Store = Harness.Settings;
         BrasqoGame.StartGameplay(Harness.Runtime);
+        beforeStart?.Invoke(Harness.Scene);
         Driver = Harness.Scene.FindFirst<PizzaManager>()!;
         Hands = Harness.Scene.FindObject("Hands")!;
         HandsPan = Hands.GetComponent<Pan>()!;
@@ -38,6 +47,8 @@ public sealed class GameplayScene
     public GameplayScene Started()
     {
         Harness.Host.RunUntil(() => Driver.Body.Count > 0, 10);
+        for (int i = 0; i < _extraPans; i++)
+            Driver.CreatePizzaPlate([]);
         return this;
     }
 
@@ -59,5 +70,13 @@ public sealed class GameplayScene
             Harness.Input.MoveBy(pixelsPerFrame);
             Harness.Frames(1);
         }
+    }
+
+    /// <summary>Sets the chain running until the hands are half a unit past <paramref name="z"/>, and two frames more.</summary>
+    public void RunPast(float z)
+    {
+        Driver.EnableForwardMovement();
+        Harness.Host.RunUntil(() => HandsPan.Transform.Position.Z > z + 0.5f, 300);
+        Harness.Frames(2);
     }
 }

@@ -28,8 +28,26 @@ public static class BrasqoProcess
         }
     }
 
-    /// <summary>Runs the game with <paramref name="args"/>; <paramref name="environment"/> sets (or, with null, removes) variables.</summary>
+    /// <summary>Exit code of a process ended by SIGSEGV.</summary>
+    private const int SegmentationFault = 128 + 11;
+
+    /// <summary>
+    /// Runs the game with <paramref name="args"/>; <paramref name="environment"/> sets (or, with null,
+    /// removes) variables. A window run that dies of a segmentation fault having printed nothing is
+    /// run once more: the software GL driver under Xvfb now and then crashes while the window opens
+    /// on a machine loaded by other builds, which says nothing about the game. A second crash stands.
+    /// </summary>
     public static ProcessResult Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null)
+    {
+        string[] arguments = args.ToArray();
+        ProcessResult result = RunOnce(arguments, environment);
+        bool window = environment is not null && environment.TryGetValue("DISPLAY", out string? display) && display is not null;
+        if (window && result.ExitCode == SegmentationFault && result.StandardOutput.Length == 0 && result.StandardError.Length == 0)
+            result = RunOnce(arguments, environment);
+        return result;
+    }
+
+    private static ProcessResult RunOnce(string[] args, IReadOnlyDictionary<string, string?>? environment)
     {
         var start = new ProcessStartInfo
         {

@@ -3,11 +3,12 @@ using System.Diagnostics;
 namespace Brasqo.Tests.Support;
 
 /// <summary>
-/// The display the window tests draw on: this process's own when it has one, else a private Xvfb
-/// for the whole collection, else none (each test is then reported as skipped).
+/// The display the window tests draw on: a private Xvfb for the whole collection when Xvfb is on
+/// PATH, else this process's own display, else none (each test is then reported as skipped).
 /// Xvfb is asked to pick a free display number itself (<c>-displayfd</c>): choosing one from
 /// outside, as <c>xvfb-run -a</c> does, races with other servers on the same machine, and raylib
-/// crashes when its display disappears under it.
+/// crashes when its display disappears under it; so even under <c>xvfb-run</c> the tests keep to
+/// a server of their own.
 /// </summary>
 public sealed class DisplayServer : IDisposable
 {
@@ -18,15 +19,14 @@ public sealed class DisplayServer : IDisposable
 
     public DisplayServer()
     {
-        string? own = System.Environment.GetEnvironmentVariable("DISPLAY");
-        if (!string.IsNullOrEmpty(own))
+        string? env = System.Environment.GetEnvironmentVariable("DISPLAY");
+        string? own = string.IsNullOrEmpty(env) ? null : env;
+        string? xvfb = FindOnPath("Xvfb");
+        if (xvfb is null)
         {
             Display = own;
             return;
         }
-        string? xvfb = FindOnPath("Xvfb");
-        if (xvfb is null)
-            return;
         var start = new ProcessStartInfo(xvfb)
         {
             RedirectStandardOutput = true,
@@ -37,7 +37,10 @@ public sealed class DisplayServer : IDisposable
             start.ArgumentList.Add(arg);
         _xvfb = Process.Start(start);
         if (_xvfb is null)
+        {
+            Display = own;
             return;
+        }
         _xvfb.ErrorDataReceived += (_, _) => { };
         _xvfb.BeginErrorReadLine();
         // the server writes its display number once it accepts connections
@@ -45,7 +48,10 @@ public sealed class DisplayServer : IDisposable
         if (line.Wait(_startTimeout) && int.TryParse(line.Result, out int number))
             Display = ":" + number.ToString(System.Globalization.CultureInfo.InvariantCulture);
         else
+        {
             Dispose();
+            Display = own;
+        }
     }
 
     /// <summary>The DISPLAY value to run the game with, or null when there is none.</summary>

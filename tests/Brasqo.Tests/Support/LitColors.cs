@@ -36,6 +36,20 @@ public static class LitColors
         return false;
     }
 
+    /// <summary>Pixels of exactly <paramref name="color"/>, give or take <paramref name="tolerance"/>: flat UI that no light touches.</summary>
+    public static int Flat(PngImage image, Color color, int tolerance = 2)
+    {
+        ArgumentNullException.ThrowIfNull(image);
+        int count = 0;
+        byte[] p = image.Rgba;
+        for (int i = 0; i < p.Length; i += 4)
+        {
+            if (Math.Abs(p[i] - color.R) <= tolerance && Math.Abs(p[i + 1] - color.G) <= tolerance && Math.Abs(p[i + 2] - color.B) <= tolerance)
+                count++;
+        }
+        return count;
+    }
+
     /// <summary>Number of different colours in the frame.</summary>
     public static int Distinct(PngImage image)
     {

@@ -4,23 +4,23 @@ namespace Brasqo;
 /// A failure the user can act on, told in one line. <see cref="WithLogPath"/> says whether the line
 /// points at the log (the no-display message stands alone, since there is nothing more to read).
 /// </summary>
-public sealed class RunFailure : Exception
+public sealed class RunFailureException : Exception
 {
-    public RunFailure()
+    public RunFailureException()
     {
     }
 
-    public RunFailure(string message)
+    public RunFailureException(string message)
         : base(message)
     {
     }
 
-    public RunFailure(string message, Exception innerException)
+    public RunFailureException(string message, Exception innerException)
         : base(message, innerException)
     {
     }
 
-    public RunFailure(string message, bool withLogPath)
+    public RunFailureException(string message, bool withLogPath)
         : base(message)
     {
         WithLogPath = withLogPath;
