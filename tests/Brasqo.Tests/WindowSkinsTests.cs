@@ -24,7 +24,8 @@ public sealed class WindowSkinsTests(DisplayServer display, ITestOutputHelper ou
         });
         string shot = data.File("store.png");
 
-        ProcessResult run = BrasqoProcess.Run(["--store", "hands", "--frames", "20", "--screenshot", shot, "--data-dir", data.Path], display.Environment);
+        // the game asks for 300 frames a second from the start: frames enough for the loading screen's quarter second
+        ProcessResult run = BrasqoProcess.Run(["--store", "hands", "--frames", "200", "--screenshot", shot, "--data-dir", data.Path], display.Environment);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         PngImage image = PngImage.Read(shot);
