@@ -110,9 +110,9 @@ internal sealed class PostShader : IDisposable
         }
         """;
 
-    public const float BloomThreshold = 0.8f;
+    public const float BloomThreshold = 0.88f;
 
-    public const float BloomStrength = 0.35f;
+    public const float BloomStrength = 0.2f;
 
     private readonly Shader _shader;
     private readonly int _texel;
