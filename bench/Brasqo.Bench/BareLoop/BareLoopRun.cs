@@ -11,7 +11,7 @@ namespace Brasqo.Bench.BareLoop;
 /// <summary>
 /// The baseline of the game's window frame: a plain raylib loop that draws the meshes the game
 /// drew, recorded beforehand, batched and instanced the way the window does with the window's
-/// own lit shader, and nothing else: no simulation, no UI, no shadows, no post-processing, no
+/// own lit shaders and textures, and nothing else: no simulation, no UI, no shadows, no post-processing, no
 /// off-screen target. It writes the same JSON as the game's <c>--frame-stats</c>.
 /// </summary>
 internal static class BareLoopRun
@@ -81,14 +81,20 @@ internal static class BareLoopRun
     private static void Draw(DrawRecording recording, FrameStats stats, int width, int height)
     {
         using var meshes = new MeshCache();
+        using var textures = new TextureCache();
         using LitShader single = LitShader.Single();
         using LitShader instanced = LitShader.Instanced();
-        var fallback = new Brasqo.Engine.Rendering.Material("(default)");
-        // upload everything first: the game uploads a mesh once, before it is first drawn
+        using LitShader singleTextured = LitShader.Single(textured: true);
+        using LitShader instancedTextured = LitShader.Instanced(textured: true);
+        // upload everything first: the game uploads a mesh or texture once, before it is first drawn
         foreach (RecordedFrame f in recording.Frames)
         {
             foreach (RecordedBatch b in f.Batches)
+            {
                 meshes.Get(b.Mesh, 0);
+                textures.Get(b.BaseMap);
+                textures.Get(b.EmissionMap);
+            }
         }
         long drawn = 0;
         foreach (RecordedFrame f in recording.Frames)
@@ -107,23 +113,28 @@ internal static class BareLoopRun
             Rlgl.SetMatrixModelView(f.View);
             Rlgl.EnableDepthTest();
             Rlgl.EnableBackfaceCulling();
-            single.SetLight(f.LightDirection, f.LightColor, f.Ambient);
-            instanced.SetLight(f.LightDirection, f.LightColor, f.Ambient);
-            for (int pass = 0; pass < 2; pass++)
+            foreach (LitShader s in (ReadOnlySpan<LitShader>)[single, instanced, singleTextured, instancedTextured])
+                s.SetLight(f.LightDirection, f.LightColor, f.Ambient);
+            // the window's order: opaque plain, opaque textured, then the see-through
+            for (int pass = 0; pass < 3; pass++)
             {
                 foreach (RecordedBatch b in f.Batches)
                 {
                     MeshCache.Entry entry = meshes.Get(b.Mesh, drawn);
-                    Brasqo.Engine.Rendering.Material m = b.Material ?? fallback;
-                    if ((m.Tint.A < 255 || entry.Translucent) != (pass == 1))
+                    Brasqo.Engine.Rendering.Material m = b.Material;
+                    bool translucent = m.Tint.A < 255 || b.Alpha < 255 || entry.Translucent;
+                    if (translucent != (pass == 2) || (pass < 2 && b.Textured != (pass == 1)))
                         continue;
                     Rlgl.SetCullFace(b.Mirrored ? CullBack : CullFront);
-                    LitShader shader = b.Transforms.Length == 1 ? single : instanced;
-                    shader.SetSurface(new Raylib_cs.Color(m.Tint.R, m.Tint.G, m.Tint.B, m.Tint.A), new Vector3(m.Emission.R, m.Emission.G, m.Emission.B) / 255f, m.Unlit);
-                    if (b.Transforms.Length == 1)
-                        DrawMesh(entry.Mesh, single.Material, b.Transforms[0]);
+                    bool one = b.Transforms.Length == 1;
+                    LitShader shader = one ? b.Textured ? singleTextured : single : b.Textured ? instancedTextured : instanced;
+                    shader.SetSurface(new Raylib_cs.Color(m.Tint.R, m.Tint.G, m.Tint.B, (byte)(m.Tint.A * b.Alpha / 255)), new Vector3(m.Emission.R, m.Emission.G, m.Emission.B) / 255f, m.Unlit);
+                    if (b.Textured)
+                        shader.SetTextures(textures.Get(b.BaseMap), textures.Get(b.EmissionMap));
+                    if (one)
+                        DrawMesh(entry.Mesh, shader.Material, b.Transforms[0]);
                     else
-                        DrawMeshInstanced(entry.Mesh, instanced.Material, b.Transforms, b.Transforms.Length);
+                        DrawMeshInstanced(entry.Mesh, shader.Material, b.Transforms, b.Transforms.Length);
                     calls++;
                     triangles += b.Transforms.Length * entry.Mesh.TriangleCount;
                 }

@@ -11,8 +11,8 @@ namespace Brasqo.Bench.BareLoop;
 
 /// <summary>
 /// What the game draws, frame by frame, from a headless run of the built-in player: the view and
-/// light of each frame and its meshes grouped into batches (one per mesh, material and winding,
-/// as the window batches them). Recorded before any timing, so the drawing loop does nothing else.
+/// light of each frame and its meshes grouped into batches by the window's own batch key (mesh,
+/// material, winding, texture set, opacity). Recorded before any timing, so the drawing loop does nothing else.
 /// </summary>
 internal sealed class DrawRecording
 {
@@ -70,26 +70,25 @@ internal sealed class RecordedFrame
 
     public static RecordedFrame Of(RenderFrame frame, float aspect)
     {
-        var groups = new Dictionary<(int, Material?, bool), List<Matrix4x4>>();
-        var order = new List<(Mesh Mesh, Material? Material, bool Mirrored)>();
+        var groups = new Dictionary<DrawBatchKey, List<Matrix4x4>>();
+        var order = new List<(DrawBatchKey Key, Mesh Mesh, Texture? BaseMap, Texture? EmissionMap)>();
         foreach (DrawItem item in frame.Items)
         {
             if (item.Mesh.Indices.Length == 0)
                 continue;
-            bool mirrored = WorldProjection.Mirrors(item.World);
-            var key = (item.Mesh.Id, item.Material, mirrored);
+            DrawBatchKey key = DrawBatchKey.Of(item, out Texture? baseMap, out Texture? emissionMap);
             if (!groups.TryGetValue(key, out List<Matrix4x4>? list))
             {
                 groups.Add(key, list = []);
-                order.Add((item.Mesh, item.Material, mirrored));
+                order.Add((key, item.Mesh, baseMap, emissionMap));
             }
             list.Add(WorldProjection.ToRaylib(item.World));
         }
         var batches = new RecordedBatch[order.Count];
         for (int i = 0; i < order.Count; i++)
         {
-            (Mesh mesh, Material? material, bool mirrored) = order[i];
-            batches[i] = new RecordedBatch(mesh, material, mirrored, [.. groups[(mesh.Id, material, mirrored)]]);
+            (DrawBatchKey key, Mesh mesh, Texture? baseMap, Texture? emissionMap) = order[i];
+            batches[i] = new RecordedBatch(mesh, key.Material, key.Mirrored, baseMap, emissionMap, key.Alpha, [.. groups[key]]);
         }
         return new RecordedFrame
         {
@@ -109,5 +108,8 @@ internal sealed class RecordedFrame
     private static Raylib_cs.Color ToRaylib(Color c) => new(c.R, c.G, c.B, c.A);
 }
 
-/// <summary>Every copy of one mesh in one material and winding in a frame.</summary>
-internal sealed record RecordedBatch(Mesh Mesh, Material? Material, bool Mirrored, Matrix4x4[] Transforms);
+/// <summary>Every copy of one mesh in one material, winding, texture set and opacity in a frame.</summary>
+internal sealed record RecordedBatch(Mesh Mesh, Material Material, bool Mirrored, Texture? BaseMap, Texture? EmissionMap, byte Alpha, Matrix4x4[] Transforms)
+{
+    public bool Textured => BaseMap is not null || EmissionMap is not null;
+}
