@@ -5,7 +5,20 @@ namespace Brasqo.Engine.Physics;
 /// <summary>A volume for trigger callbacks. Colliders never block: what stops a body is a <see cref="SolidBox"/>.</summary>
 public abstract class Collider : Component
 {
-    public bool Enabled { get; set; } = true;
+    private bool _enabled = true;
+
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value)
+                return;
+            _enabled = value;
+            if (value && IsAttached)
+                Runtime.Physics.Wake(this);
+        }
+    }
 
     /// <summary>A trigger reports enter and leave instead of blocking.</summary>
     public bool IsTrigger { get; set; }
@@ -15,7 +28,10 @@ public abstract class Collider : Component
     internal Aabb LastBox;
     internal Aabb SweptBox;
     internal bool WasActive;
-    internal bool ActiveThisStep;
+    // which of the physics world's lists holds the collider, when it went to sleep, and whether it was woken since
+    internal PhysicsWorld.ColliderPlace Place;
+    internal long SleepStamp;
+    internal bool Woken;
     // the attached body as the physics step last looked it up, and in which step
     internal Rigidbody? Body;
     internal int BodyStep;
@@ -30,6 +46,12 @@ public abstract class Collider : Component
     public abstract Aabb WorldBounds();
 
     internal override void OnAttached() => Runtime.Physics.Add(this);
+
+    internal override void OnActivationChanged(bool active)
+    {
+        if (active)
+            Runtime.Physics.Wake(this);
+    }
 
     internal override void OnRemoved() => Runtime.Physics.Remove(this);
 }

@@ -27,8 +27,20 @@ public sealed class PhysicsWorld
         return x.Volume.Sequence.CompareTo(y.Volume.Sequence);
     };
 
-    private readonly List<Rigidbody> _bodies = [];
+    private static readonly Predicate<Collider> _isRemoved = static c => c.Place == ColliderPlace.Removed;
+    private static readonly Comparison<Collider> _bySleep = static (x, y) => x.SleepStamp.CompareTo(y.SleepStamp);
+
+    // only bodies and colliders on active objects are walked: inactive ones (hidden layouts) cost a step nothing
+    private readonly ActiveComponents<Rigidbody> _bodies = new();
+    // the colliders taking part, sorted along z at each step
     private readonly List<Collider> _colliders = [];
+    // added since the last step (in creation order: a deferred tree's come at their place), and
+    // sleeping ones whose object or switch came on since then
+    private readonly OrderedList<Collider> _added = new(Component.ByCreation);
+    private readonly List<Collider> _woken = [];
+    private readonly List<Collider> _waking = [];
+    private long _sleepCount;
+    private int _registered;
     private Dictionary<long, Pair> _contacts = new(PairKeyComparer.Instance);
     private Dictionary<long, Pair> _nextContacts = new(PairKeyComparer.Instance);
     private readonly List<Pair> _entered = [];
@@ -37,13 +49,26 @@ public sealed class PhysicsWorld
     private int _stepIndex;
     private bool _removedAny;
 
+    /// <summary>
+    /// Where a collider is kept: just added, taking part (sorted along z), asleep (off, known by
+    /// when it went to sleep), or gone.
+    /// </summary>
+    internal enum ColliderPlace
+    {
+        Added,
+        Running,
+        Asleep,
+        Removed,
+    }
+
     /// <summary>One overlapping pair: <see cref="Mover"/> is the side that enters the other.</summary>
     internal readonly record struct Pair(Collider Mover, Collider Volume, float SortZ);
 
     /// <summary>Pairs tested in the last step's narrow phase (for measuring the broad phase).</summary>
     public int PairsTested { get; private set; }
 
-    public int ColliderCount => _colliders.Count;
+    /// <summary>Colliders on objects not yet removed, taking part or not.</summary>
+    public int ColliderCount => _registered;
 
     /// <summary>The solid boxes that stop bodies' motion into them.</summary>
     public SolidSet Solids { get; } = new();
@@ -53,29 +78,57 @@ public sealed class PhysicsWorld
 
     internal void Add(Rigidbody body) => _bodies.Add(body);
 
+    internal void OnActivationChanged(Rigidbody body, bool active) => _bodies.OnActivationChanged(body, active);
+
     internal void Remove(Rigidbody body) => _bodies.Remove(body);
 
     internal void Add(Collider collider)
     {
         collider.Id = ++_nextId;
-        _colliders.Add(collider);
+        collider.Place = ColliderPlace.Added;
+        _added.Add(collider);
+        _registered++;
+    }
+
+    /// <summary>A sleeping collider's object or switch came on: it is looked at in the next step.</summary>
+    internal void Wake(Collider collider)
+    {
+        if (collider.Place != ColliderPlace.Asleep || collider.Woken)
+            return;
+        collider.Woken = true;
+        _woken.Add(collider);
     }
 
     internal void Remove(Collider collider)
     {
         collider.Id = -collider.Id;
+        collider.Place = ColliderPlace.Removed;
+        _registered--;
         _removedAny = true;
+    }
+
+    /// <summary>Drops the colliders of removed objects from every list, and the pairs they were in.</summary>
+    internal void Compact()
+    {
+        if (!_removedAny)
+            return;
+        _colliders.RemoveAll(_isRemoved);
+        _added.RemoveAll(_isRemoved);
+        _woken.RemoveAll(_isRemoved);
+        // a pair with a removed side would only go out as a leave that no one hears
+        foreach (KeyValuePair<long, Pair> contact in _contacts)
+        {
+            if (contact.Value.Mover.Place == ColliderPlace.Removed || contact.Value.Volume.Place == ColliderPlace.Removed)
+                _contacts.Remove(contact.Key);
+        }
+        _removedAny = false;
     }
 
     /// <summary>Moves bodies by their velocity, then finds trigger enters and leaves for this step.</summary>
     internal void Step(float dt)
     {
-        if (_removedAny)
-        {
-            _colliders.RemoveAll(static c => c.Id < 0);
-            _removedAny = false;
-        }
         Integrate(dt);
+        RefreshRunning();
         UpdateBoxes();
         SortByMinZ();
         FindPairs();
@@ -126,18 +179,68 @@ public sealed class PhysicsWorld
         }
     }
 
+    /// <summary>
+    /// Brings the running list up to this step, in the order a sort of every collider would give:
+    /// ones that stopped taking part go to sleep in their order; woken ones that take part again
+    /// come first, in the order they went to sleep; new ones that take part go last. The sort
+    /// along z then keeps that order among equal places, so pairs and leaves come out as before.
+    /// </summary>
+    private void RefreshRunning()
+    {
+        int kept = 0;
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            Collider c = _colliders[i];
+            if (c.Participates)
+                _colliders[kept++] = c;
+            else
+                Sleep(c);
+        }
+        _colliders.RemoveRange(kept, _colliders.Count - kept);
+        for (int i = 0; i < _added.Count; i++)
+        {
+            Collider c = _added[i];
+            if (c.Participates)
+            {
+                c.Place = ColliderPlace.Running;
+                _colliders.Add(c);
+            }
+            else
+            {
+                Sleep(c);
+            }
+        }
+        _added.Clear();
+        if (_woken.Count == 0)
+            return;
+        for (int i = 0; i < _woken.Count; i++)
+        {
+            Collider c = _woken[i];
+            c.Woken = false;
+            if (c.Place == ColliderPlace.Asleep && c.Participates)
+            {
+                c.Place = ColliderPlace.Running;
+                _waking.Add(c);
+            }
+        }
+        _woken.Clear();
+        _waking.Sort(_bySleep);
+        _colliders.InsertRange(0, _waking);
+        _waking.Clear();
+    }
+
+    private void Sleep(Collider c)
+    {
+        c.Place = ColliderPlace.Asleep;
+        c.SleepStamp = ++_sleepCount;
+        c.WasActive = false;
+    }
+
     private void UpdateBoxes()
     {
         for (int i = 0; i < _colliders.Count; i++)
         {
             Collider c = _colliders[i];
-            bool active = c.Participates;
-            c.ActiveThisStep = active;
-            if (!active)
-            {
-                c.WasActive = false;
-                continue;
-            }
             Aabb now = c.WorldBounds();
             c.SweptBox = c.WasActive ? now.Union(c.LastBox) : now;
             c.LastBox = now;
@@ -151,9 +254,9 @@ public sealed class PhysicsWorld
         for (int i = 1; i < _colliders.Count; i++)
         {
             Collider c = _colliders[i];
-            float key = SortKey(c);
+            float key = c.SweptBox.Min.Z;
             int j = i - 1;
-            while (j >= 0 && SortKey(_colliders[j]) > key)
+            while (j >= 0 && _colliders[j].SweptBox.Min.Z > key)
             {
                 _colliders[j + 1] = _colliders[j];
                 j--;
@@ -161,8 +264,6 @@ public sealed class PhysicsWorld
             _colliders[j + 1] = c;
         }
     }
-
-    private static float SortKey(Collider c) => c.ActiveThisStep ? c.SweptBox.Min.Z : float.NegativeInfinity;
 
     private void FindPairs()
     {
@@ -173,8 +274,6 @@ public sealed class PhysicsWorld
         for (int i = 0; i < n; i++)
         {
             Collider a = _colliders[i];
-            if (!a.ActiveThisStep)
-                continue;
             float maxZ = a.SweptBox.Max.Z;
             for (int j = i + 1; j < n; j++)
             {

@@ -19,6 +19,8 @@ public abstract class Behaviour : Component
     internal bool EnableCalled;
     internal bool Started;
     internal bool StartQueued;
+    // the execution order as read when the behaviour joined the scene
+    internal int Order;
     internal List<Routine>? OwnedRoutines;
 
     /// <summary>Lower runs first within a phase; ties in creation order.</summary>

@@ -25,6 +25,9 @@ public abstract class Component
 
     public T? GetComponentInParent<T>() where T : class => SceneObject.GetComponentInParent<T>();
 
+    /// <summary>Components in creation order.</summary>
+    internal static readonly Comparison<Component> ByCreation = static (a, b) => a.Sequence.CompareTo(b.Sequence);
+
     /// <summary>Creation order across the scene; ties in ordering rules fall back on it.</summary>
     internal long Sequence { get; private set; }
 
@@ -38,6 +41,11 @@ public abstract class Component
 
     /// <summary>Engine components register with their system here.</summary>
     internal virtual void OnAttached()
+    {
+    }
+
+    /// <summary>Engine components join or leave their system's active list here when their object's activation in the hierarchy changes.</summary>
+    internal virtual void OnActivationChanged(bool active)
     {
     }
 

@@ -9,6 +9,9 @@ public sealed class SceneObject
 
     private readonly List<Component> _components = [];
     private bool _activeSelf;
+    // builds this object's tree just before it is first active, in the creation order set aside for it
+    private Action<SceneObject>? _deferred;
+    private long _deferredFirst;
 
     internal SceneObject(Scene scene, string name, bool active, long sequence)
     {
@@ -136,6 +139,30 @@ public sealed class SceneObject
         RefreshActivation();
     }
 
+    /// <summary>
+    /// Builds this object's content (children, components) with <paramref name="build"/> just before
+    /// the object is first active in the hierarchy, instead of now: a tree that may never be shown
+    /// (a hidden level layout) costs nothing until it is. The content takes its creation order from
+    /// now, so everything created after this call, before or after the build, comes after it in
+    /// every order that follows creation. On an object that is active already it builds at once.
+    /// </summary>
+    public void DeferContent(Action<SceneObject> build)
+    {
+        ArgumentNullException.ThrowIfNull(build);
+        if (_deferred is not null)
+            throw new InvalidOperationException($"'{Name}' already has content waiting to be built.");
+        if (ActiveInHierarchy)
+        {
+            build(this);
+            return;
+        }
+        _deferred = build;
+        _deferredFirst = Scene.ReserveBlock();
+    }
+
+    /// <summary>True while content given to <see cref="DeferContent"/> waits for the object's first activation.</summary>
+    public bool HasDeferredContent => _deferred is not null;
+
     public void SetParent(SceneObject? parent, bool keepWorldPose = true) =>
         Transform.SetParent(parent?.Transform, keepWorldPose);
 
@@ -163,7 +190,18 @@ public sealed class SceneObject
         bool now = _activeSelf && parentActive;
         if (now == ActiveInHierarchy)
             return;
+        if (now && _deferred is not null && !DestroyRequested)
+        {
+            // built while still inactive, so the tree wakes in the activation that follows, as one built earlier would
+            Action<SceneObject> build = _deferred;
+            _deferred = null;
+            Scene.BuildInBlock(_deferredFirst, this, build);
+            // the build may have switched this object off again
+            RefreshActivation();
+            return;
+        }
         ActiveInHierarchy = now;
+        Scene.OnActivationChanged(this, now);
         for (int i = 0; i < _components.Count; i++)
         {
             if (_components[i] is Behaviour behaviour)
@@ -172,6 +210,10 @@ public sealed class SceneObject
                     Scene.Activate(behaviour);
                 else
                     Scene.Deactivate(behaviour);
+            }
+            else
+            {
+                _components[i].OnActivationChanged(now);
             }
         }
         for (int i = 0; i < Transform.ChildCount; i++)
