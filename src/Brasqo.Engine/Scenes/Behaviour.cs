@@ -23,6 +23,11 @@ public abstract class Behaviour : Component
     internal int Order;
     internal List<Routine>? OwnedRoutines;
 
+    protected Behaviour()
+    {
+        AsBehaviour = this;
+    }
+
     /// <summary>Lower runs first within a phase; ties in creation order.</summary>
     public virtual int ExecutionOrder => 0;
 

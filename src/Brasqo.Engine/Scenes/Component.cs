@@ -6,6 +6,9 @@ public abstract class Component
     private SceneObject? _sceneObject;
     private Transform? _transform;
 
+    /// <summary>This component when it is a behaviour: hot loops tell behaviours apart without a type test.</summary>
+    internal Behaviour? AsBehaviour;
+
     /// <summary>The object this component sits on.</summary>
     public SceneObject SceneObject => _sceneObject ?? throw new InvalidOperationException($"{GetType().Name} is not on a scene object.");
 
@@ -46,6 +49,11 @@ public abstract class Component
 
     /// <summary>Engine components join or leave their system's active list here when their object's activation in the hierarchy changes.</summary>
     internal virtual void OnActivationChanged(bool active)
+    {
+    }
+
+    /// <summary>Called once, as the object's destruction is asked.</summary>
+    internal virtual void OnDestroyRequested()
     {
     }
 

@@ -169,8 +169,10 @@ public sealed class Scene
         var components = target.Components;
         for (int c = 0; c < components.Count; c++)
         {
-            if (components[c] is Behaviour b)
+            if (components[c].AsBehaviour is Behaviour b)
                 _running.Remove(b);
+            else
+                components[c].OnDestroyRequested();
         }
         Runtime.OnDestroyRequested(target);
         for (int i = 0; i < target.Transform.ChildCount; i++)

@@ -7,7 +7,11 @@ public sealed class SceneObject
 {
     public const string Untagged = "Untagged";
 
+    private static readonly List<Behaviour> _noBehaviours = [];
+
     private readonly List<Component> _components = [];
+    // the behaviours among the components, for the calls that go to behaviours only
+    private List<Behaviour>? _behaviours;
     private bool _activeSelf;
     // builds this object's tree just before it is first active, in the creation order set aside for it
     private Action<SceneObject>? _deferred;
@@ -49,6 +53,8 @@ public sealed class SceneObject
 
     internal IReadOnlyList<Component> Components => _components;
 
+    internal List<Behaviour> Behaviours => _behaviours ?? _noBehaviours;
+
     public bool CompareTag(string tag) => string.Equals(Tag, tag, StringComparison.Ordinal);
 
     public T AddComponent<T>() where T : Component, new()
@@ -63,8 +69,11 @@ public sealed class SceneObject
         if (DestroyRequested)
             throw new InvalidOperationException($"'{Name}' is being destroyed; no component can be added.");
         _components.Add(component);
+        Behaviour? behaviour = component.AsBehaviour;
+        if (behaviour is not null)
+            (_behaviours ??= []).Add(behaviour);
         component.Attach(this, Scene.NextSequence());
-        if (component is Behaviour behaviour)
+        if (behaviour is not null)
             Scene.Register(behaviour);
     }
 
@@ -182,7 +191,12 @@ public sealed class SceneObject
 
     public override string ToString() => Name;
 
-    internal void OnParentChanged() => RefreshActivation();
+    internal void OnParentChanged()
+    {
+        // a collider's body may sit on an ancestor
+        Scene.Runtime.Physics.OnHierarchyChanged();
+        RefreshActivation();
+    }
 
     internal void RefreshActivation()
     {
@@ -202,18 +216,20 @@ public sealed class SceneObject
         }
         ActiveInHierarchy = now;
         Scene.OnActivationChanged(this, now);
+        // the engine's own components first, so the behaviours' OnEnable and OnDisable see them switched already
         for (int i = 0; i < _components.Count; i++)
         {
-            if (_components[i] is Behaviour behaviour)
+            if (_components[i].AsBehaviour is null)
+                _components[i].OnActivationChanged(now);
+        }
+        for (int i = 0; i < _components.Count; i++)
+        {
+            if (_components[i].AsBehaviour is Behaviour behaviour)
             {
                 if (now)
                     Scene.Activate(behaviour);
                 else
                     Scene.Deactivate(behaviour);
-            }
-            else
-            {
-                _components[i].OnActivationChanged(now);
             }
         }
         for (int i = 0; i < Transform.ChildCount; i++)
