@@ -7,39 +7,28 @@ namespace Brasqo.Engine.Rendering;
 /// <summary>Keeps the scene's renderers and, once per frame, lists what the camera sees.</summary>
 public sealed class RenderWorld
 {
-    private readonly List<MeshRenderer> _renderers = [];
+    // only renderers on active objects are looked at: hidden ones (inactive layouts) cost a frame nothing
+    private readonly ActiveComponents<MeshRenderer> _renderers = new();
     private readonly Vector4[] _planes = new Vector4[6];
     private readonly SightLine _sight = new();
-    private bool _removedAny;
 
     public RenderFrame Frame { get; } = new();
 
     /// <summary>Offset added to the camera this frame (a short shake on impacts).</summary>
     public Vector3 CameraOffset { get; set; }
 
-    public int RendererCount => _renderers.Count;
+    /// <summary>Renderers on objects not yet removed, shown or not.</summary>
+    public int RendererCount => _renderers.Registered;
 
     internal void Add(MeshRenderer renderer) => _renderers.Add(renderer);
 
-    internal void Remove(MeshRenderer renderer)
-    {
-        _ = renderer;
-        _removedAny = true;
-    }
+    internal void OnActivationChanged(MeshRenderer renderer, bool active) => _renderers.OnActivationChanged(renderer, active);
 
-    /// <summary>Drops renderers of removed objects (at the end of every frame, drawn or not, so nothing of an old scene is kept).</summary>
-    internal void Compact()
-    {
-        if (!_removedAny)
-            return;
-        _renderers.RemoveAll(static r => r.SceneObject.IsRemoved);
-        _removedAny = false;
-    }
+    internal void Remove(MeshRenderer renderer) => _renderers.Remove(renderer);
 
     /// <summary>Fills <see cref="Frame"/> for a screen of the given aspect ratio (width / height).</summary>
     public RenderFrame Collect(Scene scene, float aspect)
     {
-        Compact();
         RenderFrame frame = Frame;
         frame.Items.Clear();
         frame.Culled = 0;

@@ -19,7 +19,14 @@ public abstract class Behaviour : Component
     internal bool EnableCalled;
     internal bool Started;
     internal bool StartQueued;
+    // the execution order as read when the behaviour joined the scene
+    internal int Order;
     internal List<Routine>? OwnedRoutines;
+
+    protected Behaviour()
+    {
+        AsBehaviour = this;
+    }
 
     /// <summary>Lower runs first within a phase; ties in creation order.</summary>
     public virtual int ExecutionOrder => 0;

@@ -6,6 +6,9 @@ public abstract class Component
     private SceneObject? _sceneObject;
     private Transform? _transform;
 
+    /// <summary>This component when it is a behaviour: hot loops tell behaviours apart without a type test.</summary>
+    internal Behaviour? AsBehaviour;
+
     /// <summary>The object this component sits on.</summary>
     public SceneObject SceneObject => _sceneObject ?? throw new InvalidOperationException($"{GetType().Name} is not on a scene object.");
 
@@ -25,6 +28,9 @@ public abstract class Component
 
     public T? GetComponentInParent<T>() where T : class => SceneObject.GetComponentInParent<T>();
 
+    /// <summary>Components in creation order.</summary>
+    internal static readonly Comparison<Component> ByCreation = static (a, b) => a.Sequence.CompareTo(b.Sequence);
+
     /// <summary>Creation order across the scene; ties in ordering rules fall back on it.</summary>
     internal long Sequence { get; private set; }
 
@@ -38,6 +44,16 @@ public abstract class Component
 
     /// <summary>Engine components register with their system here.</summary>
     internal virtual void OnAttached()
+    {
+    }
+
+    /// <summary>Engine components join or leave their system's active list here when their object's activation in the hierarchy changes.</summary>
+    internal virtual void OnActivationChanged(bool active)
+    {
+    }
+
+    /// <summary>Called once, as the object's destruction is asked.</summary>
+    internal virtual void OnDestroyRequested()
     {
     }
 
