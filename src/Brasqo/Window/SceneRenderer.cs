@@ -19,12 +19,17 @@ internal sealed class SceneRenderer : IDisposable
 
     private static readonly EngineMaterial _defaultMaterial = new("(default)");
 
-    private readonly LitShader _single = LitShader.Single();
-    private readonly LitShader _instanced = LitShader.Instanced();
+    // made at the first 3D frame: the boot and loading screens show before any shader is compiled
+    private LitShader? _single;
+    private LitShader? _instanced;
     private readonly MeshCache _meshes = new();
     private readonly Dictionary<BatchKey, Batch> _batches = [];
     private readonly List<Batch> _drawn = [];
     private long _frame;
+
+    private LitShader SingleShader => _single ??= LitShader.Single();
+
+    private LitShader InstancedShader => _instanced ??= LitShader.Instanced();
 
     /// <summary>Draw calls of the last frame.</summary>
     public int DrawCalls { get; private set; }
@@ -55,8 +60,8 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         _meshes.Dispose();
-        _single.Dispose();
-        _instanced.Dispose();
+        _single?.Dispose();
+        _instanced?.Dispose();
     }
 
     private void Group(List<DrawItem> items)
@@ -99,8 +104,8 @@ internal sealed class SceneRenderer : IDisposable
 
         Vector3 light = ToVector(frame.LightColor);
         Vector3 ambient = ToVector(frame.Ambient);
-        _single.SetLight(frame.LightDirection, light, ambient);
-        _instanced.SetLight(frame.LightDirection, light, ambient);
+        SingleShader.SetLight(frame.LightDirection, light, ambient);
+        InstancedShader.SetLight(frame.LightDirection, light, ambient);
 
         // opaque first, so see-through surfaces blend over what is behind them
         for (int pass = 0; pass < 2; pass++)
@@ -129,13 +134,13 @@ internal sealed class SceneRenderer : IDisposable
         Raylib_cs.Mesh mesh = batch.Gpu!.Mesh;
         if (batch.Count == 1)
         {
-            _single.SetSurface(ToRaylib(m.Tint), emission, m.Unlit);
-            DrawMesh(mesh, _single.Material, batch.Transforms[0]);
+            SingleShader.SetSurface(ToRaylib(m.Tint), emission, m.Unlit);
+            DrawMesh(mesh, SingleShader.Material, batch.Transforms[0]);
         }
         else
         {
-            _instanced.SetSurface(ToRaylib(m.Tint), emission, m.Unlit);
-            DrawMeshInstanced(mesh, _instanced.Material, batch.Transforms, batch.Count);
+            InstancedShader.SetSurface(ToRaylib(m.Tint), emission, m.Unlit);
+            DrawMeshInstanced(mesh, InstancedShader.Material, batch.Transforms, batch.Count);
         }
         DrawCalls++;
         Triangles += batch.Count * mesh.TriangleCount;
