@@ -10,11 +10,17 @@ public abstract class Component
     internal Behaviour? AsBehaviour;
 
     /// <summary>The object this component sits on.</summary>
-    public SceneObject SceneObject => _sceneObject ?? throw new InvalidOperationException($"{GetType().Name} is not on a scene object.");
+    public SceneObject SceneObject
+    {
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+        get => _sceneObject ?? NotAttached();
+    }
 
     public Transform Transform => _transform ?? SceneObject.Transform;
 
     internal bool IsAttached => _sceneObject is not null;
+
+    private SceneObject NotAttached() => throw new InvalidOperationException($"{GetType().Name} is not on a scene object.");
 
     public Scene Scene => SceneObject.Scene;
 

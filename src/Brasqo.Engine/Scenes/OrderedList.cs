@@ -54,6 +54,7 @@ internal sealed class OrderedList<T>(Comparison<T> order) : IReadOnlyList<T> whe
     }
 
     /// <summary>The next member of the walk, or null at its end.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public T? Next()
     {
         if (++_cursor >= _items.Count)

@@ -18,8 +18,11 @@ public sealed class Scene
     // the objects active in the hierarchy, and the started behaviours switched on, kept up to date
     // on activation: a frame walks these, so objects kept inactive (hidden layouts) cost it nothing
     private readonly OrderedList<SceneObject> _activeObjects = new(static (a, b) => a.Sequence.CompareTo(b.Sequence));
-    private readonly OrderedList<Behaviour> _running = new(static (a, b) =>
-        a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Sequence.CompareTo(b.Sequence));
+    // one list per phase, of the running behaviours whose type has that call at all: an empty
+    // base call is no call, so leaving it out changes nothing but the cost of the walk
+    private readonly OrderedList<Behaviour> _fixedUpdates = new(ByExecutionOrder);
+    private readonly OrderedList<Behaviour> _updates = new(ByExecutionOrder);
+    private readonly OrderedList<Behaviour> _lateUpdates = new(ByExecutionOrder);
     private readonly Queue<Behaviour> _pendingStart = new();
     private readonly List<Behaviour> _suspendedActivations = [];
     private readonly List<SceneObject> _destroyQueue = [];
@@ -170,7 +173,7 @@ public sealed class Scene
         for (int c = 0; c < components.Count; c++)
         {
             if (components[c].AsBehaviour is Behaviour b)
-                _running.Remove(b);
+                StopRunning(b);
             else
                 components[c].OnDestroyRequested();
         }
@@ -187,6 +190,7 @@ public sealed class Scene
     {
         // read once: the phases' order of a behaviour does not change while it lives
         behaviour.Order = behaviour.ExecutionOrder;
+        behaviour.Phases = Behaviour.PhasesOf(behaviour.GetType());
         if (behaviour.SceneObject.ActiveInHierarchy)
             Activate(behaviour);
     }
@@ -214,7 +218,7 @@ public sealed class Scene
         {
             b.EnableCalled = true;
             if (b.Started)
-                _running.Add(b);
+                StartRunning(b);
             b.OnEnable();
             if (!b.Started && !b.StartQueued)
             {
@@ -234,7 +238,7 @@ public sealed class Scene
         if (b.EnableCalled)
         {
             b.EnableCalled = false;
-            _running.Remove(b);
+            StopRunning(b);
             b.OnDisable();
         }
     }
@@ -259,7 +263,7 @@ public sealed class Scene
                 continue;
             b.Started = true;
             if (b.EnableCalled)
-                _running.Add(b);
+                StartRunning(b);
             b.Start();
         }
     }
@@ -271,7 +275,12 @@ public sealed class Scene
     /// </summary>
     internal void RunPhase(Phase phase)
     {
-        OrderedList<Behaviour> running = _running;
+        OrderedList<Behaviour> running = phase switch
+        {
+            Phase.FixedUpdate => _fixedUpdates,
+            Phase.Update => _updates,
+            _ => _lateUpdates,
+        };
         running.BeginWalk();
         try
         {
@@ -297,6 +306,30 @@ public sealed class Scene
         {
             running.EndWalk();
         }
+    }
+
+    private static int ByExecutionOrder(Behaviour a, Behaviour b) =>
+        a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Sequence.CompareTo(b.Sequence);
+
+    /// <summary>A started behaviour switched on joins the walks of the phases it has.</summary>
+    private void StartRunning(Behaviour b)
+    {
+        if ((b.Phases & Behaviour.HasFixedUpdate) != 0)
+            _fixedUpdates.Add(b);
+        if ((b.Phases & Behaviour.HasUpdate) != 0)
+            _updates.Add(b);
+        if ((b.Phases & Behaviour.HasLateUpdate) != 0)
+            _lateUpdates.Add(b);
+    }
+
+    private void StopRunning(Behaviour b)
+    {
+        if ((b.Phases & Behaviour.HasFixedUpdate) != 0)
+            _fixedUpdates.Remove(b);
+        if ((b.Phases & Behaviour.HasUpdate) != 0)
+            _updates.Remove(b);
+        if ((b.Phases & Behaviour.HasLateUpdate) != 0)
+            _lateUpdates.Remove(b);
     }
 
     /// <summary>Carries out the destruction asked this frame.</summary>

@@ -23,20 +23,18 @@ public sealed class WindowHost : IDisposable
     public const string NoDisplayMessage = "no display found: run under a desktop session, under xvfb-run, or with --headless";
 
     private readonly SceneRenderer _renderer;
-    private readonly SoundPlayer _sound;
+    private SoundPlayer? _sound;
     private readonly CameraShake _shake = new();
     private readonly RaylibInput _input = new();
     private readonly UiRenderer _ui = new();
-    private readonly WindowPlacementKeeper _placement;
+    private WindowPlacementKeeper? _placement;
     private bool _disposed;
     private readonly StopSignals _signals;
 
-    private WindowHost(WindowPlacementKeeper placement, StopSignals signals)
+    private WindowHost(StopSignals signals)
     {
-        _placement = placement;
         _signals = signals;
         _renderer = new SceneRenderer();
-        _sound = new SoundPlayer();
     }
 
     /// <summary>
@@ -55,6 +53,18 @@ public sealed class WindowHost : IDisposable
     public static WindowHost Open((int Width, int Height)? size = null, WindowPlacementStore? placements = null)
     {
         WindowPlacement? stored = placements?.Load();
+        WindowHost host = OpenHidden(size, stored);
+        host.Place(placements, stored, size);
+        return host;
+    }
+
+    /// <summary>
+    /// Opens the window hidden, at <paramref name="size"/> or the stored placement's size when there
+    /// is one; <see cref="Place(WindowPlacementStore?, ValueTuple{int, int}?)"/> then puts it where
+    /// it was left and shows it. Throws <see cref="RunFailure"/> when no window can be had.
+    /// </summary>
+    public static WindowHost OpenHidden((int Width, int Height)? size = null, WindowPlacement? stored = null)
+    {
         (int width, int height) = WindowPlacementKeeper.OpeningSize(stored, size);
         string? problem = DisplayProbe.Problem();
         if (problem is not null)
@@ -88,8 +98,7 @@ public sealed class WindowHost : IDisposable
             SetWindowMinSize(MinWidth, MinHeight);
             // Escape belongs to the game (back, pause); closing the window is how to leave
             SetExitKey(KeyboardKey.Null);
-            WindowPlacementKeeper placement = WindowPlacementKeeper.Restore(placements, stored, size);
-            return new WindowHost(placement, signals);
+            return new WindowHost(signals);
         }
         catch
         {
@@ -97,6 +106,17 @@ public sealed class WindowHost : IDisposable
             CloseWindow();
             throw;
         }
+    }
+
+    /// <summary>Puts the window where <paramref name="placements"/> last left it (or at <paramref name="size"/>), shows it, and opens the audio.</summary>
+    public void Place(WindowPlacementStore? placements, (int Width, int Height)? size = null) =>
+        Place(placements, placements?.Load(), size);
+
+    private void Place(WindowPlacementStore? placements, WindowPlacement? stored, (int Width, int Height)? size)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        _placement = WindowPlacementKeeper.Restore(placements, stored, size);
+        _sound ??= new SoundPlayer();
     }
 
     /// <summary>
@@ -107,6 +127,10 @@ public sealed class WindowHost : IDisposable
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ObjectDisposedException.ThrowIf(_disposed, this);
+        if (_placement is null || _sound is null)
+            throw new InvalidOperationException("The window is placed before it runs.");
+        WindowPlacementKeeper placement = _placement;
+        SoundPlayer sound = _sound;
         // the built-in player, when it plays, keeps the controls; otherwise the mouse has them
         runtime.InputFeed ??= _input;
         int targetFps = int.MinValue;
@@ -128,8 +152,8 @@ public sealed class WindowHost : IDisposable
                 }
                 _input.TakePresses();
                 if (_input.Pressed(KeyboardKey.F11))
-                    _placement.ToggleFullscreen();
-                _placement.Watch(clock.Elapsed.TotalSeconds);
+                    placement.ToggleFullscreen();
+                placement.Watch(clock.Elapsed.TotalSeconds);
                 int width = GetRenderWidth();
                 int height = GetRenderHeight();
                 runtime.Screen.Width = width;
@@ -138,7 +162,7 @@ public sealed class WindowHost : IDisposable
 
                 double seconds = FrameSeconds(GetFrameTime(), targetFps);
                 runtime.Simulate(seconds);
-                _sound.Play(runtime.Audio.Pending);
+                sound.Play(runtime.Audio.Pending);
                 runtime.Rendering.CameraOffset = _shake.Advance(runtime.Haptics, (float)seconds);
                 RenderFrame frame = runtime.Rendering.Collect(runtime.Scene, runtime.Screen.Aspect);
 
@@ -158,13 +182,15 @@ public sealed class WindowHost : IDisposable
                     shot = LoadImageFromScreen();
                 }
                 EndDrawing();
+                if (drawn == 1)
+                    LogFirstFrame();
                 runtime.EndFrame();
                 if (drawn > WarmUpFrames)
                     stats.Add(seconds, _renderer.DrawCalls, _renderer.Triangles);
                 if (last)
                     break;
             }
-            _placement.Finish();
+            placement.Finish();
             string allocation = drawn > WarmUpFrames
                 ? $"; {(GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp) / (drawn - WarmUpFrames)} bytes allocated per frame after warm-up"
                 : "";
@@ -179,6 +205,14 @@ public sealed class WindowHost : IDisposable
         }
     }
 
+
+    /// <summary>How long the player waited for the first picture (the start-up benchmark reads this line).</summary>
+    private static void LogFirstFrame()
+    {
+        using var process = Process.GetCurrentProcess();
+        double ms = (DateTime.Now - process.StartTime).TotalMilliseconds;
+        DebugLog.Log($"window: first frame drawn {ms:0} ms after the process started");
+    }
 
     /// <summary>
     /// The measured frame time; the first frame has none and takes the target. A long frame is held
@@ -197,7 +231,7 @@ public sealed class WindowHost : IDisposable
             return;
         _disposed = true;
         _signals.Dispose();
-        _sound.Dispose();
+        _sound?.Dispose();
         _ui.Dispose();
         _renderer.Dispose();
         CloseWindow();
