@@ -105,6 +105,8 @@ public static class Launcher
     private static int RunWindow(LaunchOptions options)
     {
         RaylibLog.Verbose = options.Verbose;
+        // until the log file is open, what raylib says as the window opens is kept for it
+        RaylibLog.Hold();
         Task<Prepared> preparing = Task.Run(() => Prepare(options));
         WindowHost window;
         try
@@ -122,11 +124,21 @@ public static class Launcher
             {
                 // the window's failure is the one to report
             }
+            RaylibLog.Release();
             throw;
         }
         using (window)
         {
-            using Prepared prepared = preparing.GetAwaiter().GetResult();
+            Prepared prepared;
+            try
+            {
+                prepared = preparing.GetAwaiter().GetResult();
+            }
+            finally
+            {
+                RaylibLog.Release();
+            }
+            using Prepared ready = prepared;
             if (prepared.ExitCode is int code)
                 return code;
             window.Place(new WindowPlacementStore(prepared.Settings), options.WindowSize);
