@@ -14,7 +14,6 @@ public class GameFrameBenchmarks
 {
     private BenchScene _game = null!;
     private GameRuntime _empty = null!;
-    private int _frame;
 
     [GlobalSetup]
     public void Setup()
@@ -34,10 +33,5 @@ public class GameFrameBenchmarks
     public void EmptySceneFrame() => _empty.RunFrame(HeadlessHost.FrameSeconds);
 
     [Benchmark]
-    public void GameplayFrame()
-    {
-        // drag right for half a second, then left, so the chain keeps swaying across the track
-        _game.Input.MoveBy((_frame++ / 30) % 2 == 0 ? 3f : -3f);
-        _game.Host.Run(1);
-    }
+    public void GameplayFrame() => _game.SwayFrame();
 }

@@ -24,11 +24,27 @@ public static class Launcher
         if (!options.Headless && !WindowHost.DisplayAvailable())
             throw new RunFailureException(WindowHost.NoDisplayMessage, withLogPath: false);
 
+        if (options.Headless)
+        {
+            using Prepared headless = Prepare(options);
+            return headless.ExitCode ?? RunHeadless(headless);
+        }
+        return RunWindow(options);
+    }
+
+    /// <summary>
+    /// The data folder, the log and the settings, the layouts checked, the analytics client and the
+    /// game built; what is left open is closed by <see cref="Prepared.Dispose"/>.
+    /// </summary>
+    private static Prepared Prepare(LaunchOptions options)
+    {
         ISettingsStore settings = OpenSettings(options.DataDir, options.MemoryIfBusy, out DataFolderLock? folderLock, out string? folder, out string? readableFolder);
-        // the ad settings of this data folder, if it has any, go over the shipped ones
-        options = options with { AdsFile = readableFolder is null ? null : Path.Combine(readableFolder, AdsSettings.FileName) };
+        var prepared = new Prepared(settings, folderLock);
         try
         {
+            // the ad settings of this data folder, if it has any, go over the shipped ones
+            options = options with { AdsFile = readableFolder is null ? null : Path.Combine(readableFolder, AdsSettings.FileName) };
+            prepared.Options = options;
             int seed = options.Seed ?? (options.Headless ? 0 : Environment.TickCount);
             DebugLog.Log($"Brasqo starting: {(options.Headless ? "headless" : "window")}, seed {seed}");
             // read once the log is open, so a faulty layout file is named there as well
@@ -36,19 +52,19 @@ public static class Launcher
             {
                 DebugLog.Log(usage);
                 Console.Error.WriteLine(usage);
-                return CommandLineOutcome.BadUsage;
+                prepared.ExitCode = CommandLineOutcome.BadUsage;
+                return prepared;
             }
-            RaylibLog.Verbose = options.Verbose;
             // outlives the run, so the last events are written and exported before exit
-            using AnalyticsClient analytics = AnalyticsClient.FromEnvironment(folder, DataFolder.AppFolderName);
-            var services = new PlatformServices(settings, analytics, options.Headless ? new AddressOpener() : new AddressOpener(DesktopOpener.Launch));
-            return options.Headless ? RunHeadless(services, seed, options) : RunWindow(services, seed, options);
+            prepared.Analytics = AnalyticsClient.FromEnvironment(folder, DataFolder.AppFolderName);
+            var services = new PlatformServices(settings, prepared.Analytics, options.Headless ? new AddressOpener() : new AddressOpener(DesktopOpener.Launch));
+            (prepared.Runtime, prepared.Autoplay) = StartGame(services, seed, options);
+            return prepared;
         }
-        finally
+        catch
         {
-            (settings as IDisposable)?.Dispose();
-            // the folder is let go only once the settings file is closed
-            folderLock?.Dispose();
+            prepared.Dispose();
+            throw;
         }
     }
 
@@ -66,9 +82,10 @@ public static class Launcher
         return null;
     }
 
-    private static int RunHeadless(PlatformServices services, int seed, LaunchOptions options)
+    private static int RunHeadless(Prepared prepared)
     {
-        (GameRuntime runtime, AutoplaySession? autoplay) = StartGame(services, seed, options);
+        GameRuntime runtime = prepared.Runtime!;
+        LaunchOptions options = prepared.Options!;
         var host = new HeadlessHost(runtime);
         // a run told when to end (frames or levels) runs until then; any other has the cap
         bool capped = options.Frames is null && options.Levels is null;
@@ -77,23 +94,67 @@ public static class Launcher
         if (capped && ran == limit && !runtime.QuitRequested)
             DebugLog.Warning($"the headless run stopped at its cap of {limit} frames (ten minutes of game time); pass --frames N or --levels N to choose");
         DebugLog.Log($"Brasqo done: {ran} frames");
-        Finish(autoplay, options);
+        Finish(prepared.Autoplay, options);
         return 0;
     }
 
-    private static int RunWindow(PlatformServices services, int seed, LaunchOptions options)
+    /// <summary>
+    /// The window opens, hidden, on this thread while the settings, the layouts and the game are
+    /// made ready on another (neither needs the other before the first frame, and opening a
+    /// window is most of the wait); then it takes its stored place, shows and runs.
+    /// </summary>
+    private static int RunWindow(LaunchOptions options)
     {
-        using WindowHost window = WindowHost.Open(options.WindowSize, new WindowPlacementStore(services.Settings), options.Vsync);
-        (GameRuntime runtime, AutoplaySession? autoplay) = StartGame(services, seed, options, r => WindowHost.DescribeGraphics(r.Hardware));
-        FrameStats? stats = options.FrameStats is null ? null : new FrameStats();
-        window.Run(runtime, options.Frames, options.Screenshot, stats);
-        Finish(autoplay, options);
-        if (stats is not null)
-            WriteFrameStats(stats, runtime, options);
-        return 0;
+        RaylibLog.Verbose = options.Verbose;
+        // until the log file is open, what raylib says as the window opens is kept for it
+        RaylibLog.Hold();
+        Task<Prepared> preparing = Task.Run(() => Prepare(options));
+        WindowHost window;
+        try
+        {
+            window = WindowHost.OpenHidden(options.WindowSize, vsync: options.Vsync);
+        }
+        catch
+        {
+            // nothing is left open behind the failure
+            try
+            {
+                preparing.GetAwaiter().GetResult().Dispose();
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                // the window's failure is the one to report
+            }
+            RaylibLog.Release();
+            throw;
+        }
+        using (window)
+        {
+            Prepared prepared;
+            try
+            {
+                prepared = preparing.GetAwaiter().GetResult();
+            }
+            finally
+            {
+                RaylibLog.Release();
+            }
+            using Prepared ready = prepared;
+            if (prepared.ExitCode is int code)
+                return code;
+            window.Place(new WindowPlacementStore(prepared.Settings), options.WindowSize);
+            // the quality chooser reads it when the first frame runs
+            WindowHost.DescribeGraphics(prepared.Runtime!.Hardware);
+            FrameStats? stats = options.FrameStats is null ? null : new FrameStats();
+            window.Run(prepared.Runtime!, options.Frames, options.Screenshot, stats);
+            Finish(prepared.Autoplay, prepared.Options!);
+            if (stats is not null)
+                WriteFrameStats(stats, prepared.Runtime!, options);
+            return 0;
+        }
     }
 
-    private static (GameRuntime Runtime, AutoplaySession? Autoplay) StartGame(PlatformServices services, int seed, LaunchOptions options, Action<GameRuntime>? prepare = null)
+    private static (GameRuntime Runtime, AutoplaySession? Autoplay) StartGame(PlatformServices services, int seed, LaunchOptions options)
     {
         var runtime = new GameRuntime(services.Settings, seed)
         {
@@ -101,7 +162,6 @@ public static class Launcher
             Addresses = services.Addresses,
             ApplicationIdentifier = ApplicationIdentity.Identifier,
         };
-        prepare?.Invoke(runtime);
         BrasqoGame.Install(runtime, new GameOptions { TestingLevelId = options.LevelId, TestingGroundId = options.GroundId, OpenStore = options.StoreTab, AdsFile = options.AdsFile, Ads = options.Ads, Quality = options.Quality });
         AutoplaySession? autoplay = options.Autoplay ? new AutoplaySession(runtime) : null;
         if (autoplay is not null && options.Levels is int wanted)
@@ -119,8 +179,56 @@ public static class Launcher
         return (runtime, autoplay);
     }
 
+    private static void WriteFrameStats(FrameStats stats, GameRuntime runtime, LaunchOptions options)
+    {
+        FrameStatsSummary summary = stats.Summarise();
+        var about = new List<KeyValuePair<string, string>>
+        {
+            new("program", "game"),
+            new("window", $"{runtime.Screen.Width}x{runtime.Screen.Height}"),
+            new("quality", GraphicalSettings.CurrentProfile.ToString()),
+            new("vsync", options.Vsync ? "on" : "off"),
+        };
+        try
+        {
+            FrameStats.WriteJson(options.FrameStats!, summary, about);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new RunFailureException($"cannot write the frame statistics {options.FrameStats}: {e.Message}", withLogPath: true);
+        }
+        DebugLog.Log(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"frame statistics: {summary.Frames} frames, median {summary.MedianMilliseconds:0.00} ms, p99 {summary.P99Milliseconds:0.00} ms, {summary.MedianDrawCalls} draw calls, {summary.MedianTriangles} triangles"));
+    }
+
     /// <summary>What the launcher hands the runtime: the stored settings, the analytics client and the address opener.</summary>
     private sealed record PlatformServices(ISettingsStore Settings, IAnalyticsClient Analytics, AddressOpener Addresses);
+
+    /// <summary>What <see cref="Prepare"/> made ready; disposing closes the analytics client, then the settings, then lets the folder go.</summary>
+    private sealed class Prepared(ISettingsStore settings, DataFolderLock? folderLock) : IDisposable
+    {
+        public ISettingsStore Settings { get; } = settings;
+
+        /// <summary>The options with the data folder's ad settings.</summary>
+        public LaunchOptions? Options { get; set; }
+
+        /// <summary>Set when the run ends before it starts (bad usage).</summary>
+        public int? ExitCode { get; set; }
+
+        public AnalyticsClient? Analytics { get; set; }
+
+        public GameRuntime? Runtime { get; set; }
+
+        public AutoplaySession? Autoplay { get; set; }
+
+        public void Dispose()
+        {
+            Analytics?.Dispose();
+            (Settings as IDisposable)?.Dispose();
+            // the folder is let go only once the settings file is closed
+            folderLock?.Dispose();
+        }
+    }
 
     /// <summary>
     /// Quits once <paramref name="count"/> levels have been completed, paid and left: in the frame
@@ -178,28 +286,6 @@ public static class Launcher
         {
             throw new RunFailureException($"cannot write the report {options.Report}: {e.Message}", withLogPath: true);
         }
-    }
-
-    private static void WriteFrameStats(FrameStats stats, GameRuntime runtime, LaunchOptions options)
-    {
-        FrameStatsSummary summary = stats.Summarise();
-        var about = new List<KeyValuePair<string, string>>
-        {
-            new("program", "game"),
-            new("window", $"{runtime.Screen.Width}x{runtime.Screen.Height}"),
-            new("quality", GraphicalSettings.CurrentProfile.ToString()),
-            new("vsync", options.Vsync ? "on" : "off"),
-        };
-        try
-        {
-            FrameStats.WriteJson(options.FrameStats!, summary, about);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            throw new RunFailureException($"cannot write the frame statistics {options.FrameStats}: {e.Message}", withLogPath: true);
-        }
-        DebugLog.Log(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"frame statistics: {summary.Frames} frames, median {summary.MedianMilliseconds:0.00} ms, p99 {summary.P99Milliseconds:0.00} ms, {summary.MedianDrawCalls} draw calls, {summary.MedianTriangles} triangles"));
     }
 
     /// <summary>

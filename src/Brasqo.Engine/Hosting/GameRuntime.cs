@@ -170,38 +170,24 @@ public sealed class GameRuntime
         Scene.RunPendingStarts();
         // clicks are the first thing of the Update phase, so a button's effect is seen by this frame's updates
         Ui.HandlePointer(Input, Screen.Width, Screen.Height);
-        var behaviours = Scene.Behaviours;
-        for (int i = 0; i < behaviours.Count; i++)
-        {
-            Behaviour b = behaviours[i];
-            if (b.Started && b.IsActiveAndEnabled)
-                b.Update();
-        }
+        Scene.RunPhase(Scene.Phase.Update);
 
         Routines.ResumeFrame();
         DelayedCalls.Run();
         Tweens.Advance();
 
-        for (int i = 0; i < behaviours.Count; i++)
-        {
-            Behaviour b = behaviours[i];
-            if (b.Started && b.IsActiveAndEnabled)
-                b.LateUpdate();
-        }
+        Scene.RunPhase(Scene.Phase.LateUpdate);
         AfterLateUpdate?.Invoke();
     }
 
     /// <summary>
     /// Phase 10, the one place a frame ends for every host: the frame's sounds are dropped (the
-    /// window has played them by now), destruction asked this frame takes effect, and renderers and
-    /// canvases of removed objects go.
+    /// window has played them by now) and destruction asked this frame takes effect.
     /// </summary>
     public void EndFrame()
     {
         Audio.Clear();
         Scene.ProcessDestroyQueue();
-        Rendering.Compact();
-        Ui.Compact();
     }
 
     /// <summary>A whole frame without drawing.</summary>
@@ -209,6 +195,13 @@ public sealed class GameRuntime
     {
         Simulate(frameSeconds);
         EndFrame();
+    }
+
+    /// <summary>Colliders, renderers and canvases of removed objects leave their lists as the objects go.</summary>
+    internal void OnObjectsRemoved()
+    {
+        Physics.Compact();
+        Ui.Compact();
     }
 
     internal void OnDestroyRequested(SceneObject target)
@@ -220,13 +213,7 @@ public sealed class GameRuntime
     private void FixedStep()
     {
         Scene.RunPendingStarts();
-        var behaviours = Scene.Behaviours;
-        for (int i = 0; i < behaviours.Count; i++)
-        {
-            Behaviour b = behaviours[i];
-            if (b.Started && b.IsActiveAndEnabled)
-                b.FixedUpdate();
-        }
+        Scene.RunPhase(Scene.Phase.FixedUpdate);
         Physics.Step(Clock.FixedDeltaTime);
         Physics.DispatchCallbacks();
         Routines.ResumeFixedStep();

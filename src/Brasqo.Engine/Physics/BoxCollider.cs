@@ -4,9 +4,28 @@ namespace Brasqo.Engine.Physics;
 
 public sealed class BoxCollider : Collider
 {
-    public Vector3 Center { get; set; }
+    private Vector3 _center;
+    private Vector3 _size = Vector3.One;
 
-    public Vector3 Size { get; set; } = Vector3.One;
+    public Vector3 Center
+    {
+        get => _center;
+        set
+        {
+            _center = value;
+            ShapeChanged = true;
+        }
+    }
 
-    public override Aabb WorldBounds() => Aabb.FromLocalBox(Center, Size * 0.5f, Transform.WorldMatrix);
+    public Vector3 Size
+    {
+        get => _size;
+        set
+        {
+            _size = value;
+            ShapeChanged = true;
+        }
+    }
+
+    public override Aabb WorldBounds() => Aabb.FromLocalBox(_center, _size * 0.5f, Transform.WorldMatrixRef);
 }

@@ -1,8 +1,9 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Brasqo.Engine.Scenes;
 
 namespace Brasqo.Engine.Physics;
+
+using Pair = ContactPairs.Pair;
 
 /// <summary>
 /// Integrates rigid bodies and reports trigger enter and leave. Broad phase: sort and sweep along z,
@@ -14,36 +15,21 @@ public sealed class PhysicsWorld
 {
     public static readonly Vector3 Gravity = new(0f, -9.81f, 0f);
 
-    /// <summary>
-    /// Furthest ahead first; ties in creation order of the entering collider, then of the volume.
-    /// A cached delegate: sorting with an IComparer makes a new delegate on every sort.
-    /// </summary>
-    private static readonly Comparison<Pair> EnterOrder = static (x, y) =>
-    {
-        if (x.SortZ != y.SortZ)
-            return x.SortZ > y.SortZ ? -1 : 1;
-        if (x.Mover.Sequence != y.Mover.Sequence)
-            return x.Mover.Sequence.CompareTo(y.Mover.Sequence);
-        return x.Volume.Sequence.CompareTo(y.Volume.Sequence);
-    };
-
-    private readonly List<Rigidbody> _bodies = [];
-    private readonly List<Collider> _colliders = [];
-    private Dictionary<long, Pair> _contacts = new(PairKeyComparer.Instance);
-    private Dictionary<long, Pair> _nextContacts = new(PairKeyComparer.Instance);
-    private readonly List<Pair> _entered = [];
-    private readonly List<Pair> _left = [];
+    // only bodies and colliders on active objects are walked: inactive ones (hidden layouts) cost a step nothing
+    private readonly ActiveComponents<Rigidbody> _bodies = new();
+    private readonly ColliderSweep _sweep = new();
+    private readonly ContactPairs _contacts = new();
+    private int _registered;
     private int _nextId;
-    private int _stepIndex;
+    // counts changes to bodies and parents, so colliders look their body up only after one
+    private int _hierarchyVersion = 1;
     private bool _removedAny;
-
-    /// <summary>One overlapping pair: <see cref="Mover"/> is the side that enters the other.</summary>
-    internal readonly record struct Pair(Collider Mover, Collider Volume, float SortZ);
 
     /// <summary>Pairs tested in the last step's narrow phase (for measuring the broad phase).</summary>
     public int PairsTested { get; private set; }
 
-    public int ColliderCount => _colliders.Count;
+    /// <summary>Colliders on objects not yet removed, taking part or not.</summary>
+    public int ColliderCount => _registered;
 
     /// <summary>The solid boxes that stop bodies' motion into them.</summary>
     public SolidSet Solids { get; } = new();
@@ -51,51 +37,73 @@ public sealed class PhysicsWorld
     /// <summary>The part of <paramref name="motion"/> the solid boxes let <paramref name="body"/> make in a step.</summary>
     public Vector3 AllowedMotion(Rigidbody body, Vector3 motion) => Solids.AllowedMotion(body, motion);
 
-    internal void Add(Rigidbody body) => _bodies.Add(body);
+    internal void Add(Rigidbody body)
+    {
+        _bodies.Add(body);
+        OnHierarchyChanged();
+    }
 
-    internal void Remove(Rigidbody body) => _bodies.Remove(body);
+    internal void OnActivationChanged(Rigidbody body, bool active) => _bodies.OnActivationChanged(body, active);
+
+    internal void Remove(Rigidbody body)
+    {
+        _bodies.Remove(body);
+        OnHierarchyChanged();
+    }
 
     internal void Add(Collider collider)
     {
         collider.Id = ++_nextId;
-        _colliders.Add(collider);
+        _sweep.Add(collider);
+        _registered++;
     }
+
+    /// <summary>A sleeping collider's object or switch came on: it is looked at in the next step.</summary>
+    internal void Wake(Collider collider) => _sweep.Wake(collider);
 
     internal void Remove(Collider collider)
     {
         collider.Id = -collider.Id;
+        collider.Place = ColliderSweep.ColliderPlace.Removed;
+        _registered--;
         _removedAny = true;
+    }
+
+    /// <summary>Drops the colliders of removed objects from every list, and the pairs they were in.</summary>
+    internal void Compact()
+    {
+        if (!_removedAny)
+            return;
+        _sweep.Compact();
+        _contacts.DropRemoved();
+        _removedAny = false;
     }
 
     /// <summary>Moves bodies by their velocity, then finds trigger enters and leaves for this step.</summary>
     internal void Step(float dt)
     {
-        if (_removedAny)
-        {
-            _colliders.RemoveAll(static c => c.Id < 0);
-            _removedAny = false;
-        }
         Integrate(dt);
-        UpdateBoxes();
-        SortByMinZ();
+        _sweep.Refresh();
         FindPairs();
     }
 
     /// <summary>Sends this step's trigger callbacks: leaves, then enters, the furthest ahead first.</summary>
     internal void DispatchCallbacks()
     {
-        for (int i = 0; i < _left.Count; i++)
+        List<Pair> left = _contacts.Left;
+        for (int i = 0; i < left.Count; i++)
         {
-            Pair p = _left[i];
+            Pair p = left[i];
             if (!p.Mover.Participates || !p.Volume.Participates)
                 continue;
             Send(p.Volume, p.Mover, entered: false);
             Send(p.Mover, p.Volume, entered: false);
         }
-        _left.Clear();
-        for (int i = 0; i < _entered.Count; i++)
+        left.Clear();
+        List<Pair> entered = _contacts.Entered;
+        for (int i = 0; i < entered.Count; i++)
         {
-            Pair p = _entered[i];
+            Pair p = entered[i];
             // an earlier callback of this step may have destroyed either side
             if (!p.Mover.Participates || !p.Volume.Participates)
                 continue;
@@ -104,7 +112,7 @@ public sealed class PhysicsWorld
                 continue;
             Send(p.Mover, p.Volume, entered: true);
         }
-        _entered.Clear();
+        entered.Clear();
     }
 
     private void Integrate(float dt)
@@ -126,133 +134,54 @@ public sealed class PhysicsWorld
         }
     }
 
-    private void UpdateBoxes()
-    {
-        for (int i = 0; i < _colliders.Count; i++)
-        {
-            Collider c = _colliders[i];
-            bool active = c.Participates;
-            c.ActiveThisStep = active;
-            if (!active)
-            {
-                c.WasActive = false;
-                continue;
-            }
-            Aabb now = c.WorldBounds();
-            c.SweptBox = c.WasActive ? now.Union(c.LastBox) : now;
-            c.LastBox = now;
-            c.WasActive = true;
-        }
-    }
-
-    private void SortByMinZ()
-    {
-        // insertion sort: the order barely changes between steps, so this is close to linear
-        for (int i = 1; i < _colliders.Count; i++)
-        {
-            Collider c = _colliders[i];
-            float key = SortKey(c);
-            int j = i - 1;
-            while (j >= 0 && SortKey(_colliders[j]) > key)
-            {
-                _colliders[j + 1] = _colliders[j];
-                j--;
-            }
-            _colliders[j + 1] = c;
-        }
-    }
-
-    private static float SortKey(Collider c) => c.ActiveThisStep ? c.SweptBox.Min.Z : float.NegativeInfinity;
-
     private void FindPairs()
     {
         int tested = 0;
-        _stepIndex++;
-        _nextContacts.Clear();
-        int n = _colliders.Count;
-        for (int i = 0; i < n; i++)
+        _contacts.BeginStep();
+        ColliderSweep sweep = _sweep;
+        ReadOnlySpan<ColliderSweep.Entry> entries = sweep.Entries;
+        for (int i = 0; i < entries.Length; i++)
         {
-            Collider a = _colliders[i];
-            if (!a.ActiveThisStep)
-                continue;
-            float maxZ = a.SweptBox.Max.Z;
-            for (int j = i + 1; j < n; j++)
+            ref readonly ColliderSweep.Entry a = ref entries[i];
+            float maxZ = a.Box.Max.Z;
+            for (int j = i + 1; j < entries.Length; j++)
             {
-                Collider b = _colliders[j];
-                if (b.SweptBox.Min.Z > maxZ)
+                ref readonly ColliderSweep.Entry b = ref entries[j];
+                if (b.Box.Min.Z > maxZ)
                     break;
                 tested++;
                 if (!a.IsTrigger && !b.IsTrigger)
                     continue;
-                if (!a.SweptBox.Overlaps(b.SweptBox) || a.SceneObject == b.SceneObject)
+                if (!a.Box.Overlaps(b.Box))
                     continue;
-                Rigidbody? bodyA = BodyOf(a);
-                Rigidbody? bodyB = BodyOf(b);
+                Collider ca = sweep[a.Slot];
+                Collider cb = sweep[b.Slot];
+                if (ca.SceneObject == cb.SceneObject)
+                    continue;
+                Rigidbody? bodyA = BodyOf(ca);
+                Rigidbody? bodyB = BodyOf(cb);
                 if ((bodyA is null && bodyB is null) || (bodyA is not null && bodyA == bodyB))
                     continue;
-                long key = KeyOf(a, b);
-                Pair pair = MakePair(a, bodyA, b, bodyB);
-                _nextContacts[key] = pair;
-                if (!_contacts.ContainsKey(key))
-                    _entered.Add(pair);
+                _contacts.Found(ca, cb, MakePair(ca, bodyA, cb, bodyB));
             }
         }
-        SortEntered();
-        foreach (KeyValuePair<long, Pair> old in _contacts)
-        {
-            if (!_nextContacts.ContainsKey(old.Key))
-                _left.Add(old.Value);
-        }
-        (_contacts, _nextContacts) = (_nextContacts, _contacts);
+        _contacts.EndStep();
         PairsTested = tested;
     }
 
-    /// <summary>
-    /// The sweep finds enters front to back along z, nearly the reverse of the order they go out
-    /// in: reversed, an insertion sort has little left to do (linear for a chain of pans). A badly
-    /// mixed list is sorted outright, so the worst case stays O(n log n).
-    /// </summary>
-    private void SortEntered()
-    {
-        Span<Pair> entered = CollectionsMarshal.AsSpan(_entered);
-        entered.Reverse();
-        int shifts = 0;
-        for (int i = 1; i < entered.Length; i++)
-        {
-            Pair p = entered[i];
-            int j = i - 1;
-            while (j >= 0 && EnterOrder(p, entered[j]) < 0)
-            {
-                entered[j + 1] = entered[j];
-                j--;
-                if (++shifts > 8 * entered.Length)
-                {
-                    entered[j + 1] = p;
-                    _entered.Sort(EnterOrder);
-                    return;
-                }
-            }
-            entered[j + 1] = p;
-        }
-    }
-
-    /// <summary>The collider's body, looked up once per step however many pairs it is in.</summary>
+    /// <summary>The collider's body, looked up again only after bodies or parents changed anywhere.</summary>
     private Rigidbody? BodyOf(Collider c)
     {
-        if (c.BodyStep != _stepIndex)
+        if (c.BodyVersion != _hierarchyVersion)
         {
             c.Body = c.AttachedBody;
-            c.BodyStep = _stepIndex;
+            c.BodyVersion = _hierarchyVersion;
         }
         return c.Body;
     }
 
-    private static long KeyOf(Collider a, Collider b)
-    {
-        int lo = Math.Min(a.Id, b.Id);
-        int hi = Math.Max(a.Id, b.Id);
-        return ((long)lo << 32) | (uint)hi;
-    }
+    /// <summary>A body came or went, or an object changed parent: every collider's body is looked up again.</summary>
+    internal void OnHierarchyChanged() => _hierarchyVersion++;
 
     /// <summary>The entering side is the one that moves (has a body); with two movers, the one further ahead.</summary>
     private static Pair MakePair(Collider a, Rigidbody? bodyA, Collider b, Rigidbody? bodyB)
@@ -269,29 +198,16 @@ public sealed class PhysicsWorld
         return aMoves ? new Pair(a, b, za) : new Pair(b, a, zb);
     }
 
-    /// <summary>
-    /// Spreads pair keys over the table. The default hash of a long folds its halves together, and
-    /// the ids of a pan and the gate beside it fold to few values, so lookups ran down long chains.
-    /// </summary>
-    private sealed class PairKeyComparer : IEqualityComparer<long>
-    {
-        public static readonly PairKeyComparer Instance = new();
-
-        public bool Equals(long x, long y) => x == y;
-
-        public int GetHashCode(long key) => (int)(((ulong)key * 0x9E3779B97F4A7C15UL) >> 32);
-    }
-
-
     private static void Send(Collider self, Collider other, bool entered)
     {
-        // no copy of the list: components are never taken off an object, and ones a callback adds
+        // no copy of the list: behaviours are never taken off an object, and ones a callback adds
         // sit past the count read here, so they wait for the next step
-        var components = self.SceneObject.Components;
-        int count = components.Count;
+        var behaviours = self.SceneObject.Behaviours;
+        int count = behaviours.Count;
         for (int i = 0; i < count; i++)
         {
-            if (components[i] is not Behaviour b || !b.IsActiveAndEnabled)
+            Behaviour b = behaviours[i];
+            if (!b.IsActiveAndEnabled)
                 continue;
             if (entered)
                 b.OnTriggerEnter(other);
@@ -299,5 +215,4 @@ public sealed class PhysicsWorld
                 b.OnTriggerExit(other);
         }
     }
-
 }

@@ -15,5 +15,7 @@ public sealed class Rigidbody : Component
 
     internal override void OnAttached() => Runtime.Physics.Add(this);
 
+    internal override void OnActivationChanged(bool active) => Runtime.Physics.OnActivationChanged(this, active);
+
     internal override void OnRemoved() => Runtime.Physics.Remove(this);
 }

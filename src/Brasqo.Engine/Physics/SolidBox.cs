@@ -23,5 +23,7 @@ public sealed class SolidBox : Component
 
     internal override void OnAttached() => Runtime.Physics.Solids.Add(this);
 
+    internal override void OnActivationChanged(bool active) => Runtime.Physics.Solids.OnActivationChanged(this, active);
+
     internal override void OnRemoved() => Runtime.Physics.Solids.Remove(this);
 }

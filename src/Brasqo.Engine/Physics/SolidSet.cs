@@ -12,11 +12,15 @@ public sealed class SolidSet
     // a centre on a face counts as outside: float drift must not let a body creep through
     private const float Contact = 1e-4f;
 
-    private readonly List<SolidBox> _solids = [];
+    // only the solids on active objects are checked: the walls of hidden layouts stop nothing
+    private readonly Scenes.ActiveComponents<SolidBox> _solids = new();
 
-    public int Count => _solids.Count;
+    /// <summary>Solid boxes on objects not yet removed, active or not.</summary>
+    public int Count => _solids.Registered;
 
     internal void Add(SolidBox solid) => _solids.Add(solid);
+
+    internal void OnActivationChanged(SolidBox solid, bool active) => _solids.OnActivationChanged(solid, active);
 
     internal void Remove(SolidBox solid) => _solids.Remove(solid);
 

@@ -5,9 +5,28 @@ namespace Brasqo.Engine.Physics;
 /// <summary>A sphere, tested by the box around it (enough for trigger volumes at this game's scale).</summary>
 public sealed class SphereCollider : Collider
 {
-    public Vector3 Center { get; set; }
+    private Vector3 _center;
+    private float _radius = 0.5f;
 
-    public float Radius { get; set; } = 0.5f;
+    public Vector3 Center
+    {
+        get => _center;
+        set
+        {
+            _center = value;
+            ShapeChanged = true;
+        }
+    }
+
+    public float Radius
+    {
+        get => _radius;
+        set
+        {
+            _radius = value;
+            ShapeChanged = true;
+        }
+    }
 
     public override Aabb WorldBounds()
     {

@@ -38,5 +38,7 @@ public sealed class BlobShadow : Component
 
     internal override void OnAttached() => Runtime.Rendering.Add(this);
 
+    internal override void OnActivationChanged(bool active) => Runtime.Rendering.OnActivationChanged(this, active);
+
     internal override void OnRemoved() => Runtime.Rendering.Remove(this);
 }

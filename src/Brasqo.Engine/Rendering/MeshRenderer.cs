@@ -65,5 +65,7 @@ public sealed class MeshRenderer : Component
 
     internal override void OnAttached() => Runtime.Rendering.Add(this);
 
+    internal override void OnActivationChanged(bool active) => Runtime.Rendering.OnActivationChanged(this, active);
+
     internal override void OnRemoved() => Runtime.Rendering.Remove(this);
 }

@@ -10,13 +10,16 @@ public sealed class RenderWorld
     /// <summary>How much wider a shadow grows per unit its object rises.</summary>
     public const float ShadowSpreadPerUnit = 0.6f;
 
-    private readonly List<MeshRenderer> _renderers = [];
-    private readonly List<BlobShadow> _shadows = [];
+    // only renderers on active objects are looked at: hidden ones (inactive layouts) cost a frame nothing
+    private readonly ActiveComponents<MeshRenderer> _renderers = new();
+    private readonly ActiveComponents<BlobShadow> _shadows = new();
     private readonly Vector4[] _planes = new Vector4[6];
     private readonly SightLine _sight = new();
-    private bool _removedAny;
 
     public RenderFrame Frame { get; } = new();
+
+    /// <summary>Offset added to the camera this frame (a short shake on impacts).</summary>
+    public Vector3 CameraOffset { get; set; }
 
     /// <summary>The render-quality asset in force; null when none is (the host then draws at full size without shadows).</summary>
     public RenderQuality? Quality { get; set; } = new("Default");
@@ -27,43 +30,27 @@ public sealed class RenderWorld
     /// <summary>Triangles the host drew in the last frame (0 headless).</summary>
     public int LastTriangles { get; set; }
 
-    /// <summary>Offset added to the camera this frame (a short shake on impacts).</summary>
-    public Vector3 CameraOffset { get; set; }
+    /// <summary>Blob shadows on objects not yet removed, shown or not.</summary>
+    public int ShadowCount => _shadows.Registered;
 
-    public int RendererCount => _renderers.Count;
-
-    public int ShadowCount => _shadows.Count;
+    /// <summary>Renderers on objects not yet removed, shown or not.</summary>
+    public int RendererCount => _renderers.Registered;
 
     internal void Add(MeshRenderer renderer) => _renderers.Add(renderer);
 
+    internal void OnActivationChanged(MeshRenderer renderer, bool active) => _renderers.OnActivationChanged(renderer, active);
+
+    internal void Remove(MeshRenderer renderer) => _renderers.Remove(renderer);
+
     internal void Add(BlobShadow shadow) => _shadows.Add(shadow);
 
-    internal void Remove(MeshRenderer renderer)
-    {
-        _ = renderer;
-        _removedAny = true;
-    }
+    internal void OnActivationChanged(BlobShadow shadow, bool active) => _shadows.OnActivationChanged(shadow, active);
 
-    internal void Remove(BlobShadow shadow)
-    {
-        _ = shadow;
-        _removedAny = true;
-    }
-
-    /// <summary>Drops renderers of removed objects (at the end of every frame, drawn or not, so nothing of an old scene is kept).</summary>
-    internal void Compact()
-    {
-        if (!_removedAny)
-            return;
-        _renderers.RemoveAll(static r => r.SceneObject.IsRemoved);
-        _shadows.RemoveAll(static s => s.SceneObject.IsRemoved);
-        _removedAny = false;
-    }
+    internal void Remove(BlobShadow shadow) => _shadows.Remove(shadow);
 
     /// <summary>Fills <see cref="Frame"/> for a screen of the given aspect ratio (width / height).</summary>
     public RenderFrame Collect(Scene scene, float aspect)
     {
-        Compact();
         RenderFrame frame = Frame;
         frame.Items.Clear();
         frame.Shadows.Clear();

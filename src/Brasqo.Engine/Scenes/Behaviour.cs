@@ -19,7 +19,22 @@ public abstract class Behaviour : Component
     internal bool EnableCalled;
     internal bool Started;
     internal bool StartQueued;
+    // the execution order as read when the behaviour joined the scene, and which per-step and
+    // per-frame calls its type has
+    internal int Order;
+    internal int Phases;
+
+    internal const int HasFixedUpdate = 1;
+    internal const int HasUpdate = 2;
+    internal const int HasLateUpdate = 4;
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, int> _phasesByType = new();
     internal List<Routine>? OwnedRoutines;
+
+    protected Behaviour()
+    {
+        AsBehaviour = this;
+    }
 
     /// <summary>Lower runs first within a phase; ties in creation order.</summary>
     public virtual int ExecutionOrder => 0;
@@ -43,7 +58,23 @@ public abstract class Behaviour : Component
     }
 
     /// <summary>Enabled, on an active object, and not being destroyed.</summary>
-    public bool IsActiveAndEnabled => _enabled && SceneObject.ActiveInHierarchy && !SceneObject.DestroyRequested;
+    public bool IsActiveAndEnabled
+    {
+        get
+        {
+            SceneObject o = SceneObject;
+            return _enabled && o.ActiveInHierarchy && !o.DestroyRequested;
+        }
+    }
+
+    /// <summary>Which of FixedUpdate, Update and LateUpdate the type overrides: found once per type, when its first behaviour joins a scene.</summary>
+    internal static int PhasesOf(Type type) => _phasesByType.GetOrAdd(type, static t =>
+        (Overrides(t, nameof(FixedUpdate)) ? HasFixedUpdate : 0)
+        | (Overrides(t, nameof(Update)) ? HasUpdate : 0)
+        | (Overrides(t, nameof(LateUpdate)) ? HasLateUpdate : 0));
+
+    private static bool Overrides(Type type, string name) =>
+        type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour);
 
     protected GameClock Time => Runtime.Clock;
 

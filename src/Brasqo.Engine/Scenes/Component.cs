@@ -6,12 +6,21 @@ public abstract class Component
     private SceneObject? _sceneObject;
     private Transform? _transform;
 
+    /// <summary>This component when it is a behaviour: hot loops tell behaviours apart without a type test.</summary>
+    internal Behaviour? AsBehaviour;
+
     /// <summary>The object this component sits on.</summary>
-    public SceneObject SceneObject => _sceneObject ?? throw new InvalidOperationException($"{GetType().Name} is not on a scene object.");
+    public SceneObject SceneObject
+    {
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+        get => _sceneObject ?? NotAttached();
+    }
 
     public Transform Transform => _transform ?? SceneObject.Transform;
 
     internal bool IsAttached => _sceneObject is not null;
+
+    private SceneObject NotAttached() => throw new InvalidOperationException($"{GetType().Name} is not on a scene object.");
 
     public Scene Scene => SceneObject.Scene;
 
@@ -24,6 +33,9 @@ public abstract class Component
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
 
     public T? GetComponentInParent<T>() where T : class => SceneObject.GetComponentInParent<T>();
+
+    /// <summary>Components in creation order.</summary>
+    internal static readonly Comparison<Component> ByCreation = static (a, b) => a.Sequence.CompareTo(b.Sequence);
 
     /// <summary>Creation order across the scene; ties in ordering rules fall back on it.</summary>
     internal long Sequence { get; private set; }
@@ -38,6 +50,16 @@ public abstract class Component
 
     /// <summary>Engine components register with their system here.</summary>
     internal virtual void OnAttached()
+    {
+    }
+
+    /// <summary>Engine components join or leave their system's active list here when their object's activation in the hierarchy changes.</summary>
+    internal virtual void OnActivationChanged(bool active)
+    {
+    }
+
+    /// <summary>Called once, as the object's destruction is asked.</summary>
+    internal virtual void OnDestroyRequested()
     {
     }
 

@@ -8,15 +8,28 @@ namespace Brasqo.Engine.Scenes;
 /// </summary>
 public sealed class Scene
 {
-    private readonly List<SceneObject> _objects = [];
-    private readonly List<Behaviour> _behaviours = [];
-    private readonly List<Behaviour> _pendingInsert = [];
+    private static readonly Predicate<SceneObject> _isRemoved = static o => o.IsRemoved;
+
+    /// <summary>Creation order numbers set aside for a deferred tree: far more than any tree takes.</summary>
+    internal const long DeferredBlock = 1L << 24;
+
+    // every object in creation order (a deferred tree takes the place it was set aside)
+    private readonly OrderedList<SceneObject> _objects = new(static (a, b) => a.Sequence.CompareTo(b.Sequence));
+    // the objects active in the hierarchy, and the started behaviours switched on, kept up to date
+    // on activation: a frame walks these, so objects kept inactive (hidden layouts) cost it nothing
+    private readonly OrderedList<SceneObject> _activeObjects = new(static (a, b) => a.Sequence.CompareTo(b.Sequence));
+    // one list per phase, of the running behaviours whose type has that call at all: an empty
+    // base call is no call, so leaving it out changes nothing but the cost of the walk
+    private readonly OrderedList<Behaviour> _fixedUpdates = new(ByExecutionOrder);
+    private readonly OrderedList<Behaviour> _updates = new(ByExecutionOrder);
+    private readonly OrderedList<Behaviour> _lateUpdates = new(ByExecutionOrder);
     private readonly Queue<Behaviour> _pendingStart = new();
     private readonly List<Behaviour> _suspendedActivations = [];
     private readonly List<SceneObject> _destroyQueue = [];
-    private readonly Predicate<SceneObject> _isRemoved = static o => o.IsRemoved;
-    private readonly Predicate<Behaviour> _isBehaviourRemoved = static b => b.SceneObject.IsRemoved;
     private long _sequence;
+    // while a deferred tree is built: the next number of its block, and the end of the block
+    private long _blockNext;
+    private long _blockEnd;
     private int _suspendDepth;
     private bool _anyRemoved;
 
@@ -35,16 +48,46 @@ public sealed class Scene
     /// <summary>While a scene loads in the background, new root objects go under this inactive holder.</summary>
     internal SceneObject? StagingRoot { get; set; }
 
-    /// <summary>Behaviours in execution order (pending ones join at the next start point).</summary>
-    internal IReadOnlyList<Behaviour> Behaviours => _behaviours;
+    internal long NextSequence()
+    {
+        if (_blockEnd == 0)
+            return ++_sequence;
+        if (_blockNext >= _blockEnd)
+            throw new InvalidOperationException("A deferred tree made more objects and components than its place in the creation order holds.");
+        return _blockNext++;
+    }
 
-    internal long NextSequence() => ++_sequence;
+    /// <summary>Sets aside <see cref="DeferredBlock"/> creation order numbers from now; returns the first.</summary>
+    internal long ReserveBlock()
+    {
+        long first = _sequence + 1;
+        _sequence += DeferredBlock;
+        return first;
+    }
+
+    /// <summary>Runs <paramref name="build"/> with what it creates numbered from the block set aside at <paramref name="first"/>.</summary>
+    internal void BuildInBlock(long first, SceneObject root, Action<SceneObject> build)
+    {
+        (long next, long end) = (_blockNext, _blockEnd);
+        _blockNext = first;
+        _blockEnd = first + DeferredBlock;
+        try
+        {
+            build(root);
+        }
+        finally
+        {
+            (_blockNext, _blockEnd) = (next, end);
+        }
+    }
 
     /// <summary>Creates an active root object, or a child of <paramref name="parent"/>.</summary>
     public SceneObject CreateObject(string name, SceneObject? parent = null, bool active = true)
     {
         var created = new SceneObject(this, name, active, NextSequence());
         _objects.Add(created);
+        if (active)
+            _activeObjects.Add(created);
         parent ??= StagingRoot;
         if (parent is not null)
             created.Transform.SetParent(parent.Transform, keepWorldPose: false);
@@ -77,10 +120,10 @@ public sealed class Scene
     /// <summary>The first behaviour of the type on an active object, in creation order.</summary>
     public T? FindFirst<T>() where T : class
     {
-        for (int i = 0; i < _objects.Count; i++)
+        for (int i = 0; i < _activeObjects.Count; i++)
         {
-            SceneObject o = _objects[i];
-            if (!o.ActiveInHierarchy || o.DestroyRequested)
+            SceneObject o = _activeObjects[i];
+            if (o.DestroyRequested)
                 continue;
             T? found = o.GetComponent<T>();
             if (found is not null)
@@ -89,12 +132,13 @@ public sealed class Scene
         return null;
     }
 
+    /// <summary>Every behaviour of the type on active objects, in creation order.</summary>
     public void FindAll<T>(List<T> results) where T : class
     {
-        for (int i = 0; i < _objects.Count; i++)
+        for (int i = 0; i < _activeObjects.Count; i++)
         {
-            SceneObject o = _objects[i];
-            if (o.ActiveInHierarchy && !o.DestroyRequested)
+            SceneObject o = _activeObjects[i];
+            if (!o.DestroyRequested)
                 o.GetComponents(results);
         }
     }
@@ -125,6 +169,14 @@ public sealed class Scene
     {
         target.DestroyRequested = true;
         _destroyQueue.Add(target);
+        var components = target.Components;
+        for (int c = 0; c < components.Count; c++)
+        {
+            if (components[c].AsBehaviour is Behaviour b)
+                StopRunning(b);
+            else
+                components[c].OnDestroyRequested();
+        }
         Runtime.OnDestroyRequested(target);
         for (int i = 0; i < target.Transform.ChildCount; i++)
         {
@@ -136,7 +188,9 @@ public sealed class Scene
 
     internal void Register(Behaviour behaviour)
     {
-        _pendingInsert.Add(behaviour);
+        // read once: the phases' order of a behaviour does not change while it lives
+        behaviour.Order = behaviour.ExecutionOrder;
+        behaviour.Phases = Behaviour.PhasesOf(behaviour.GetType());
         if (behaviour.SceneObject.ActiveInHierarchy)
             Activate(behaviour);
     }
@@ -163,6 +217,8 @@ public sealed class Scene
         if (b.Enabled && !b.EnableCalled && b.SceneObject.ActiveInHierarchy && !b.SceneObject.DestroyRequested)
         {
             b.EnableCalled = true;
+            if (b.Started)
+                StartRunning(b);
             b.OnEnable();
             if (!b.Started && !b.StartQueued)
             {
@@ -182,19 +238,23 @@ public sealed class Scene
         if (b.EnableCalled)
         {
             b.EnableCalled = false;
+            StopRunning(b);
             b.OnDisable();
         }
     }
 
-    /// <summary>Runs pending <c>Start</c> calls and lets new behaviours join the phase lists.</summary>
+    /// <summary>Keeps the list of active objects as the object's activation in the hierarchy changes.</summary>
+    internal void OnActivationChanged(SceneObject o, bool active)
+    {
+        if (active)
+            _activeObjects.Add(o);
+        else
+            _activeObjects.Remove(o);
+    }
+
+    /// <summary>Runs pending <c>Start</c> calls; a started behaviour that is switched on joins the phases.</summary>
     internal void RunPendingStarts()
     {
-        if (_pendingInsert.Count > 0)
-        {
-            for (int i = 0; i < _pendingInsert.Count; i++)
-                InsertByOrder(_pendingInsert[i]);
-            _pendingInsert.Clear();
-        }
         while (_pendingStart.Count > 0)
         {
             Behaviour b = _pendingStart.Dequeue();
@@ -202,31 +262,74 @@ public sealed class Scene
             if (b.Started || !b.IsActiveAndEnabled)
                 continue;
             b.Started = true;
+            if (b.EnableCalled)
+                StartRunning(b);
             b.Start();
-            if (_pendingInsert.Count > 0)
-            {
-                for (int i = 0; i < _pendingInsert.Count; i++)
-                    InsertByOrder(_pendingInsert[i]);
-                _pendingInsert.Clear();
-            }
         }
     }
 
-    private void InsertByOrder(Behaviour b)
+    /// <summary>
+    /// One per-step or per-frame call of every running behaviour, by execution order then creation.
+    /// Behaviours switched on or off by a call join or leave the walk at their place: one placed
+    /// after the caller is called in this walk, one placed before it waits for the next.
+    /// </summary>
+    internal void RunPhase(Phase phase)
     {
-        int order = b.ExecutionOrder;
-        // new behaviours have the highest sequence, so they go after every equal order
-        int lo = 0;
-        int hi = _behaviours.Count;
-        while (lo < hi)
+        OrderedList<Behaviour> running = phase switch
         {
-            int mid = (lo + hi) >>> 1;
-            if (_behaviours[mid].ExecutionOrder <= order)
-                lo = mid + 1;
-            else
-                hi = mid;
+            Phase.FixedUpdate => _fixedUpdates,
+            Phase.Update => _updates,
+            _ => _lateUpdates,
+        };
+        running.BeginWalk();
+        try
+        {
+            while (running.Next() is Behaviour b)
+            {
+                if (!b.IsActiveAndEnabled)
+                    continue;
+                switch (phase)
+                {
+                    case Phase.FixedUpdate:
+                        b.FixedUpdate();
+                        break;
+                    case Phase.Update:
+                        b.Update();
+                        break;
+                    default:
+                        b.LateUpdate();
+                        break;
+                }
+            }
         }
-        _behaviours.Insert(lo, b);
+        finally
+        {
+            running.EndWalk();
+        }
+    }
+
+    private static int ByExecutionOrder(Behaviour a, Behaviour b) =>
+        a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Sequence.CompareTo(b.Sequence);
+
+    /// <summary>A started behaviour switched on joins the walks of the phases it has.</summary>
+    private void StartRunning(Behaviour b)
+    {
+        if ((b.Phases & Behaviour.HasFixedUpdate) != 0)
+            _fixedUpdates.Add(b);
+        if ((b.Phases & Behaviour.HasUpdate) != 0)
+            _updates.Add(b);
+        if ((b.Phases & Behaviour.HasLateUpdate) != 0)
+            _lateUpdates.Add(b);
+    }
+
+    private void StopRunning(Behaviour b)
+    {
+        if ((b.Phases & Behaviour.HasFixedUpdate) != 0)
+            _fixedUpdates.Remove(b);
+        if ((b.Phases & Behaviour.HasUpdate) != 0)
+            _updates.Remove(b);
+        if ((b.Phases & Behaviour.HasLateUpdate) != 0)
+            _lateUpdates.Remove(b);
     }
 
     /// <summary>Carries out the destruction asked this frame.</summary>
@@ -269,9 +372,10 @@ public sealed class Scene
         if (_anyRemoved)
         {
             _objects.RemoveAll(_isRemoved);
-            _behaviours.RemoveAll(_isBehaviourRemoved);
-            _pendingInsert.RemoveAll(_isBehaviourRemoved);
+            _activeObjects.RemoveAll(_isRemoved);
             _anyRemoved = false;
+            // the engine's own lists drop the removed at once, not at their next step or draw
+            Runtime.OnObjectsRemoved();
         }
     }
 
@@ -285,5 +389,13 @@ public sealed class Scene
                 Destroy(o);
         }
         ProcessDestroyQueue();
+    }
+
+    /// <summary>The calls <see cref="RunPhase"/> makes.</summary>
+    internal enum Phase
+    {
+        FixedUpdate,
+        Update,
+        LateUpdate,
     }
 }

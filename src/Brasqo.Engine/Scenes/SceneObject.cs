@@ -7,8 +7,15 @@ public sealed class SceneObject
 {
     public const string Untagged = "Untagged";
 
+    private static readonly List<Behaviour> _noBehaviours = [];
+
     private readonly List<Component> _components = [];
+    // the behaviours among the components, for the calls that go to behaviours only
+    private List<Behaviour>? _behaviours;
     private bool _activeSelf;
+    // builds this object's tree just before it is first active, in the creation order set aside for it
+    private Action<SceneObject>? _deferred;
+    private long _deferredFirst;
 
     internal SceneObject(Scene scene, string name, bool active, long sequence)
     {
@@ -46,6 +53,8 @@ public sealed class SceneObject
 
     internal IReadOnlyList<Component> Components => _components;
 
+    internal List<Behaviour> Behaviours => _behaviours ?? _noBehaviours;
+
     public bool CompareTag(string tag) => string.Equals(Tag, tag, StringComparison.Ordinal);
 
     public T AddComponent<T>() where T : Component, new()
@@ -60,8 +69,11 @@ public sealed class SceneObject
         if (DestroyRequested)
             throw new InvalidOperationException($"'{Name}' is being destroyed; no component can be added.");
         _components.Add(component);
+        Behaviour? behaviour = component.AsBehaviour;
+        if (behaviour is not null)
+            (_behaviours ??= []).Add(behaviour);
         component.Attach(this, Scene.NextSequence());
-        if (component is Behaviour behaviour)
+        if (behaviour is not null)
             Scene.Register(behaviour);
     }
 
@@ -136,6 +148,30 @@ public sealed class SceneObject
         RefreshActivation();
     }
 
+    /// <summary>
+    /// Builds this object's content (children, components) with <paramref name="build"/> just before
+    /// the object is first active in the hierarchy, instead of now: a tree that may never be shown
+    /// (a hidden level layout) costs nothing until it is. The content takes its creation order from
+    /// now, so everything created after this call, before or after the build, comes after it in
+    /// every order that follows creation. On an object that is active already it builds at once.
+    /// </summary>
+    public void DeferContent(Action<SceneObject> build)
+    {
+        ArgumentNullException.ThrowIfNull(build);
+        if (_deferred is not null)
+            throw new InvalidOperationException($"'{Name}' already has content waiting to be built.");
+        if (ActiveInHierarchy)
+        {
+            build(this);
+            return;
+        }
+        _deferred = build;
+        _deferredFirst = Scene.ReserveBlock();
+    }
+
+    /// <summary>True while content given to <see cref="DeferContent"/> waits for the object's first activation.</summary>
+    public bool HasDeferredContent => _deferred is not null;
+
     public void SetParent(SceneObject? parent, bool keepWorldPose = true) =>
         Transform.SetParent(parent?.Transform, keepWorldPose);
 
@@ -155,7 +191,12 @@ public sealed class SceneObject
 
     public override string ToString() => Name;
 
-    internal void OnParentChanged() => RefreshActivation();
+    internal void OnParentChanged()
+    {
+        // a collider's body may sit on an ancestor
+        Scene.Runtime.Physics.OnHierarchyChanged();
+        RefreshActivation();
+    }
 
     internal void RefreshActivation()
     {
@@ -163,10 +204,27 @@ public sealed class SceneObject
         bool now = _activeSelf && parentActive;
         if (now == ActiveInHierarchy)
             return;
+        if (now && _deferred is not null && !DestroyRequested)
+        {
+            // built while still inactive, so the tree wakes in the activation that follows, as one built earlier would
+            Action<SceneObject> build = _deferred;
+            _deferred = null;
+            Scene.BuildInBlock(_deferredFirst, this, build);
+            // the build may have switched this object off again
+            RefreshActivation();
+            return;
+        }
         ActiveInHierarchy = now;
+        Scene.OnActivationChanged(this, now);
+        // the engine's own components first, so the behaviours' OnEnable and OnDisable see them switched already
         for (int i = 0; i < _components.Count; i++)
         {
-            if (_components[i] is Behaviour behaviour)
+            if (_components[i].AsBehaviour is null)
+                _components[i].OnActivationChanged(now);
+        }
+        for (int i = 0; i < _components.Count; i++)
+        {
+            if (_components[i].AsBehaviour is Behaviour behaviour)
             {
                 if (now)
                     Scene.Activate(behaviour);

@@ -138,6 +138,26 @@ public sealed class Transform
         }
     }
 
+    /// <summary>The world matrix without a copy, for hot loops.</summary>
+    internal ref readonly Matrix4x4 WorldMatrixRef
+    {
+        get
+        {
+            Refresh();
+            return ref _world;
+        }
+    }
+
+    /// <summary>Changes whenever the world matrix does (this node or one above it moved).</summary>
+    internal int WorldVersion
+    {
+        get
+        {
+            Refresh();
+            return _version;
+        }
+    }
+
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
         if (_parent is null || _parent.WorldIsIdentity)
@@ -219,7 +239,9 @@ public sealed class Transform
         }
         if (!_dirty)
             return;
-        Matrix4x4 local = Matrix4x4.CreateFromQuaternion(_localRotation);
+        // an unrotated node (most pans and props) skips the quaternion: the same matrix either way
+        bool unrotated = _localRotation.IsIdentity;
+        Matrix4x4 local = unrotated ? Matrix4x4.Identity : Matrix4x4.CreateFromQuaternion(_localRotation);
         if (_localScale != Vector3.One)
         {
             local.M11 *= _localScale.X;
@@ -239,13 +261,15 @@ public sealed class Transform
         {
             _world = local;
             _worldRotation = _localRotation;
+            // unrotated, the matrix is the identity exactly when the scale is one and the position zero
+            _worldIsIdentity = unrotated ? _localScale == Vector3.One && _localPosition == Vector3.Zero : _world.IsIdentity;
         }
         else
         {
             _world = local * _parent._world;
             _worldRotation = Quaternion.Concatenate(_localRotation, _parent._worldRotation);
+            _worldIsIdentity = _world.IsIdentity;
         }
-        _worldIsIdentity = _world.IsIdentity;
         _parentVersionSeen = _parent?._version ?? 0;
         _version++;
         _dirty = false;

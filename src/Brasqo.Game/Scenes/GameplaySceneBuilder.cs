@@ -100,7 +100,8 @@ public static class GameplaySceneBuilder
         PanelsBuilder.Build(scene, controller, controller.uiManager!);
         WirePurchase(driver, controller.uiManager!);
         AttachKeyboard(flow, controller.uiManager!);
-        foreach (float share in LevelsBuilder.BuildInSteps(scene, controller.levelManager!, LevelLoader.Shipped))
+        // a scene shows one layout: the others are built only if shown
+        foreach (float share in LevelsBuilder.BuildInSteps(scene, controller.levelManager!, LevelLoader.Shipped, buildWhenShown: true))
             yield return share * LayoutsShare;
 
         BuildCameras(scene, hands);

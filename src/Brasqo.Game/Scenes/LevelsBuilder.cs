@@ -1,11 +1,13 @@
 using System.Collections.Concurrent;
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using Brasqo.Engine;
 using Brasqo.Engine.Audio;
 using Brasqo.Engine.Physics;
 using Brasqo.Engine.Platform;
 using Brasqo.Engine.Rendering;
 using Brasqo.Engine.Scenes;
+using Brasqo.Engine.Storage;
 using Brasqo.Game.Art;
 using Brasqo.Game.Core;
 using Brasqo.Game.Flow;
@@ -61,6 +63,9 @@ public static class LevelsBuilder
     // layouts whose build failed, by the layout read (not its file name: a test may reuse a name)
     private static readonly ConditionalWeakTable<LevelLayout, string> _unbuildable = new();
 
+    // layouts that were built once and so can be built when shown
+    private static readonly ConditionalWeakTable<LevelLayout, string> _buildable = new();
+
     // a scene load builds every layout again; their tracks are the same meshes each time
     private static readonly ConcurrentDictionary<(float Length, float Width), Mesh> _tracks = new();
 
@@ -83,23 +88,28 @@ public static class LevelsBuilder
 
     /// <summary>
     /// The same build a layout at a time, yielding the share of layouts built after each: the
-    /// layouts are most of the gameplay scene's work, so a loading screen can show it.
+    /// layouts are most of the gameplay scene's work, so a loading screen can show it. With
+    /// <paramref name="buildWhenShown"/>, each layout's root is made now and its content when the
+    /// catalogue first shows it (a scene shows one layout: the others cost nothing), in the place
+    /// in creation order it has now; a layout is first built once aside, so one that cannot be
+    /// built is still left out of the catalogue up front.
     /// </summary>
-    public static IEnumerable<float> BuildInSteps(Scene scene, LevelManager levelManager, IReadOnlyList<LevelLayout> layouts)
+    public static IEnumerable<float> BuildInSteps(Scene scene, LevelManager levelManager, IReadOnlyList<LevelLayout> layouts, bool buildWhenShown = false)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(levelManager);
         ArgumentNullException.ThrowIfNull(layouts);
-        return Steps(scene, levelManager, layouts);
+        return Steps(scene, levelManager, layouts, buildWhenShown);
     }
 
-    private static IEnumerable<float> Steps(Scene scene, LevelManager levelManager, IReadOnlyList<LevelLayout> layouts)
+    private static IEnumerable<float> Steps(Scene scene, LevelManager levelManager, IReadOnlyList<LevelLayout> layouts, bool buildWhenShown)
     {
         SceneObject container = scene.CreateObject(ContainerName);
         var catalogue = new List<LevelManager.LevelStr>(layouts.Count);
         for (int i = 0; i < layouts.Count; i++)
         {
-            if (TryBuildLayout(scene, container, layouts[i]) is SceneObject root)
+            SceneObject? built = buildWhenShown ? TryDeferLayout(scene, container, layouts[i]) : TryBuildLayout(scene, container, layouts[i]);
+            if (built is SceneObject root)
                 catalogue.Add(new LevelManager.LevelStr(layouts[i].Id, root));
             yield return (i + 1f) / layouts.Count;
         }
@@ -129,6 +139,39 @@ public static class LevelsBuilder
             _unbuildable.AddOrUpdate(layout, e.Message);
             DebugLog.Warning($"{layout.FileName}: layout skipped: it could not be built ({e.Message.ReplaceLineEndings(" ")}); the other layouts still play");
             return null;
+        }
+    }
+
+    /// <summary>A layout's root whose content is built when it is first shown; none for a layout that cannot be built.</summary>
+    private static SceneObject? TryDeferLayout(Scene scene, SceneObject container, LevelLayout layout)
+    {
+        if (!_buildable.TryGetValue(layout, out _))
+        {
+            // built once aside, where no one sees it, so a fault shows before the layout is offered
+            var aside = new GameRuntime(new MemorySettings());
+            if (TryBuildLayout(aside.Scene, aside.Scene.CreateObject(ContainerName), layout) is null)
+                return null;
+            _buildable.AddOrUpdate(layout, layout.FileName);
+        }
+        SceneObject root = scene.CreateObject(Path.GetFileNameWithoutExtension(layout.FileName), container, active: false);
+        root.DeferContent(r => BuildShownContent(r, layout));
+        return root;
+    }
+
+    private static void BuildShownContent(SceneObject root, LevelLayout layout)
+    {
+        try
+        {
+            BuildContent(root.Scene, root, layout);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // it built aside, so only the machine can make it fail here: the level shows empty rather than stop the game
+            for (int i = 0; i < root.Transform.ChildCount; i++)
+                root.Transform.GetChild(i).SceneObject.Destroy();
+            _unbuildable.AddOrUpdate(layout, e.Message);
+            _buildable.Remove(layout);
+            DebugLog.Warning($"{layout.FileName}: layout could not be built when shown ({e.Message.ReplaceLineEndings(" ")}); it is left out from the next scene load on");
         }
     }
 

@@ -13,8 +13,24 @@ namespace Brasqo.Window;
 /// </summary>
 internal static unsafe class RaylibLog
 {
+    // the window opens while another thread opens the log file: what raylib says meanwhile waits here
+    private static readonly List<(TraceLogLevel Level, string Message)> _held = [];
+    private static bool _holding;
+
     /// <summary>Whether the information lines are logged too (<c>--verbose</c>); read when the window opens.</summary>
     public static bool Verbose { get; set; }
+
+    /// <summary>Keeps raylib's lines until <see cref="Release"/>, for a window that opens before the log file does.</summary>
+    public static void Hold() => _holding = true;
+
+    /// <summary>Logs the lines kept since <see cref="Hold"/>, in order, and logs the next ones as they come.</summary>
+    public static void Release()
+    {
+        _holding = false;
+        foreach ((TraceLogLevel level, string message) in _held)
+            Write(level, message);
+        _held.Clear();
+    }
 
     public static void Install()
     {
@@ -28,22 +44,30 @@ internal static unsafe class RaylibLog
         try
         {
             string message = Logging.GetLogMessage((nint)text, (nint)args);
-            switch ((TraceLogLevel)level)
-            {
-                case TraceLogLevel.Error or TraceLogLevel.Fatal:
-                    DebugLog.Error("raylib: " + message);
-                    break;
-                case TraceLogLevel.Warning:
-                    DebugLog.Log("raylib warning: " + message);
-                    break;
-                default:
-                    DebugLog.Log("raylib: " + message);
-                    break;
-            }
+            if (_holding)
+                _held.Add(((TraceLogLevel)level, message));
+            else
+                Write((TraceLogLevel)level, message);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             // an exception must never cross back into native code
+        }
+    }
+
+    private static void Write(TraceLogLevel level, string message)
+    {
+        switch (level)
+        {
+            case TraceLogLevel.Error or TraceLogLevel.Fatal:
+                DebugLog.Error("raylib: " + message);
+                break;
+            case TraceLogLevel.Warning:
+                DebugLog.Log("raylib warning: " + message);
+                break;
+            default:
+                DebugLog.Log("raylib: " + message);
+                break;
         }
     }
 }

@@ -21,18 +21,27 @@ internal sealed class SceneRenderer : IDisposable
     private const int CullFront = 0;
     private const int CullBack = 1;
 
-    private readonly LitShader _single = LitShader.Single();
-    private readonly LitShader _instanced = LitShader.Instanced();
-    private readonly LitShader _singleTextured = LitShader.Single(textured: true);
-    private readonly LitShader _instancedTextured = LitShader.Instanced(textured: true);
+    // made at the first 3D frame: the boot and loading screens show before any shader is compiled
+    private LitShader? _single;
+    private LitShader? _instanced;
+    private LitShader? _singleTextured;
+    private LitShader? _instancedTextured;
     private readonly MeshCache _meshes = new();
     private readonly TextureCache _textures = new();
-    private readonly BlobShadowBatch _shadows = new();
+    private BlobShadowBatch? _shadows;
     private readonly float[] _skyRows = new float[GradientSky.Samples];
     private readonly Dictionary<DrawBatchKey, Batch> _batches = [];
     private readonly List<Batch> _drawn = [];
     private readonly List<DrawBatchKey> _idle = [];
     private long _frame;
+
+    private LitShader SingleShader => _single ??= LitShader.Single();
+
+    private LitShader InstancedShader => _instanced ??= LitShader.Instanced();
+
+    private LitShader SingleTexturedShader => _singleTextured ??= LitShader.Single(textured: true);
+
+    private LitShader InstancedTexturedShader => _instancedTextured ??= LitShader.Instanced(textured: true);
 
     /// <summary>Draw calls of the last frame.</summary>
     public int DrawCalls { get; private set; }
@@ -66,11 +75,11 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         _meshes.Dispose();
-        _shadows.Dispose();
-        _single.Dispose();
-        _instanced.Dispose();
-        _singleTextured.Dispose();
-        _instancedTextured.Dispose();
+        _shadows?.Dispose();
+        _single?.Dispose();
+        _instanced?.Dispose();
+        _singleTextured?.Dispose();
+        _instancedTextured?.Dispose();
         _textures.Dispose();
     }
 
@@ -113,14 +122,14 @@ internal sealed class SceneRenderer : IDisposable
 
         Vector3 light = ToVector(frame.LightColor);
         Vector3 ambient = ToVector(frame.Ambient);
-        _single.SetLight(frame.LightDirection, light, ambient);
-        _instanced.SetLight(frame.LightDirection, light, ambient);
-        _singleTextured.SetLight(frame.LightDirection, light, ambient);
-        _instancedTextured.SetLight(frame.LightDirection, light, ambient);
-        _single.SetGrade(frame.PostProcessing);
-        _instanced.SetGrade(frame.PostProcessing);
-        _singleTextured.SetGrade(frame.PostProcessing);
-        _instancedTextured.SetGrade(frame.PostProcessing);
+        SingleShader.SetLight(frame.LightDirection, light, ambient);
+        InstancedShader.SetLight(frame.LightDirection, light, ambient);
+        SingleTexturedShader.SetLight(frame.LightDirection, light, ambient);
+        InstancedTexturedShader.SetLight(frame.LightDirection, light, ambient);
+        SingleShader.SetGrade(frame.PostProcessing);
+        InstancedShader.SetGrade(frame.PostProcessing);
+        SingleTexturedShader.SetGrade(frame.PostProcessing);
+        InstancedTexturedShader.SetGrade(frame.PostProcessing);
 
         // opaque first, so see-through surfaces blend over what is behind them; among the opaque
         // ones the textured last, so the depth test spares the texture reads of the ground under
@@ -154,8 +163,8 @@ internal sealed class SceneRenderer : IDisposable
         Vector3 emission = ToVector(m.Emission);
         Raylib_cs.Mesh mesh = batch.Gpu!.Mesh;
         LitShader shader = batch.Count == 1
-            ? batch.Textured ? _singleTextured : _single
-            : batch.Textured ? _instancedTextured : _instanced;
+            ? batch.Textured ? SingleTexturedShader : SingleShader
+            : batch.Textured ? InstancedTexturedShader : InstancedShader;
         Raylib_cs.Color tint = ToRaylib(m.Tint);
         tint.A = (byte)(tint.A * batch.Alpha / 255);
         shader.SetSurface(tint, emission, m.Unlit);
@@ -171,6 +180,10 @@ internal sealed class SceneRenderer : IDisposable
 
     private void DrawShadows(RenderFrame frame)
     {
+        if (frame.Shadows.Count == 0 || frame.ShadowQuality == ShadowQuality.None)
+            return;
+        // made at the first frame with a shadow, like the lit shaders at the first 3D frame
+        _shadows ??= new BlobShadowBatch();
         int calls = _shadows.Draw(frame.Shadows, frame.ShadowQuality);
         DrawCalls += calls;
         Triangles += calls * _shadows.TrianglesOf(frame.Shadows.Count);

@@ -23,25 +23,26 @@ internal sealed class UiRenderer : IDisposable
     // atlas heights in pixels; a text is drawn from the smallest atlas at least about its size
     private static readonly int[] _atlasSizes = [24, 48, 96, 160];
 
-    private readonly Font[] _regular;
-    private readonly Font[] _bold;
-    private readonly bool _ownsFonts;
+    // loaded at the first text: the first frame shows before any atlas is made
+    private Font[]? _regular;
+    private Font[]? _bold;
+    private bool _ownsFonts;
     private readonly Dictionary<string, Texture2D> _sprites = new(StringComparer.Ordinal);
     private readonly Dictionary<string, byte[]> _utf8 = new(StringComparer.Ordinal);
     private bool _disposed;
 
-    public UiRenderer()
+    private void LoadFonts()
     {
-        _regular = LoadFamily(FontFolder + "DejaVuSans.ttf");
-        _bold = LoadFamily(FontFolder + "DejaVuSans-Bold.ttf");
-        _ownsFonts = _regular.Length > 0;
-        if (_regular.Length == 0)
+        Font[] regular = LoadFamily(FontFolder + "DejaVuSans.ttf");
+        Font[] bold = LoadFamily(FontFolder + "DejaVuSans-Bold.ttf");
+        _ownsFonts = regular.Length > 0;
+        if (regular.Length == 0)
         {
             DebugLog.Log("ui: DejaVu Sans not found in " + FontFolder + "; texts use raylib's built-in font");
-            _regular = [GetFontDefault()];
+            regular = [GetFontDefault()];
         }
-        if (_bold.Length == 0)
-            _bold = _regular;
+        _regular = regular;
+        _bold = bold.Length == 0 ? regular : bold;
     }
 
     /// <summary>Draws the list as it stands (the engine laid it out for this frame's screen).</summary>
@@ -65,7 +66,7 @@ internal sealed class UiRenderer : IDisposable
         foreach (Texture2D texture in _sprites.Values)
             UnloadTexture(texture);
         _sprites.Clear();
-        if (!_ownsFonts)
+        if (!_ownsFonts || _regular is null || _bold is null)
             return;
         foreach (Font font in _regular)
             UnloadFont(font);
@@ -104,7 +105,9 @@ internal sealed class UiRenderer : IDisposable
             return;
         byte[] bytes = Utf8(c.Text);
         float size = c.FontSize;
-        Font font = Pick(c.Bold ? _bold : _regular, size);
+        if (_regular is null || _bold is null)
+            LoadFonts();
+        Font font = Pick(c.Bold ? _bold! : _regular!, size);
         fixed (byte* text = bytes)
         {
             var s = (sbyte*)text;

@@ -30,21 +30,19 @@ public sealed class WindowHost : IDisposable
 
     private readonly SceneRenderer _renderer;
     private readonly FrameCompositor _compositor;
-    private readonly SoundPlayer _sound;
+    private SoundPlayer? _sound;
     private readonly CameraShake _shake = new();
     private readonly RaylibInput _input = new();
     private readonly UiRenderer _ui = new();
-    private readonly WindowPlacementKeeper _placement;
+    private WindowPlacementKeeper? _placement;
     private bool _disposed;
     private readonly StopSignals _signals;
 
-    private WindowHost(WindowPlacementKeeper placement, StopSignals signals)
+    private WindowHost(StopSignals signals)
     {
-        _placement = placement;
         _signals = signals;
         _renderer = new SceneRenderer();
         _compositor = new FrameCompositor(_renderer);
-        _sound = new SoundPlayer();
     }
 
     /// <summary>
@@ -59,12 +57,24 @@ public sealed class WindowHost : IDisposable
     /// <summary>
     /// Opens the window where <paramref name="placements"/> last left it (at <paramref name="size"/>
     /// when one is given), and the audio; throws <see cref="RunFailureException"/> when no window can be had.
-    /// With <paramref name="vsync"/> frames wait for the display's refresh: no tearing, and no
-    /// processor time burnt on frames nobody sees.
     /// </summary>
     public static WindowHost Open((int Width, int Height)? size = null, WindowPlacementStore? placements = null, bool vsync = true)
     {
         WindowPlacement? stored = placements?.Load();
+        WindowHost host = OpenHidden(size, stored, vsync);
+        host.Place(placements, stored, size);
+        return host;
+    }
+
+    /// <summary>
+    /// Opens the window hidden, at <paramref name="size"/> or the stored placement's size when there
+    /// is one; <see cref="Place(WindowPlacementStore?, ValueTuple{int, int}?)"/> then puts it where
+    /// it was left and shows it. Throws <see cref="RunFailureException"/> when no window can be had.
+    /// With <paramref name="vsync"/> frames wait for the display's refresh: no tearing, and no
+    /// processor time burnt on frames nobody sees.
+    /// </summary>
+    public static WindowHost OpenHidden((int Width, int Height)? size = null, WindowPlacement? stored = null, bool vsync = true)
+    {
         (int width, int height) = WindowPlacementKeeper.OpeningSize(stored, size);
         string? problem = DisplayProbe.Problem();
         if (problem is not null)
@@ -99,8 +109,7 @@ public sealed class WindowHost : IDisposable
             SetWindowMinSize(MinWidth, MinHeight);
             // Escape belongs to the game (back, pause); closing the window is how to leave
             SetExitKey(KeyboardKey.Null);
-            WindowPlacementKeeper placement = WindowPlacementKeeper.Restore(placements, stored, size);
-            return new WindowHost(placement, signals);
+            return new WindowHost(signals);
         }
         catch
         {
@@ -108,6 +117,17 @@ public sealed class WindowHost : IDisposable
             CloseWindow();
             throw;
         }
+    }
+
+    /// <summary>Puts the window where <paramref name="placements"/> last left it (or at <paramref name="size"/>), shows it, and opens the audio.</summary>
+    public void Place(WindowPlacementStore? placements, (int Width, int Height)? size = null) =>
+        Place(placements, placements?.Load(), size);
+
+    private void Place(WindowPlacementStore? placements, WindowPlacement? stored, (int Width, int Height)? size)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        _placement = WindowPlacementKeeper.Restore(placements, stored, size);
+        _sound ??= new SoundPlayer();
     }
 
     /// <summary>Fills in the graphics memory the driver of this window reports (or says in the log that it does not).</summary>
@@ -123,6 +143,10 @@ public sealed class WindowHost : IDisposable
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ObjectDisposedException.ThrowIf(_disposed, this);
+        if (_placement is null || _sound is null)
+            throw new InvalidOperationException("The window is placed before it runs.");
+        WindowPlacementKeeper placement = _placement;
+        SoundPlayer sound = _sound;
         // the built-in player, when it plays, keeps the controls; otherwise the mouse has them
         runtime.InputFeed ??= _input;
         int targetFps = int.MinValue;
@@ -147,8 +171,8 @@ public sealed class WindowHost : IDisposable
                 }
                 _input.TakePresses();
                 if (_input.Pressed(KeyboardKey.F11))
-                    _placement.ToggleFullscreen();
-                _placement.Watch(clock.Elapsed.TotalSeconds);
+                    placement.ToggleFullscreen();
+                placement.Watch(clock.Elapsed.TotalSeconds);
                 int width = GetRenderWidth();
                 int height = GetRenderHeight();
                 runtime.Screen.Width = width;
@@ -158,7 +182,7 @@ public sealed class WindowHost : IDisposable
 
                 double seconds = FrameSeconds(GetFrameTime(), targetFps);
                 runtime.Simulate(seconds);
-                _sound.Play(runtime.Audio.Pending);
+                sound.Play(runtime.Audio.Pending);
                 runtime.Rendering.CameraOffset = _shake.Advance(runtime.Haptics, (float)seconds);
                 RenderFrame frame = runtime.Rendering.Collect(runtime.Scene, runtime.Screen.Aspect);
 
@@ -180,6 +204,8 @@ public sealed class WindowHost : IDisposable
                     shot = LoadImageFromScreen();
                 }
                 EndDrawing();
+                if (drawn == 1)
+                    LogFirstFrame();
                 runtime.EndFrame();
                 // a frame that loaded a scene, or came just after, is not what play costs
                 if (runtime.SceneLoads != loadsSeen || runtime.IsLoadingInBackground)
@@ -195,7 +221,7 @@ public sealed class WindowHost : IDisposable
                 if (last)
                     break;
             }
-            _placement.Finish();
+            placement.Finish();
             string allocation = drawn > WarmUpFrames
                 ? $"; {(GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp) / (drawn - WarmUpFrames)} bytes allocated per frame after warm-up"
                 : "";
@@ -210,12 +236,21 @@ public sealed class WindowHost : IDisposable
         }
     }
 
+
     private void Record(FrameStats stats, bool named, long frame, double milliseconds, long allocated)
     {
         stats.Add(milliseconds, _compositor.DrawCalls, _compositor.Triangles, allocated);
         // steady frames should allocate nothing: name the first few that do, to find what
         if (named && allocated > 0 && stats.FramesAllocating <= MaxAllocationLines)
             DebugLog.Log($"frame statistics: frame {frame} allocated {allocated} bytes");
+    }
+
+    /// <summary>How long the player waited for the first picture (the start-up benchmark reads this line).</summary>
+    private static void LogFirstFrame()
+    {
+        using var process = Process.GetCurrentProcess();
+        double ms = (DateTime.Now - process.StartTime).TotalMilliseconds;
+        DebugLog.Log($"window: first frame drawn {ms:0} ms after the process started");
     }
 
     /// <summary>
@@ -235,7 +270,7 @@ public sealed class WindowHost : IDisposable
             return;
         _disposed = true;
         _signals.Dispose();
-        _sound.Dispose();
+        _sound?.Dispose();
         _ui.Dispose();
         _compositor.Dispose();
         _renderer.Dispose();

@@ -57,18 +57,25 @@ public class BlobShadowPlacementTests
     [Fact]
     public void Obstacles_bouncers_tables_and_the_tower_of_every_layout_cast_shadows_that_cover_them()
     {
-        var s = new GameplayScene(levelId: 1);
-        int checkedObjects = 0;
-        foreach (string prefix in new[] { "Obstacle#", "Bouncer#", "Table#", "Tower#" })
+        var kinds = new HashSet<string>();
+        // a layout is built when it is first shown: show each in turn
+        foreach (Brasqo.Game.Levels.LevelLayout layout in Brasqo.Game.Levels.LevelLoader.Shipped)
         {
-            var found = new List<SceneObject>();
-            Collect(s.Harness.Scene.FindObject("Levels")!, prefix, found);
-            Assert.NotEmpty(found);
-            foreach (SceneObject o in found)
-                CoversItsLook(o);
-            checkedObjects += found.Count;
+            var s = new GameplayScene(levelId: layout.Id).Started();
+            foreach (string prefix in new[] { "Obstacle#", "Bouncer#", "Table#", "Tower#" })
+            {
+                var found = new List<SceneObject>();
+                Collect(s.Harness.Scene.FindObject("Levels")!, prefix, found);
+                foreach (SceneObject o in found)
+                {
+                    if (!o.ActiveInHierarchy)
+                        continue;
+                    CoversItsLook(o);
+                    kinds.Add(prefix);
+                }
+            }
         }
-        Assert.True(checkedObjects > 20);
+        Assert.Equal(4, kinds.Count);
     }
 
     [Fact]

@@ -49,7 +49,10 @@ public class LevelsBuilderTests
         return read.Layout ?? throw new InvalidOperationException($"{file} does not read: {string.Join(Environment.NewLine, read.Faults.Take(5))}");
     }
 
-    private static (GameHarness Harness, LevelManager Manager, SceneObject Container) Build(params LevelLayout[] layouts)
+    private static (GameHarness Harness, LevelManager Manager, SceneObject Container) Build(params LevelLayout[] layouts) =>
+        Build(buildWhenShown: false, layouts);
+
+    private static (GameHarness Harness, LevelManager Manager, SceneObject Container) Build(bool buildWhenShown, params LevelLayout[] layouts)
     {
         var h = new GameHarness();
         LevelManager manager;
@@ -58,7 +61,10 @@ public class LevelsBuilderTests
         using (h.Scene.SuspendLifecycle())
         {
             manager = h.Scene.CreateObject("GameFlow").AddComponent<LevelManager>();
-            container = LevelsBuilder.Build(h.Scene, manager, layouts);
+            foreach (float _ in LevelsBuilder.BuildInSteps(h.Scene, manager, layouts, buildWhenShown))
+            {
+            }
+            container = manager.levelContainer!;
         }
         return (h, manager, container);
     }
@@ -265,7 +271,47 @@ public class LevelsBuilderTests
     }
 
     [Fact]
-    public void A_layout_whose_build_fails_is_left_out_with_its_file_named_and_the_others_keep_their_ids()
+    public void Built_when_shown_a_hidden_layout_holds_nothing_and_a_shown_one_the_tree_built_up_front_in_its_place()
+    {
+        LevelLayout first = Layout("level-01.json", EveryKind);
+        LevelLayout second = Layout("level-02.json", Short);
+        (_, _, SceneObject upFront) = Build(first, second);
+        (GameHarness h, _, SceneObject whenShown) = Build(buildWhenShown: true, first, second);
+        SceneObject later = h.Scene.CreateObject("made after the layouts");
+        SceneObject hidden = whenShown.Transform.GetChild(0).SceneObject;
+        SceneObject shown = whenShown.Transform.GetChild(1).SceneObject;
+        Assert.Equal((0, 0), (hidden.Transform.ChildCount, shown.Transform.ChildCount));
+
+        shown.SetActive(true);
+        upFront.Transform.GetChild(1).SceneObject.SetActive(true);
+
+        Assert.Equal(Tree(upFront.Transform.GetChild(1).SceneObject), Tree(shown));
+        Assert.Equal(0, hidden.Transform.ChildCount);
+        // the layout's objects keep the place the layout had: before what was made after it
+        var objects = h.Scene.Objects.ToList();
+        Assert.True(objects.IndexOf(Child(shown, "Tower#2")) < objects.IndexOf(later));
+    }
+
+    /// <summary>The object tree depth first: each object's name and the types of its components.</summary>
+    private static List<string> Tree(SceneObject root)
+    {
+        var lines = new List<string>();
+        void Walk(SceneObject o, int depth)
+        {
+            var components = new List<Component>();
+            o.GetComponents(components);
+            lines.Add($"{new string(' ', depth)}{o.Name}: {string.Join(", ", components.Select(static c => c.GetType().Name))}");
+            for (int i = 0; i < o.Transform.ChildCount; i++)
+                Walk(o.Transform.GetChild(i).SceneObject, depth + 1);
+        }
+        Walk(root, 0);
+        return lines;
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_layout_whose_build_fails_is_left_out_with_its_file_named_and_the_others_keep_their_ids(bool buildWhenShown)
     {
         // read past the limits, as a layout made in code could be: its meshes cannot hold a track 2,000 wide
         var reader = new LevelReader("unbuildable-02.json", LevelLimits.Default with { MaxTrackWidth = 5000f });
@@ -280,7 +326,7 @@ public class LevelsBuilderTests
         SceneObject container;
         try
         {
-            (h, manager, container) = Build(Layout("level-01.json", EveryKind), wide, Layout("level-03.json", Short));
+            (h, manager, container) = Build(buildWhenShown, Layout("level-01.json", EveryKind), wide, Layout("level-03.json", Short));
         }
         finally
         {

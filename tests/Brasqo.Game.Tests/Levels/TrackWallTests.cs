@@ -1,4 +1,5 @@
 using Brasqo.Engine.Physics;
+using Brasqo.Engine.Scenes;
 using Brasqo.Engine.UI;
 using Brasqo.Game.Core;
 using Brasqo.Game.Flow;
@@ -33,7 +34,10 @@ public class TrackWallTests
         IReadOnlyList<LevelLayout> layouts = LevelLoader.Shipped;
         for (int i = 0; i < layouts.Count; i++)
         {
-            var track = catalogue.levelContainer!.Transform.GetChild(i).SceneObject.FindChild("Track")!;
+            // a hidden layout is built when it is first shown
+            SceneObject layout = catalogue.levelContainer!.Transform.GetChild(i).SceneObject;
+            layout.SetActive(true);
+            var track = layout.FindChild("Track")!;
             Aabb left = track.FindChild("WallLeft")!.GetComponent<SolidBox>()!.WorldBounds();
             Aabb right = track.FindChild("WallRight")!.GetComponent<SolidBox>()!.WorldBounds();
             Assert.Equal(-layouts[i].HalfWidth, left.Max.X, 4);

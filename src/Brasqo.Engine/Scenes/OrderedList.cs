@@ -1,0 +1,104 @@
+namespace Brasqo.Engine.Scenes;
+
+/// <summary>
+/// The members of a set kept in a fixed order (by a key no two members share), so a loop over the
+/// active things of a scene sees them in the order a walk over every thing would. Joining and
+/// leaving cost a binary search and a shift, on activation only. A walk (<see cref="BeginWalk"/>,
+/// <see cref="Next"/>) sees members that join or leave while it runs as a walk over everything
+/// would: one placed after the member being visited is visited, one placed before it is not, and
+/// none is skipped or visited twice.
+/// </summary>
+internal sealed class OrderedList<T>(Comparison<T> order) : IReadOnlyList<T> where T : class
+{
+    private readonly List<T> _items = [];
+    private int _cursor = -1;
+    // the member the walk is at; it stays the mark even when it leaves the list
+    private T? _current;
+
+    public int Count => _items.Count;
+
+    public T this[int index] => _items[index];
+
+    /// <summary>Adds the item at its place; an item already in is left as it is.</summary>
+    public void Add(T item)
+    {
+        int at = Search(item);
+        if (at >= 0)
+            return;
+        _items.Insert(~at, item);
+        if (_current is not null && order(item, _current) <= 0)
+            _cursor++;
+    }
+
+    /// <summary>Takes the item out; an item not in is no change.</summary>
+    public void Remove(T item)
+    {
+        int at = Search(item);
+        if (at < 0)
+            return;
+        _items.RemoveAt(at);
+        if (_current is not null && order(item, _current) <= 0)
+            _cursor--;
+    }
+
+    /// <summary>Takes out every item that matches, keeping the order of the rest (not during a walk).</summary>
+    public void RemoveAll(Predicate<T> match) => _items.RemoveAll(match);
+
+    public void Clear() => _items.Clear();
+
+    /// <summary>Starts a walk from the first member (one walk at a time).</summary>
+    public void BeginWalk()
+    {
+        _cursor = -1;
+        _current = null;
+    }
+
+    /// <summary>The next member of the walk, or null at its end.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    public T? Next()
+    {
+        if (++_cursor >= _items.Count)
+        {
+            _current = null;
+            return null;
+        }
+        _current = _items[_cursor];
+        return _current;
+    }
+
+    /// <summary>Ends a walk, also one left before its end.</summary>
+    public void EndWalk()
+    {
+        _cursor = -1;
+        _current = null;
+    }
+
+    public List<T>.Enumerator GetEnumerator() => _items.GetEnumerator();
+
+    IEnumerator<T> IEnumerable<T>.GetEnumerator() => _items.GetEnumerator();
+
+    System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => _items.GetEnumerator();
+
+    /// <summary>The item's index, or the complement of where it would go.</summary>
+    private int Search(T item)
+    {
+        // members join mostly at the end (new objects are the latest in order)
+        int n = _items.Count;
+        if (n == 0 || order(_items[n - 1], item) < 0)
+            return ~n;
+        int lo = 0;
+        int hi = n - 1;
+        while (lo <= hi)
+        {
+            int mid = (lo + hi) >>> 1;
+            int c = order(_items[mid], item);
+            if (c == 0)
+                return mid;
+            if (c < 0)
+                lo = mid + 1;
+            else
+                hi = mid - 1;
+        }
+        return ~lo;
+    }
+}
