@@ -72,7 +72,8 @@ public sealed class WindowSkinsTests(DisplayServer display, ITestOutputHelper ou
             seed?.Invoke(s);
         });
         string shot = data.File("run.png");
-        ProcessResult run = BrasqoProcess.Run(["--autoplay", "--seed", "1", "--level", "1", "--ground", "4", "--until", "run", "--screenshot", shot, "--data-dir", data.Path], display.Environment);
+        // the skins' own colours, without the colour grade of the higher quality profiles
+        ProcessResult run = BrasqoProcess.Run(["--autoplay", "--seed", "1", "--level", "1", "--ground", "4", "--until", "run", "--quality", "low", "--screenshot", shot, "--data-dir", data.Path], display.Environment);
         Assert.True(run.ExitCode == 0, run.ToString());
         return (PngImage.Read(shot), shot);
     }
