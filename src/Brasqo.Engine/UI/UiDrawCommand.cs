@@ -42,4 +42,10 @@ public readonly struct UiDrawCommand
 
     /// <summary>Text: shadow offset in pixels.</summary>
     public Vector2 ShadowOffset { get; init; }
+
+    /// <summary>
+    /// Text: the fade of the element's canvas groups (1 when none fades), already in the colours'
+    /// alpha; a host that keeps a label's picture takes it out of them to see that the label is the same.
+    /// </summary>
+    public float Opacity { get; init; }
 }

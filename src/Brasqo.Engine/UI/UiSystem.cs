@@ -271,6 +271,7 @@ public sealed class UiSystem
             OutlineSize = text.OutlineSize * pixels,
             ShadowColor = Faded(Multiply(text.ShadowColor, c.Tint), c.Alpha),
             ShadowOffset = text.ShadowOffset * k * c.Scale,
+            Opacity = c.Alpha,
         });
     }
 

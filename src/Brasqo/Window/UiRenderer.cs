@@ -12,13 +12,14 @@ namespace Brasqo.Window;
 /// Draws the engine's UI draw list over the 3D frame: plain and rounded quads, sprites uploaded
 /// once per id, and text in DejaVu Sans (regular and bold) loaded at a few sizes, so that small
 /// and large text both come from an atlas near their size. Without the font files it falls back
-/// to raylib's own font.
+/// to raylib's own font. Outlined and shadowed labels that stand still are drawn from pictures
+/// kept by <see cref="LabelCache"/>; the whole UI stays in one raylib batch, ended only by the
+/// frame's end. Texts are encoded into one reused buffer, so a changing counter allocates nothing here.
 /// </summary>
 internal sealed class UiRenderer : IDisposable
 {
     private const string FontFolder = "/usr/share/fonts/truetype/dejavu/";
     private const int RoundedSegments = 10;
-    private const int MaxCachedStrings = 512;
 
     // atlas heights in pixels; a text is drawn from the smallest atlas at least about its size
     private static readonly int[] _atlasSizes = [24, 48, 96, 160];
@@ -28,7 +29,8 @@ internal sealed class UiRenderer : IDisposable
     private Font[]? _bold;
     private bool _ownsFonts;
     private readonly Dictionary<string, Texture2D> _sprites = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, byte[]> _utf8 = new(StringComparer.Ordinal);
+    private readonly LabelCache _labels = new();
+    private byte[] _utf8 = new byte[256];
     private bool _disposed;
 
     private void LoadFonts()
@@ -48,6 +50,7 @@ internal sealed class UiRenderer : IDisposable
     /// <summary>Draws the list as it stands (the engine laid it out for this frame's screen).</summary>
     public void Draw(UiDrawList list)
     {
+        _labels.BeginFrame();
         for (int i = 0; i < list.Count; i++)
         {
             ref readonly UiDrawCommand c = ref list[i];
@@ -66,6 +69,7 @@ internal sealed class UiRenderer : IDisposable
         foreach (Texture2D texture in _sprites.Values)
             UnloadTexture(texture);
         _sprites.Clear();
+        _labels.Dispose();
         if (!_ownsFonts || _regular is null || _bold is null)
             return;
         foreach (Font font in _regular)
@@ -103,7 +107,7 @@ internal sealed class UiRenderer : IDisposable
     {
         if (c.Text is null || c.FontSize < 1f)
             return;
-        byte[] bytes = Utf8(c.Text);
+        Span<byte> bytes = Utf8(c.Text);
         float size = c.FontSize;
         if (_regular is null || _bold is null)
             LoadFonts();
@@ -111,7 +115,7 @@ internal sealed class UiRenderer : IDisposable
         fixed (byte* text = bytes)
         {
             var s = (sbyte*)text;
-            SetTextLineSpacing((int)MathF.Round(size * 1.1f));
+            SetTextLineSpacing(LineSpacing(size));
             Vector2 measured = MeasureTextEx(font, s, size, Spacing(size));
             // text wider than its box gets smaller rather than spilling onto its neighbours
             if (measured.X > c.Rect.Width && measured.X > 0f)
@@ -119,28 +123,25 @@ internal sealed class UiRenderer : IDisposable
                 float shrink = c.Rect.Width / measured.X;
                 size *= shrink;
                 measured *= shrink;
-                SetTextLineSpacing((int)MathF.Round(size * 1.1f));
             }
             Vector2 at = Align(c, measured);
-            float spacing = Spacing(size);
             float scale = size / Math.Max(1f, c.FontSize);
-            if (c.ShadowColor.A > 0)
-                DrawTextEx(font, s, at + c.ShadowOffset * scale, size, spacing, ToRaylib(c.ShadowColor));
-            if (c.OutlineColor.A > 0 && c.OutlineSize > 0f)
-            {
-                float o = c.OutlineSize * scale;
-                float d = o * 0.7071f;
-                Color outline = ToRaylib(c.OutlineColor);
-                DrawTextEx(font, s, at + new Vector2(o, 0f), size, spacing, outline);
-                DrawTextEx(font, s, at + new Vector2(-o, 0f), size, spacing, outline);
-                DrawTextEx(font, s, at + new Vector2(0f, o), size, spacing, outline);
-                DrawTextEx(font, s, at + new Vector2(0f, -o), size, spacing, outline);
-                DrawTextEx(font, s, at + new Vector2(d, d), size, spacing, outline);
-                DrawTextEx(font, s, at + new Vector2(-d, d), size, spacing, outline);
-                DrawTextEx(font, s, at + new Vector2(d, -d), size, spacing, outline);
-                DrawTextEx(font, s, at + new Vector2(-d, -d), size, spacing, outline);
-            }
-            DrawTextEx(font, s, at, size, spacing, ToRaylib(c.Color));
+            // the look at full opacity: a fading label stays the same label
+            float opacity = c.Opacity is > 0f and < 1f ? c.Opacity : 1f;
+            var look = new TextLook(
+                font,
+                size,
+                Spacing(size),
+                LineSpacing(size),
+                Unfaded(c.Color, opacity),
+                Unfaded(c.OutlineColor, opacity),
+                c.OutlineSize * scale,
+                Unfaded(c.ShadowColor, opacity),
+                c.ShadowOffset * scale);
+            if (look.HasOutline || look.HasShadow)
+                _labels.Draw(in look, c.Text, s, at, measured, opacity);
+            else
+                look.Draw(s, at, opacity);
         }
     }
 
@@ -167,6 +168,11 @@ internal sealed class UiRenderer : IDisposable
 
     private static float Spacing(float size) => size * 0.02f;
 
+    private static int LineSpacing(float size) => (int)MathF.Round(size * 1.1f);
+
+    private static Color Unfaded(EngineColor c, float opacity) =>
+        new(c.R, c.G, c.B, opacity >= 1f ? c.A : (byte)Math.Min(255f, MathF.Round(c.A / opacity)));
+
     private static Font Pick(Font[] fonts, float size)
     {
         for (int i = 0; i < fonts.Length; i++)
@@ -177,17 +183,15 @@ internal sealed class UiRenderer : IDisposable
         return fonts[^1];
     }
 
-    private byte[] Utf8(string text)
+    /// <summary>The text as zero-ended UTF-8 in a buffer reused from label to label.</summary>
+    private Span<byte> Utf8(string text)
     {
-        if (_utf8.TryGetValue(text, out byte[]? bytes))
-            return bytes;
-        // counters and labels change now and then; an old text is simply encoded again if needed
-        if (_utf8.Count >= MaxCachedStrings)
-            _utf8.Clear();
-        bytes = new byte[Encoding.UTF8.GetByteCount(text) + 1];
-        Encoding.UTF8.GetBytes(text, bytes);
-        _utf8.Add(text, bytes);
-        return bytes;
+        int needed = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        if (_utf8.Length < needed)
+            _utf8 = new byte[Math.Max(needed, _utf8.Length * 2)];
+        int n = Encoding.UTF8.GetBytes(text, _utf8);
+        _utf8[n] = 0;
+        return _utf8.AsSpan(0, n + 1);
     }
 
     private Texture2D SpriteTexture(UiSprite sprite)
