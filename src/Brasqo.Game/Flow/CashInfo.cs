@@ -1,4 +1,3 @@
-using System.Globalization;
 using Brasqo.Engine.Scenes;
 using Brasqo.Engine.UI;
 
@@ -27,6 +26,6 @@ public sealed class CashInfo : Behaviour
             return;
         currentCash = value;
         if (cashText is not null)
-            cashText.Text = value.ToString(CultureInfo.InvariantCulture);
+            cashText.Text = NumberTexts.Of(value);
     }
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Brasqo.Engine.Scenes;
 using Brasqo.Engine.Tweening;
 using Brasqo.Engine.UI;
@@ -43,6 +42,6 @@ public sealed class RewardCountUp : Behaviour
         if (value == _shown)
             return;
         _shown = value;
-        text.Text = value.ToString(CultureInfo.InvariantCulture);
+        text.Text = NumberTexts.Of(value);
     }
 }

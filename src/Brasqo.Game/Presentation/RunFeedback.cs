@@ -24,7 +24,8 @@ public sealed class RunFeedback : Behaviour
 
     public UiText? gainText;
 
-    private readonly string?[] _gainTexts = new string?[KeptGainTexts + 1];
+    // kept for the process, not the scene: every level's gates pay the same few amounts again
+    private static readonly string?[] _gainTexts = new string?[KeptGainTexts + 1];
     private PizzaManager? _driver;
     private Camera? _camera;
     private IngredientTrigger? _gate;
@@ -99,7 +100,7 @@ public sealed class RunFeedback : Behaviour
         rect.SetScreenPosition(new System.Numerics.Vector2(p.X, p.Y));
     }
 
-    private string GainText(int gain)
+    private static string GainText(int gain)
     {
         if (gain > KeptGainTexts)
             return "+" + gain.ToString(CultureInfo.InvariantCulture);
