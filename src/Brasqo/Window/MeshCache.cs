@@ -15,8 +15,18 @@ internal sealed class MeshCache : IDisposable
     /// <summary>Frames a mesh may go undrawn before it is unloaded.</summary>
     public const int UnusedFrames = 600;
 
-    private readonly Dictionary<int, Entry> _entries = [];
-    private readonly List<int> _stale = [];
+    /// <summary>Entries made up front, and the dictionary's room, so a mesh first drawn mid-level allocates nothing.</summary>
+    public const int SpareEntries = 256;
+
+    private readonly Dictionary<int, Entry> _entries = new(SpareEntries * 2);
+    private readonly List<int> _stale = new(SpareEntries);
+    private readonly Stack<Entry> _spare = new(SpareEntries);
+
+    public MeshCache()
+    {
+        for (int i = 0; i < SpareEntries; i++)
+            _spare.Push(new Entry());
+    }
 
     public int Count => _entries.Count;
 
@@ -25,7 +35,9 @@ internal sealed class MeshCache : IDisposable
     {
         if (!_entries.TryGetValue(mesh.Id, out Entry? entry))
         {
-            entry = new Entry(Upload(mesh), HasTranslucentVertex(mesh.Colors));
+            entry = _spare.Count > 0 ? _spare.Pop() : new Entry();
+            entry.Mesh = Upload(mesh);
+            entry.Translucent = HasTranslucentVertex(mesh.Colors);
             _entries.Add(mesh.Id, entry);
         }
         entry.LastUsed = frame;
@@ -43,8 +55,12 @@ internal sealed class MeshCache : IDisposable
         }
         foreach (int id in _stale)
         {
-            UnloadMesh(_entries[id].Mesh);
-            _entries.Remove(id);
+            if (_entries.Remove(id, out Entry? entry))
+            {
+                UnloadMesh(entry.Mesh);
+                entry.Mesh = default;
+                _spare.Push(entry);
+            }
         }
     }
 
@@ -99,13 +115,13 @@ internal sealed class MeshCache : IDisposable
         return false;
     }
 
-    /// <summary>One uploaded mesh and when it was last drawn.</summary>
-    internal sealed class Entry(GpuMesh mesh, bool translucent)
+    /// <summary>One uploaded mesh and when it was last drawn; spare for another once unloaded.</summary>
+    internal sealed class Entry
     {
-        public GpuMesh Mesh { get; } = mesh;
+        public GpuMesh Mesh { get; set; }
 
         /// <summary>Some vertex is see-through, so the mesh draws after the opaque ones.</summary>
-        public bool Translucent { get; } = translucent;
+        public bool Translucent { get; set; }
 
         public long LastUsed { get; set; }
     }

@@ -30,10 +30,20 @@ internal sealed class SceneRenderer : IDisposable
     private readonly TextureCache _textures = new();
     private BlobShadowBatch? _shadows;
     private readonly float[] _skyRows = new float[GradientSky.Samples];
-    private readonly Dictionary<DrawBatchKey, Batch> _batches = [];
-    private readonly List<Batch> _drawn = [];
-    private readonly List<DrawBatchKey> _idle = [];
+    /// <summary>Batches made up front, and the dictionary's room: a level's new meshes (its finale, a dressed pan) find one ready.</summary>
+    public const int SpareBatches = 256;
+
+    private readonly Dictionary<DrawBatchKey, Batch> _batches = new(SpareBatches * 2);
+    private readonly List<Batch> _drawn = new(SpareBatches);
+    private readonly List<DrawBatchKey> _idle = new(SpareBatches);
+    private readonly Stack<Batch> _spare = new(SpareBatches);
     private long _frame;
+
+    public SceneRenderer()
+    {
+        for (int i = 0; i < SpareBatches; i++)
+            _spare.Push(new Batch());
+    }
 
     private LitShader SingleShader => _single ??= LitShader.Single();
 
@@ -96,7 +106,8 @@ internal sealed class SceneRenderer : IDisposable
             DrawBatchKey key = DrawBatchKey.Of(item, out Texture? baseMap, out Texture? emissionMap);
             if (!_batches.TryGetValue(key, out Batch? batch))
             {
-                batch = new Batch(item.Mesh, key.Material, key.Mirrored, baseMap, emissionMap, key.Alpha);
+                batch = _spare.Count > 0 ? _spare.Pop() : new Batch();
+                batch.Set(item.Mesh, key.Material, key.Mirrored, baseMap, emissionMap, key.Alpha);
                 _batches.Add(key, batch);
             }
             if (batch.Count == 0)
@@ -198,7 +209,13 @@ internal sealed class SceneRenderer : IDisposable
                 _idle.Add(pair.Key);
         }
         foreach (DrawBatchKey key in _idle)
-            _batches.Remove(key);
+        {
+            if (_batches.Remove(key, out Batch? batch))
+            {
+                batch.Set(null, null, false, null, null, 0);
+                _spare.Push(batch);
+            }
+        }
         _idle.Clear();
     }
 
@@ -235,23 +252,26 @@ internal sealed class SceneRenderer : IDisposable
             DrawRectangle(0, (int)MathF.Floor(horizon), width, height - (int)MathF.Floor(horizon), Sky(frame, colors[0]));
     }
 
-    /// <summary>Every copy of one mesh in one material and texture set this frame, as raylib matrices.</summary>
-    private sealed class Batch(Brasqo.Engine.Rendering.Mesh mesh, EngineMaterial material, bool mirrored, Texture? baseMap, Texture? emissionMap, byte alpha)
+    /// <summary>
+    /// Every copy of one mesh in one material and texture set this frame, as raylib matrices.
+    /// Kept for its key while the key is drawn, then spare for another (its matrices with it).
+    /// </summary>
+    private sealed class Batch
     {
-        public Texture? BaseMap { get; } = baseMap;
+        public Texture? BaseMap { get; private set; }
 
-        public Texture? EmissionMap { get; } = emissionMap;
+        public Texture? EmissionMap { get; private set; }
 
         public bool Textured => BaseMap is not null || EmissionMap is not null;
 
-        public Brasqo.Engine.Rendering.Mesh Mesh { get; } = mesh;
+        public Brasqo.Engine.Rendering.Mesh? Mesh { get; private set; }
 
-        public EngineMaterial Material { get; } = material;
+        public EngineMaterial Material { get; private set; } = null!;
 
-        public bool Mirrored { get; } = mirrored;
+        public bool Mirrored { get; private set; }
 
         /// <summary>The renderers' own opacity, times the material's alpha.</summary>
-        public byte Alpha { get; } = alpha;
+        public byte Alpha { get; private set; }
 
         public MeshCache.Entry? Gpu { get; set; }
 
@@ -260,6 +280,19 @@ internal sealed class SceneRenderer : IDisposable
         public int Count { get; set; }
 
         public bool IsTranslucent => Material.Tint.A < 255 || Alpha < 255 || Gpu!.Translucent;
+
+        /// <summary>Gives the batch to a key (or, all null, takes it back from one).</summary>
+        public void Set(Brasqo.Engine.Rendering.Mesh? mesh, EngineMaterial? material, bool mirrored, Texture? baseMap, Texture? emissionMap, byte alpha)
+        {
+            Mesh = mesh;
+            Material = material!;
+            Mirrored = mirrored;
+            BaseMap = baseMap;
+            EmissionMap = emissionMap;
+            Alpha = alpha;
+            Gpu = null;
+            Count = 0;
+        }
 
         public void Add(in Matrix4x4 transform)
         {
