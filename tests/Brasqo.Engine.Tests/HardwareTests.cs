@@ -40,4 +40,25 @@ public class HardwareTests
         Assert.Equal(2047, hardware.GraphicsMemoryMb);
         Assert.Equal("gone", hardware.GraphicsMemorySource);
     }
+
+    [Theory]
+    [InlineData("llvmpipe (LLVM 15.0.7, 256 bits)", null, true)]
+    [InlineData("softpipe", null, true)]
+    [InlineData("Google SwiftShader", null, true)]
+    [InlineData("Microsoft Basic Render Driver", null, true)]
+    [InlineData("GDI Generic", null, true)]
+    [InlineData("Mesa Intel(R) UHD Graphics 620 (KBL GT2)", null, false)]
+    [InlineData("Mesa Intel(R) UHD Graphics 620 (KBL GT2)", true, false)]
+    // the driver's own word that it is not accelerated counts whatever the name
+    [InlineData("Mesa Intel(R) UHD Graphics 620 (KBL GT2)", false, true)]
+    // an AMD name with LLVM in it is a hardware renderer
+    [InlineData("AMD Radeon RX 6600 (radeonsi, navi23, LLVM 15.0.7, DRM 3.49)", true, false)]
+    [InlineData("", null, false)]
+    [InlineData(null, null, false)]
+    public void A_software_rasteriser_is_known_by_its_name_or_the_drivers_word(string? renderer, bool? accelerated, bool software)
+    {
+        var hardware = new Hardware();
+        hardware.ReportRenderer(renderer, accelerated);
+        Assert.Equal(software, hardware.SoftwareRenderer);
+    }
 }

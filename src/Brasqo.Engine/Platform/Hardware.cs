@@ -48,6 +48,41 @@ public sealed class Hardware
         GraphicsMemorySource = reason;
     }
 
+    /// <summary>The graphics driver's name for its renderer (OpenGL's renderer string), when a window asked it.</summary>
+    public string? Renderer { get; private set; }
+
+    /// <summary>
+    /// True when the renderer draws on the processor (a software rasteriser): its "graphics memory"
+    /// is system memory, and every pixel costs processor time.
+    /// </summary>
+    public bool SoftwareRenderer { get; private set; }
+
+    /// <summary>
+    /// Sets the renderer's name and whether the driver says it is hardware accelerated (null when
+    /// it does not say); a name that names a software rasteriser counts as one either way.
+    /// </summary>
+    public void ReportRenderer(string? name, bool? accelerated)
+    {
+        Renderer = string.IsNullOrWhiteSpace(name) ? null : name.Trim();
+        SoftwareRenderer = accelerated == false || NamesSoftwareRasteriser(Renderer);
+    }
+
+    /// <summary>Whether a renderer string is one of the software rasterisers' (Mesa's, Google's, Windows' own).</summary>
+    public static bool NamesSoftwareRasteriser(string? renderer)
+    {
+        if (string.IsNullOrEmpty(renderer))
+            return false;
+        foreach (string name in _softwareRasterisers)
+        {
+            if (renderer.Contains(name, StringComparison.OrdinalIgnoreCase))
+                return true;
+        }
+        return false;
+    }
+
+    private static readonly string[] _softwareRasterisers =
+        ["llvmpipe", "softpipe", "lavapipe", "swrast", "Software Rasterizer", "SwiftShader", "Microsoft Basic Render", "GDI Generic"];
+
     /// <summary>This machine's processor count and system memory; the graphics memory is left to the host.</summary>
     public static Hardware OfThisMachine() => new()
     {

@@ -24,6 +24,13 @@ public sealed class GraphicalSettings : Behaviour
     /// <summary>The least hardware of a class of machine; the processor count is held but never compared.</summary>
     public readonly record struct DeviceStr(int minCpuCores, int minGpuMemory, int minRam);
 
+    /// <summary>
+    /// The most a software rasteriser gets when the profile is chosen by memory: Medium, whose
+    /// colour grade sits in the lit shader and whose vignette is blended over the corners, drew
+    /// fastest of the three on one (Low's scaled-up frame costs what its smaller world saves).
+    /// </summary>
+    public const ProfileType SoftwareRendererMost = ProfileType.Medium;
+
     /// <summary>The registered chooser.</summary>
     public static GraphicalSettings? Instance { get; private set; }
 
@@ -85,17 +92,35 @@ public sealed class GraphicalSettings : Behaviour
             ? hardware.GraphicsMemorySource
             : $"{hardware.GraphicsMemorySource}; taken as a quarter of the system memory";
         ProfileType chosen;
+        string why;
         if (forcedProfile is ProfileType forced)
+        {
             chosen = forced;
-        else if (ram >= highEndDevice.minRam && gpu >= highEndDevice.minGpuMemory)
-            chosen = ProfileType.High;
-        else if (ram >= mediocreDevice.minRam && gpu >= mediocreDevice.minGpuMemory)
-            chosen = ProfileType.Medium;
+            why = "asked for on the command line";
+        }
         else
-            chosen = ProfileType.Low;
-        string why = forcedProfile is null ? "chosen by memory" : "asked for on the command line";
+        {
+            chosen = ByMemory(ram, gpu);
+            why = "chosen by memory";
+            // a software rasteriser reports system memory as its graphics memory, and its every
+            // pixel is processor time: the anti-aliasing and bloom passes double a frame's cost there
+            if (hardware.SoftwareRenderer && chosen > SoftwareRendererMost)
+            {
+                chosen = SoftwareRendererMost;
+                why = $"chosen by memory and held at {SoftwareRendererMost} on the software renderer {hardware.Renderer ?? "(unnamed)"}";
+            }
+        }
         DebugLog.Log($"quality: {chosen}, {why} (system memory {ram} MB, graphics memory {gpu} MB ({gpuFrom}), {hardware.ProcessorCount} processors)");
         Apply(chosen);
+    }
+
+    private ProfileType ByMemory(int ram, int gpu)
+    {
+        if (ram >= highEndDevice.minRam && gpu >= highEndDevice.minGpuMemory)
+            return ProfileType.High;
+        if (ram >= mediocreDevice.minRam && gpu >= mediocreDevice.minGpuMemory)
+            return ProfileType.Medium;
+        return ProfileType.Low;
     }
 
     private void Apply(ProfileType profile)

@@ -8,6 +8,8 @@ namespace Brasqo.Window;
 /// extensions the major drivers offer: NVIDIA's total-memory query, Mesa's renderer query (Mesa
 /// drivers, the software one included, answer it) and AMD's free-memory query. A driver that
 /// answers none leaves the figure unreported, and the game estimates it from system memory.
+/// Also asks the renderer's name and whether it is accelerated, so a software rasteriser (whose
+/// "graphics memory" is system memory) is known for what it is.
 /// </summary>
 internal static partial class GraphicsMemoryProbe
 {
@@ -19,13 +21,24 @@ internal static partial class GraphicsMemoryProbe
     // GL_ATI_meminfo: free texture memory, four values in kB, the first the total free
     private const uint TextureFreeMemoryAti = 0x87FC;
 
-    // GLX_MESA_query_renderer: video memory in MB
+    // GLX_MESA_query_renderer: whether the renderer is hardware accelerated, and its video memory in MB
+    private const int GlxRendererAcceleratedMesa = 0x8186;
     private const int GlxRendererVideoMemoryMesa = 0x8187;
+
+    private const uint GlRenderer = 0x1F01;
 
     /// <summary>Fills in what the driver of the current GL context tells; logs it either way.</summary>
     public static void Report(Hardware hardware)
     {
         ArgumentNullException.ThrowIfNull(hardware);
+        try
+        {
+            AskRenderer(hardware);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+        {
+            DebugLog.Log($"graphics renderer: cannot be asked here ({e.GetType().Name})");
+        }
         try
         {
             if (Ask(hardware))
@@ -64,6 +77,23 @@ internal static partial class GraphicsMemoryProbe
         return false;
     }
 
+    /// <summary>The renderer's name, and Mesa's word on whether it is accelerated; logged.</summary>
+    private static void AskRenderer(Hardware hardware)
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        string? name = Marshal.PtrToStringUTF8(glGetString(GlRenderer));
+        bool? accelerated = MesaInteger(GlxRendererAcceleratedMesa) is int a ? a != 0 : null;
+        hardware.ReportRenderer(name, accelerated);
+        string how = accelerated switch
+        {
+            true => "accelerated, the driver says",
+            false => "not accelerated, the driver says",
+            null => "the driver does not say whether it is accelerated",
+        };
+        DebugLog.Log($"graphics renderer: {hardware.Renderer ?? "unnamed"} ({how}){(hardware.SoftwareRenderer ? "; a software rasteriser" : "")}");
+    }
+
     /// <summary>The value of a GL query, or null when the driver rejects the name (it lacks the extension).</summary>
     private static unsafe int? GetInteger(uint name)
     {
@@ -77,7 +107,10 @@ internal static partial class GraphicsMemoryProbe
         return glGetError() == 0 ? values[0] : null;
     }
 
-    private static unsafe int? MesaVideoMemory()
+    private static int? MesaVideoMemory() => MesaInteger(GlxRendererVideoMemoryMesa);
+
+    /// <summary>One figure of Mesa's renderer query for the current context, or null without the extension.</summary>
+    private static unsafe int? MesaInteger(int attribute)
     {
         IntPtr display = glXGetCurrentDisplay();
         if (display == IntPtr.Zero)
@@ -89,8 +122,8 @@ internal static partial class GraphicsMemoryProbe
         if (query == IntPtr.Zero)
             return null;
         var ask = (delegate* unmanaged<int, uint*, int>)query;
-        uint megabytes = 0;
-        return ask(GlxRendererVideoMemoryMesa, &megabytes) != 0 ? (int)Math.Min(int.MaxValue, megabytes) : null;
+        uint value = 0;
+        return ask(attribute, &value) != 0 ? (int)Math.Min(int.MaxValue, value) : null;
     }
 
     [LibraryImport(GlLibrary)]
@@ -98,6 +131,9 @@ internal static partial class GraphicsMemoryProbe
 
     [LibraryImport(GlLibrary)]
     private static partial uint glGetError();
+
+    [LibraryImport(GlLibrary)]
+    private static partial IntPtr glGetString(uint name);
 
     [LibraryImport(GlLibrary)]
     private static partial IntPtr glXGetCurrentDisplay();

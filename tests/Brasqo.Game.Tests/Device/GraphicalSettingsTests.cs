@@ -1,6 +1,7 @@
 using Brasqo.Engine.Rendering;
 using Brasqo.Engine.Scenes;
 using Brasqo.Game.Device;
+using Brasqo.Game.Tests.Flow;
 using Brasqo.Game.Tests.Support;
 using Xunit;
 using ProfileType = Brasqo.Game.Device.GraphicalSettings.ProfileType;
@@ -86,6 +87,44 @@ public class GraphicalSettingsTests
         _h.Frames(1);
 
         Assert.Equal(expected, GraphicalSettings.CurrentProfile);
+    }
+
+    [Theory]
+    // a software rasteriser reports system memory as graphics memory: High by the figures, held at Medium
+    [InlineData(64000, 64000, "llvmpipe (LLVM 15.0.7, 256 bits)", null, ProfileType.Medium)]
+    [InlineData(64000, 64000, "Mesa Intel(R) UHD Graphics 620", false, ProfileType.Medium)]
+    // below the cap the figures still decide
+    [InlineData(4000, 4000, "llvmpipe (LLVM 15.0.7, 256 bits)", false, ProfileType.Medium)]
+    [InlineData(3000, 3000, "softpipe", null, ProfileType.Low)]
+    // a hardware renderer keeps the figures' choice
+    [InlineData(64000, 8000, "NVIDIA GeForce RTX 3060/PCIe/SSE2", true, ProfileType.High)]
+    [InlineData(64000, 8000, "AMD Radeon RX 6600 (radeonsi, navi23, LLVM 15.0.7)", null, ProfileType.High)]
+    public void A_software_renderer_is_held_at_Medium_whatever_memory_it_reports(int ram, int gpu, string renderer, bool? accelerated, ProfileType expected)
+    {
+        Machine(ram, gpu);
+        _h.Runtime.Hardware.ReportRenderer(renderer, accelerated);
+        using var log = new LogLines("quality: ");
+        Chooser();
+
+        _h.Frames(1);
+
+        Assert.Equal(expected, GraphicalSettings.CurrentProfile);
+        Assert.Same(AssetOf(expected), _h.Runtime.Rendering.Quality);
+        string line = Assert.Single(log.Lines);
+        bool held = expected == ProfileType.Medium && ram >= 5630;
+        Assert.Equal(held, line.Contains($"held at Medium on the software renderer {renderer}", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void On_a_software_renderer_a_profile_asked_for_is_still_given()
+    {
+        Machine(64000, 64000);
+        _h.Runtime.Hardware.ReportRenderer("llvmpipe (LLVM 15.0.7, 256 bits)", false);
+        Chooser().forcedProfile = ProfileType.High;
+
+        _h.Frames(1);
+
+        Assert.Equal(ProfileType.High, GraphicalSettings.CurrentProfile);
     }
 
     [Fact]
