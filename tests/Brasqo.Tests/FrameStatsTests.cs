@@ -15,7 +15,7 @@ public sealed class FrameStatsTests
         for (int i = 0; i < 100; i++)
         {
             int ms = (i * 37 % 100) + 1;
-            stats.Add(ms, ms, ms * 10, ms == 42 ? 128 : 0);
+            stats.Add(ms, ms, ms * 10, ms == 42 ? 128 : 0, ms == 42 ? 32 : 0);
         }
         stats.Skip();
         stats.Skip();
@@ -33,6 +33,8 @@ public sealed class FrameStatsTests
         Assert.Equal(500, s.MedianTriangles);
         Assert.Equal(1, s.FramesAllocating);
         Assert.Equal(128, s.AllocatedBytes);
+        Assert.Equal(1, s.FramesWindowAllocating);
+        Assert.Equal(32, s.WindowAllocatedBytes);
     }
 
     [Fact]

@@ -115,6 +115,30 @@ public sealed class WindowQualityTests(DisplayServer display, ITestOutputHelper 
     }
 
     [SkippableFact]
+    public void A_played_level_with_every_effect_on_draws_its_frames_without_allocating()
+    {
+        Skip.If(display.Display is null, DisplayServer.SkipReason);
+        using var data = new TempFolder();
+        string stats = data.File("stats.json");
+
+        // gates, counters counting, coins and "+N" labels flying, pans lost, the serving zone: on High
+        ProcessResult run = BrasqoProcess.Run(["--level", "2", "--seed", "1", "--autoplay", "--until", "serving", "--quality", "high", "--vsync", "off", "--frame-stats", stats, "--data-dir", data.Path], display.Environment);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        using JsonDocument json = JsonDocument.Parse(File.ReadAllText(stats));
+        JsonElement root = json.RootElement;
+        output.WriteLine(root.ToString());
+        int frames = root.GetProperty("frames").GetInt32();
+        Assert.True(frames > 300, $"{frames} frames measured");
+        // the drawing, the UI and the sound of a frame allocate nothing; what a first showing needs
+        // once (a sprite, a label's picture) may come to a few small allocations in the whole run
+        int allocating = root.GetProperty("framesWindowAllocating").GetInt32();
+        long bytes = root.GetProperty("windowAllocatedBytes").GetInt64();
+        string named = string.Join("; ", File.ReadAllLines(data.File("brasqo.log")).Where(static l => l.Contains("frame statistics: frame ", StringComparison.Ordinal)));
+        Assert.True(allocating <= 4 && bytes <= 512, $"the window's part of {allocating} of {frames} frames allocated {bytes} bytes: {named}");
+    }
+
+    [SkippableFact]
     public void Frame_stats_that_cannot_be_written_fail_in_one_line_naming_the_log()
     {
         Skip.If(display.Display is null, DisplayServer.SkipReason);

@@ -5,10 +5,11 @@ namespace Brasqo.Engine.Rendering;
 /// <summary>What the window host draws this frame: the view, the light and the visible meshes. Reused every frame.</summary>
 public sealed class RenderFrame
 {
-    public List<DrawItem> Items { get; } = [];
+    // room for a finale's worth of served pizzas from the start, so the lists do not grow mid-level
+    public List<DrawItem> Items { get; } = new(1024);
 
     /// <summary>Blob shadows on the ground, drawn together after the opaque meshes.</summary>
-    public List<ShadowItem> Shadows { get; } = [];
+    public List<ShadowItem> Shadows { get; } = new(256);
 
     /// <summary>Share of the window's size the world is drawn at (from the quality asset in force).</summary>
     public float ResolutionScale { get; internal set; } = 1f;

@@ -18,6 +18,7 @@ public sealed class FrameStats
     private readonly int[] _drawCalls = new int[Capacity];
     private readonly int[] _triangles = new int[Capacity];
     private readonly int[] _allocated = new int[Capacity];
+    private readonly int[] _windowAllocated = new int[Capacity];
     private long _lastEnd;
     private TimeSpan _cpuAtFirst;
     private TimeSpan _cpuAtLast;
@@ -31,6 +32,9 @@ public sealed class FrameStats
     /// <summary>Recorded frames that allocated anything.</summary>
     public int FramesAllocating { get; private set; }
 
+    /// <summary>Recorded frames whose window part (all but the simulation) allocated anything.</summary>
+    public int FramesWindowAllocating { get; private set; }
+
     /// <summary>Marks the end of a frame; returns its length in milliseconds (0 for the first one).</summary>
     public double EndFrame()
     {
@@ -40,7 +44,8 @@ public sealed class FrameStats
         return ms;
     }
 
-    public void Add(double milliseconds, int drawCalls, int triangles, long allocatedBytes)
+    /// <summary>Records a frame: its time, draw calls and triangles, the bytes it allocated and of those the window's part's.</summary>
+    public void Add(double milliseconds, int drawCalls, int triangles, long allocatedBytes, long windowAllocatedBytes = 0)
     {
         if (Count == Capacity)
         {
@@ -55,9 +60,12 @@ public sealed class FrameStats
         _drawCalls[Count] = drawCalls;
         _triangles[Count] = triangles;
         _allocated[Count] = (int)Math.Min(int.MaxValue, allocatedBytes);
+        _windowAllocated[Count] = (int)Math.Min(int.MaxValue, windowAllocatedBytes);
         Count++;
         if (allocatedBytes > 0)
             FramesAllocating++;
+        if (windowAllocatedBytes > 0)
+            FramesWindowAllocating++;
     }
 
     public void Skip() => Skipped++;
@@ -72,8 +80,12 @@ public sealed class FrameStats
         Array.Sort(draws);
         Array.Sort(tris);
         long allocated = 0;
+        long windowAllocated = 0;
         for (int i = 0; i < n; i++)
+        {
             allocated += _allocated[i];
+            windowAllocated += _windowAllocated[i];
+        }
         return new FrameStatsSummary(
             n,
             Skipped,
@@ -87,7 +99,9 @@ public sealed class FrameStats
             n == 0 ? 0 : tris[^1],
             FramesAllocating,
             allocated,
-            n > 1 ? (_cpuAtLast - _cpuAtFirst).TotalMilliseconds / (n - 1) : 0);
+            n > 1 ? (_cpuAtLast - _cpuAtFirst).TotalMilliseconds / (n - 1) : 0,
+            FramesWindowAllocating,
+            windowAllocated);
     }
 
     /// <summary>The run's frames in one line for the log.</summary>
@@ -126,6 +140,8 @@ public sealed class FrameStats
         json.WriteNumber("cpuMsPerFrame", Math.Round(summary.ProcessorMillisecondsPerFrame, 3));
         json.WriteNumber("framesAllocating", summary.FramesAllocating);
         json.WriteNumber("allocatedBytes", summary.AllocatedBytes);
+        json.WriteNumber("framesWindowAllocating", summary.FramesWindowAllocating);
+        json.WriteNumber("windowAllocatedBytes", summary.WindowAllocatedBytes);
         json.WriteEndObject();
     }
 

@@ -30,7 +30,10 @@ internal sealed class LabelCache : IDisposable
     private const int GlOneMinusSrcAlpha = 0x0303;
     private const int GlFuncAdd = 0x8006;
 
-    private readonly List<Entry> _entries = [];
+    /// <summary>Entries made up front (without a texture yet): more labels than a screen shows at once.</summary>
+    public const int SpareEntries = 48;
+
+    private readonly List<Entry> _entries = new(SpareEntries * 2);
     // hashes of the labels drawn glyph by glyph last frame and this one
     private int[] _seenBefore = new int[64];
     private int[] _seenNow = new int[64];
@@ -39,6 +42,12 @@ internal sealed class LabelCache : IDisposable
     private long _frame;
     private RenderTexture2D _scratch;
     private byte[] _pixels = new byte[64 * 64 * 4];
+
+    public LabelCache()
+    {
+        for (int i = 0; i < SpareEntries; i++)
+            _entries.Add(new Entry());
+    }
 
     /// <summary>Labels kept as textures now.</summary>
     public int Count
@@ -267,7 +276,7 @@ internal sealed class LabelCache : IDisposable
     /// <summary>One kept label: its text (in a buffer of its own, reused), look and texture.</summary>
     private sealed class Entry
     {
-        private char[] _text = new char[16];
+        private char[] _text = new char[32];
         private int _length;
 
         public Texture2D Picture { get; set; }

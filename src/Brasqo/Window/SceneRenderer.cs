@@ -37,6 +37,9 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<Batch> _drawn = new(SpareBatches);
     private readonly List<DrawBatchKey> _idle = new(SpareBatches);
     private readonly Stack<Batch> _spare = new(SpareBatches);
+    // every drawn batch's matrices, batch after batch, and each item's batch while they are laid out
+    private Matrix4x4[] _matrices = new Matrix4x4[1024];
+    private Batch?[] _itemBatches = new Batch?[1024];
     private long _frame;
 
     public SceneRenderer()
@@ -93,14 +96,22 @@ internal sealed class SceneRenderer : IDisposable
         _textures.Dispose();
     }
 
+    /// <summary>
+    /// Sorts the frame's items into batches, then lays every batch's matrices side by side in one
+    /// array: first each batch's count, then its place, then the matrices. The array and the
+    /// per-item batch list only grow when a frame holds more items than any before.
+    /// </summary>
     private void Group(List<DrawItem> items)
     {
         for (int i = 0; i < _drawn.Count; i++)
             _drawn[i].Count = 0;
         _drawn.Clear();
+        if (_itemBatches.Length < items.Count)
+            _itemBatches = new Batch?[Math.Max(items.Count, _itemBatches.Length * 2)];
         for (int i = 0; i < items.Count; i++)
         {
             DrawItem item = items[i];
+            _itemBatches[i] = null;
             if (item.Mesh.Indices.Length == 0)
                 continue;
             DrawBatchKey key = DrawBatchKey.Of(item, out Texture? baseMap, out Texture? emissionMap);
@@ -115,9 +126,27 @@ internal sealed class SceneRenderer : IDisposable
                 batch.Gpu = _meshes.Get(item.Mesh, _frame);
                 _drawn.Add(batch);
             }
-            batch.Add(WorldProjection.ToRaylib(item.World));
+            batch.Count++;
+            _itemBatches[i] = batch;
         }
-        // batches of meshes gone from the scene hold arrays for nothing; drop them now and then
+        int total = 0;
+        for (int i = 0; i < _drawn.Count; i++)
+        {
+            _drawn[i].First = total;
+            _drawn[i].Filled = 0;
+            total += _drawn[i].Count;
+        }
+        if (_matrices.Length < total)
+            _matrices = new Matrix4x4[Math.Max(total, _matrices.Length * 2)];
+        for (int i = 0; i < items.Count; i++)
+        {
+            if (_itemBatches[i] is Batch batch)
+            {
+                _matrices[batch.First + batch.Filled++] = WorldProjection.ToRaylib(items[i].World);
+                _itemBatches[i] = null;
+            }
+        }
+        // batches of meshes gone from the scene are spare for others; hand them back now and then
         if (_frame % 300 == 0 && _batches.Count > _drawn.Count * 2 + 64)
             DropIdleBatches();
     }
@@ -166,7 +195,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetMatrixModelView(savedModelView);
     }
 
-    private void DrawBatch(Batch batch)
+    private unsafe void DrawBatch(Batch batch)
     {
         // the x mirror of the view flips every face's winding on screen; a mirroring model matrix flips it back
         Rlgl.SetCullFace(batch.Mirrored ? CullBack : CullFront);
@@ -182,9 +211,14 @@ internal sealed class SceneRenderer : IDisposable
         if (batch.Textured)
             shader.SetTextures(_textures.Get(batch.BaseMap), _textures.Get(batch.EmissionMap));
         if (batch.Count == 1)
-            DrawMesh(mesh, shader.Material, batch.Transforms[0]);
+        {
+            DrawMesh(mesh, shader.Material, _matrices[batch.First]);
+        }
         else
-            DrawMeshInstanced(mesh, shader.Material, batch.Transforms, batch.Count);
+        {
+            fixed (Matrix4x4* transforms = &_matrices[batch.First])
+                DrawMeshInstanced(mesh, shader.Material, transforms, batch.Count);
+        }
         DrawCalls++;
         Triangles += batch.Count * mesh.TriangleCount;
     }
@@ -253,8 +287,9 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// Every copy of one mesh in one material and texture set this frame, as raylib matrices.
-    /// Kept for its key while the key is drawn, then spare for another (its matrices with it).
+    /// Every copy of one mesh in one material and texture set this frame: how many, and where their
+    /// raylib matrices start in the frame's array. Kept for its key while the key is drawn, then
+    /// spare for another.
     /// </summary>
     private sealed class Batch
     {
@@ -275,9 +310,14 @@ internal sealed class SceneRenderer : IDisposable
 
         public MeshCache.Entry? Gpu { get; set; }
 
-        public Matrix4x4[] Transforms { get; private set; } = new Matrix4x4[4];
-
+        /// <summary>Copies this frame.</summary>
         public int Count { get; set; }
+
+        /// <summary>Where the copies' matrices start in the frame's array.</summary>
+        public int First { get; set; }
+
+        /// <summary>Matrices written so far this frame.</summary>
+        public int Filled { get; set; }
 
         public bool IsTranslucent => Material.Tint.A < 255 || Alpha < 255 || Gpu!.Translucent;
 
@@ -292,17 +332,6 @@ internal sealed class SceneRenderer : IDisposable
             Alpha = alpha;
             Gpu = null;
             Count = 0;
-        }
-
-        public void Add(in Matrix4x4 transform)
-        {
-            if (Count == Transforms.Length)
-            {
-                Matrix4x4[] grown = new Matrix4x4[Transforms.Length * 2];
-                Transforms.AsSpan().CopyTo(grown);
-                Transforms = grown;
-            }
-            Transforms[Count++] = transform;
         }
     }
 }

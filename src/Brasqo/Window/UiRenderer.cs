@@ -28,7 +28,8 @@ internal sealed class UiRenderer : IDisposable
     private Font[]? _regular;
     private Font[]? _bold;
     private bool _ownsFonts;
-    private readonly Dictionary<string, Texture2D> _sprites = new(StringComparer.Ordinal);
+    // room for every sprite the game has, so the first showing of one mid-level allocates nothing
+    private readonly Dictionary<string, Texture2D> _sprites = new(256, StringComparer.Ordinal);
     private readonly LabelCache _labels = new();
     private byte[] _utf8 = new byte[256];
     private bool _disposed;

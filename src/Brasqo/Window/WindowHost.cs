@@ -182,6 +182,7 @@ public sealed class WindowHost : IDisposable
 
                 double seconds = FrameSeconds(GetFrameTime(), targetFps);
                 runtime.Simulate(seconds);
+                long simulated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
                 sound.Play(runtime.Audio.Pending);
                 runtime.Rendering.CameraOffset = _shake.Advance(runtime.Haptics, (float)seconds);
                 RenderFrame frame = runtime.Rendering.Collect(runtime.Scene, runtime.Screen.Aspect);
@@ -217,7 +218,10 @@ public sealed class WindowHost : IDisposable
                 if (sinceLoad++ < SettleFrames || drawn == 1)
                     stats.Skip();
                 else
-                    Record(stats, statsAsked, drawn, ms, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
+                {
+                    long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+                    Record(stats, statsAsked, drawn, ms, allocated, allocated - simulated);
+                }
                 if (last)
                     break;
             }
@@ -237,12 +241,12 @@ public sealed class WindowHost : IDisposable
     }
 
 
-    private void Record(FrameStats stats, bool named, long frame, double milliseconds, long allocated)
+    private void Record(FrameStats stats, bool named, long frame, double milliseconds, long allocated, long byWindow)
     {
-        stats.Add(milliseconds, _compositor.DrawCalls, _compositor.Triangles, allocated);
+        stats.Add(milliseconds, _compositor.DrawCalls, _compositor.Triangles, allocated, byWindow);
         // steady frames should allocate nothing: name the first few that do, to find what
         if (named && allocated > 0 && stats.FramesAllocating <= MaxAllocationLines)
-            DebugLog.Log($"frame statistics: frame {frame} allocated {allocated} bytes");
+            DebugLog.Log($"frame statistics: frame {frame} allocated {allocated} bytes, {byWindow} of them in drawing, UI and sound");
     }
 
     /// <summary>How long the player waited for the first picture (the start-up benchmark reads this line).</summary>

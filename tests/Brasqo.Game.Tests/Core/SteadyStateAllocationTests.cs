@@ -50,6 +50,33 @@ public class SteadyStateAllocationTests
         Assert.True(label.ActiveInHierarchy);
     }
 
+    [Fact]
+    public void The_level_cash_counter_changing_every_frame_allocates_nothing_per_frame()
+    {
+        var s = new GameplayScene(purchasedPans: 4).Started();
+        var ui = new Brasqo.Engine.UI.UiTestDriver(s.Harness.Runtime);
+        Brasqo.Engine.UI.UiText counter = ui.Find("InLevelCashText")!.GetComponent<Brasqo.Engine.UI.UiText>()!;
+        void Frames(int count)
+        {
+            for (int i = 0; i < count; i++)
+            {
+                Brasqo.Game.Flow.GameplayController.AddToInLevelCash(1);
+                s.Harness.Frames(1);
+                _ = s.Harness.Runtime.Ui.Collect(s.Harness.Runtime.Screen.Width, s.Harness.Runtime.Screen.Height);
+            }
+        }
+        // warm up: the first thousand numbers' texts are made, the lists reach their working size
+        Frames(60);
+        int shownBefore = counter.Version;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(240);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(240, counter.Version - shownBefore);
+        Assert.Equal(Brasqo.Game.Flow.GameplayController.InLevelCash.ToString(System.Globalization.CultureInfo.InvariantCulture), counter.Text);
+    }
+
     /// <summary>Frames of a steered run with a coin sent from a pan every third frame and the UI laid out as the window draws it; returns the coins that flew.</summary>
     private static int FlyCoins(GameplayScene s, WorldToUIPosition coins, int frames)
     {
