@@ -1,6 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
-using Brasqo.Engine;
 using Brasqo.Engine.Hosting;
 using Brasqo.Engine.Storage;
 using Brasqo.Game.Flow;

@@ -1,3 +1,5 @@
+using Brasqo.Engine.Hosting;
+
 namespace Brasqo.Engine.Scenes;
 
 /// <summary>A piece of a scene object: data the engine reads (colliders, renderers) or a behaviour.</summary>

@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using Brasqo.Engine;
+using Brasqo.Engine.Hosting;
 using Brasqo.Engine.Audio;
 using Brasqo.Engine.Physics;
 using Brasqo.Engine.Platform;
