@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Brasqo.Game.Art;
-using Brasqo.Game.Core;
+using Brasqo.Game.Hazards;
 using Brasqo.Game.Scenes;
 using Ingredient = Brasqo.Game.Pizza.IngredientsManager.Ingredients;
 

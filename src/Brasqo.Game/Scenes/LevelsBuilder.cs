@@ -10,7 +10,9 @@ using Brasqo.Engine.Scenes;
 using Brasqo.Engine.Storage;
 using Brasqo.Game.Art;
 using Brasqo.Game.Core;
+using Brasqo.Game.Finale;
 using Brasqo.Game.Flow;
+using Brasqo.Game.Hazards;
 using Brasqo.Game.Levels;
 using Brasqo.Game.Pizza;
 

@@ -3,7 +3,6 @@ using Brasqo.Engine.Rendering;
 using Brasqo.Engine.Scenes;
 using Brasqo.Game.Art;
 using Brasqo.Game.Levels;
-using Brasqo.Game.Pizza;
 using Brasqo.Game.Presentation;
 
 namespace Brasqo.Game.Scenes;

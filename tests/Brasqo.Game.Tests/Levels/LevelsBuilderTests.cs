@@ -8,6 +8,7 @@ using Brasqo.Engine.UI;
 using Brasqo.Game.Art;
 using Brasqo.Game.Core;
 using Brasqo.Game.Flow;
+using Brasqo.Game.Hazards;
 using Brasqo.Game.Levels;
 using Brasqo.Game.Pizza;
 using Brasqo.Game.Scenes;

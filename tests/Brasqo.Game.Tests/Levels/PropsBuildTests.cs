@@ -3,6 +3,7 @@ using Brasqo.Engine.Physics;
 using Brasqo.Engine.Rendering;
 using Brasqo.Engine.Scenes;
 using Brasqo.Game.Art;
+using Brasqo.Game.Finale;
 using Brasqo.Game.Flow;
 using Brasqo.Game.Levels;
 using Brasqo.Game.Pizza;

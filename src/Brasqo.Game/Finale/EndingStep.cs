@@ -4,7 +4,7 @@ using Brasqo.Engine.Scenes;
 using Brasqo.Game.Flow;
 using Brasqo.Game.Presentation;
 
-namespace Brasqo.Game.Pizza;
+namespace Brasqo.Game.Finale;
 
 /// <summary>One step of the tower: pops with its sound and takes the tower's cash per step as the hands pass.</summary>
 public sealed class EndingStep : Behaviour

@@ -1,9 +1,10 @@
 using Brasqo.Engine.Physics;
 using Brasqo.Engine.Scenes;
 using Brasqo.Game.Core;
+using Brasqo.Game.Pizza;
 using Brasqo.Game.Presentation;
 
-namespace Brasqo.Game.Pizza;
+namespace Brasqo.Game.Finale;
 
 /// <summary>
 /// The serving zone: every pan that runs in leaves the chain, and a baked pizza with its
