@@ -32,7 +32,7 @@ public class SceneReloadBenchmarks
         _runtime.Scenes.Register(OneLayout, scene =>
         {
             SceneObject container = scene.CreateObject(LevelsBuilder.ContainerName);
-            LevelsBuilder.BuildLayout(scene, container, LevelLoader.Shipped[2]);
+            LevelsBuilder.BuildLayout(scene, container, ShippedLevels.Layouts[2]);
         });
         _runtime.LoadSceneNow(BrasqoGame.GameplayScene);
         _runtime.RunFrame(HeadlessHost.FrameSeconds);

@@ -1,8 +1,8 @@
 using System.Collections.Concurrent;
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using Brasqo.Engine.Hosting;
 using Brasqo.Engine.Audio;
+using Brasqo.Engine.Hosting;
 using Brasqo.Engine.Physics;
 using Brasqo.Engine.Platform;
 using Brasqo.Engine.Rendering;
@@ -73,7 +73,7 @@ public static class LevelsBuilder
 
     /// <summary>Builds the shipped layouts and sets the catalogue's levels, container and highest id.</summary>
     public static SceneObject Build(Scene scene, LevelManager levelManager) =>
-        Build(scene, levelManager, LevelLoader.Shipped);
+        Build(scene, levelManager, ShippedLevels.Layouts);
 
     /// <summary>Builds <paramref name="layouts"/> in order and sets the catalogue from them.</summary>
     public static SceneObject Build(Scene scene, LevelManager levelManager, IReadOnlyList<LevelLayout> layouts)

@@ -16,7 +16,7 @@ public class FinaleBuildTests
     public void The_first_layout_builds_its_tables_and_a_tower_of_labelled_steps_wired_to_its_foot()
     {
         var s = new GameplayScene(levelId: 1).Started();
-        LevelLayout layout = LevelLoader.Shipped[0];
+        LevelLayout layout = ShippedLevels.Layouts[0];
         ServingObject serving = layout.Objects.OfType<ServingObject>().Single();
         TowerObject towerData = layout.Objects.OfType<TowerObject>().Single();
         SceneObject root = s.Harness.Scene.FindFirst<Brasqo.Game.Flow.LevelManager>()!.ActiveLevel!;
