@@ -84,7 +84,7 @@ public sealed class MomentWatch
             System.Numerics.Vector3 o = oven.Transform.Position;
             float halfWidth = (oven.GetComponent<Engine.Physics.BoxCollider>()?.Size.X ?? 0f) * 0.5f;
             float along = p.Z - o.Z;
-            if (along > -0.5f && along < Art.TrackObjectsArt.OvenLength * 0.5f + 1.2f && MathF.Abs(p.X - o.X) < halfWidth)
+            if (along > -0.5f && along < Art.OvenArt.OvenLength * 0.5f + 1.2f && MathF.Abs(p.X - o.X) < halfWidth)
                 return true;
         }
         return false;

@@ -118,7 +118,7 @@ public class LevelsBuilderTests
             if (part.Name == "Badge")
                 badges.Add(part.GetComponent<MeshRenderer>()!);
         }
-        Assert.Equal([TrackObjectsArt.Badge(I.Cheese), TrackObjectsArt.Badge(I.Corn)], badges.Select(static b => b.Mesh));
+        Assert.Equal([GateArt.Badge(I.Cheese), GateArt.Badge(I.Corn)], badges.Select(static b => b.Mesh));
 
         Assert.NotNull(Child(level, "Oven#2").GetComponent<OvenTrigger>());
         Assert.NotNull(Child(level, "Oven#2").FindChild("Glow"));
@@ -126,7 +126,7 @@ public class LevelsBuilderTests
         SceneObject wall = Child(level, "Obstacle#3");
         Assert.False(wall.GetComponent<Obstacle>()!.destroyOnImpact);
         Assert.Same(SoundArt.Hit, wall.GetComponent<AudioSource>()!.Clip);
-        Assert.Same(TrackObjectsArt.Wall(LevelReader.HazardWidth), Child(wall, "Look").GetComponent<MeshRenderer>()!.Mesh);
+        Assert.Same(HazardArt.Wall(LevelReader.HazardWidth), Child(wall, "Look").GetComponent<MeshRenderer>()!.Mesh);
 
         SceneObject bouncer = Child(level, "Bouncer#4");
         Assert.NotNull(bouncer.GetComponent<Bouncer>());
@@ -161,7 +161,7 @@ public class LevelsBuilderTests
         Mesh wall = Look(0, "Obstacle#3");
         Mesh bumper = Look(0, "Bouncer#4");
 
-        Assert.Same(TrackObjectsArt.Barrier(1f), barrier);
+        Assert.Same(HazardArt.Barrier(1f), barrier);
         Assert.Equal(3, new HashSet<Mesh> { barrier, wall, bumper }.Count);
     }
 
