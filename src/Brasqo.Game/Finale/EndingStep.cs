@@ -40,8 +40,7 @@ public sealed class EndingStep : Behaviour
         // a step passed before its first run has not looked its sound up yet
         (_audioSource ??= GetComponent<AudioSource>())?.Play();
         Transform.LocalScale = Vector3.One;
-        Runtime.Tweens.Scale(SceneObject, _popScale, PopTime);
-        Runtime.Tweens.Scale(SceneObject, Vector3.One, PopTime).SetDelay(PopTime);
+        PopTween.Play(Runtime.Tweens, SceneObject, _popScale, PopTime);
         (_lamp ??= GetComponent<StepLamp>())?.Light();
     }
 }

@@ -72,9 +72,9 @@ public static class HandPoses
         animator.AddState(Holding, _holdingClip);
         animator.AddState(Pointing, _pointingClip);
         animator.AddState(Like, _likeClip);
-        animator.AddTransition(null, Holding, new AnimatorCondition(HandsAnimator.AnimationID, AnimatorConditionMode.Equals, 0f), BlendSeconds);
-        animator.AddTransition(null, Pointing, new AnimatorCondition(HandsAnimator.AnimationID, AnimatorConditionMode.Equals, 1f), BlendSeconds);
-        animator.AddTransition(null, Like, new AnimatorCondition(HandsAnimator.AnimationID, AnimatorConditionMode.Equals, 3f), BlendSeconds);
+        animator.AddTransition(null, Holding, new AnimatorCondition(HandsAnimator.AnimationID, AnimatorConditionMode.Equals, HandsAnimator.HoldingPoseId), BlendSeconds);
+        animator.AddTransition(null, Pointing, new AnimatorCondition(HandsAnimator.AnimationID, AnimatorConditionMode.Equals, HandsAnimator.PointingPoseId), BlendSeconds);
+        animator.AddTransition(null, Like, new AnimatorCondition(HandsAnimator.AnimationID, AnimatorConditionMode.Equals, HandsAnimator.LikePoseId), BlendSeconds);
     }
 
     /// <summary>Turns each whole hand about the forward axis through its wrist, so the wrist stays put.</summary>
