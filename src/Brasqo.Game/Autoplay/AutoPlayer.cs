@@ -110,8 +110,6 @@ public sealed class AutoPlayer : IInputFeed
     /// <summary>The x the player last aimed the chain at.</summary>
     public float TargetX { get; private set; }
 
-    public TrackSight Sight => _sight;
-
     public void Sample(InputState input)
     {
         if (!Scene.IsAlive(_driver))

@@ -25,9 +25,6 @@ public sealed class DistributionTrigger : Behaviour
     // pan, served last, has nobody behind it whose removal would take it along
     private readonly List<Pan> _refused = [];
 
-    /// <summary>Index of the table that receives the next pizza.</summary>
-    public int CurrentIndex => _currentIndex;
-
     protected override void Start()
     {
         _cameraSwitcher = Scene.FindFirst<CameraSwitcher>();

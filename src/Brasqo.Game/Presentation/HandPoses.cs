@@ -34,9 +34,6 @@ public static class HandPoses
     private static readonly AnimationClip _pointingClip = Pose(Pointing, _pointing, 0f);
     private static readonly AnimationClip _likeClip = Pose(Like, _like, LikeRoll);
 
-    /// <summary>How far a pose rolls each hand about its wrist, thumb side up.</summary>
-    public static float HandRoll(string pose) => pose == Like ? LikeRoll : 0f;
-
     /// <summary>The extra curl of a finger (by its index in <see cref="Fingers"/>) in a pose.</summary>
     public static float Curl(string pose, int finger) => pose switch
     {
