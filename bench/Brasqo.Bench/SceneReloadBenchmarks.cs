@@ -4,7 +4,6 @@ using Brasqo.Engine.Platform;
 using Brasqo.Engine.Scenes;
 using Brasqo.Engine.Storage;
 using Brasqo.Game;
-using Brasqo.Game.Levels;
 using Brasqo.Game.Scenes;
 
 namespace Brasqo.Bench;

@@ -8,7 +8,6 @@ using Brasqo.Game.Art;
 using Brasqo.Game.Core;
 using Brasqo.Game.Device;
 using Brasqo.Game.Flow;
-using Brasqo.Game.Levels;
 using Brasqo.Game.Presentation;
 using Brasqo.Game.Services.Ads;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Brasqo.Engine.Scenes;
 using Brasqo.Game.Finale;
 using Brasqo.Game.Pizza;
 using Xunit;

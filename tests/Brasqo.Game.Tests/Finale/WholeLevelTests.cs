@@ -1,6 +1,5 @@
 using Brasqo.Game.Autoplay;
 using Brasqo.Game.Flow;
-using Brasqo.Game.Levels;
 using Brasqo.Game.Scenes;
 using Brasqo.Game.Tests.Support;
 using Xunit;

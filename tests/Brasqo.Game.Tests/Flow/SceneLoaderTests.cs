@@ -2,7 +2,6 @@ using Brasqo.Engine.Scenes;
 using Brasqo.Engine.UI;
 using Brasqo.Game.Core;
 using Brasqo.Game.Flow;
-using Brasqo.Game.Levels;
 using Brasqo.Game.Scenes;
 using Brasqo.Game.Tests.Support;
 using Xunit;

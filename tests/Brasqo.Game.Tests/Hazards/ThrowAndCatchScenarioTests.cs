@@ -1,4 +1,3 @@
-using System.Numerics;
 using Brasqo.Engine.Scenes;
 using Brasqo.Game.Core;
 using Brasqo.Game.Hazards;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Brasqo.Engine.Physics;
 using Brasqo.Engine.Rendering;
 using Brasqo.Engine.Scenes;

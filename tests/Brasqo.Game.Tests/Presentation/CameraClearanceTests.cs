@@ -4,7 +4,6 @@ using Brasqo.Engine.Rendering;
 using Brasqo.Game.Autoplay;
 using Brasqo.Game.Core;
 using Brasqo.Game.Flow;
-using Brasqo.Game.Levels;
 using Brasqo.Game.Pizza;
 using Brasqo.Game.Presentation;
 using Brasqo.Game.Scenes;
