@@ -23,6 +23,13 @@ public class ShippedLevelTests
     }
 
     [Fact]
+    public void Layouts_are_checked_at_the_chain_drivers_own_running_speed()
+    {
+        // the bouncer's room is worked out from this speed: a faster driver throws the chain further back
+        Assert.Equal(ShippedLevels.RunningSpeed, new Brasqo.Game.Core.PizzaManager().forwardSpeed);
+    }
+
+    [Fact]
     public void At_least_three_layouts_ship_and_the_first_is_the_shortest()
     {
         Assert.True(Layouts.Count >= 3, $"{Layouts.Count} layouts");
