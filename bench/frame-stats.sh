@@ -19,13 +19,24 @@ dotnet build -c Release bench/Brasqo.Bench >/dev/null
 game=src/Brasqo/bin/Release/net10.0/Brasqo.dll
 bare=bench/Brasqo.Bench/bin/Release/net10.0/Brasqo.Bench.dll
 screen="-screen 0 1920x1080x24"
-for i in $(seq "$rounds"); do
+# the software GL driver under a loaded Xvfb dies of a segmentation fault now and then, in either
+# program: such a run is run once more, and a second failure stands
+twice() { "$@" || { echo "$1 failed (exit $?), run once more" >&2; "$@"; }; }
+play() {
+    local data status=0
     data=$(mktemp -d)
     xvfb-run -a -s "$screen" dotnet "$game" --data-dir "$data" --level "$level" --seed 1 --autoplay --until "$until" \
-        --quality "$quality" --vsync off --window-size "$size" --frame-stats "$out/game-$i.json" >/dev/null
+        --quality "$quality" --vsync off --window-size "$size" --frame-stats "$out/game-$1.json" >/dev/null || status=$?
     rm -rf "$data"
+    return "$status"
+}
+baseline() {
     xvfb-run -a -s "$screen" dotnet "$bare" bare-loop --level "$level" --seed 1 --until "$until" \
-        --window-size "$size" --frame-stats "$out/bare-$i.json" >/dev/null
+        --window-size "$size" --frame-stats "$out/bare-$1.json" >/dev/null
+}
+for i in $(seq "$rounds"); do
+    twice play "$i"
+    twice baseline "$i"
 done
 python3 - "$out" "$rounds" <<'PY'
 import json, statistics, sys

@@ -205,6 +205,9 @@ internal sealed class LabelCache : IDisposable
         Image shot = LoadImageFromTexture(_scratch.Texture);
         try
         {
+            // a driver that gives the target back in another layout leaves the picture empty rather than misread
+            if (shot.Data is null || shot.Format != PixelFormat.UncompressedR8G8B8A8 || shot.Width < entry.Width || shot.Height < entry.Height)
+                return;
             int w = entry.Width;
             int h = entry.Height;
             if (_pixels.Length < w * h * 4)
