@@ -115,6 +115,30 @@ public sealed class WindowQualityTests(DisplayServer display, ITestOutputHelper 
     }
 
     [SkippableFact]
+    public void Labels_that_stand_still_are_drawn_from_pictures_rendered_once()
+    {
+        Skip.If(display.Display is null, DisplayServer.SkipReason);
+        using var data = new TempFolder();
+
+        // the start screen: a dozen outlined labels, standing still once the panels have come in
+        ProcessResult run = BrasqoProcess.Run(["--level", "2", "--seed", "1", "--frames", "300", "--quality", "medium", "--data-dir", data.Path], display.Environment);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        string line = File.ReadAllLines(data.File("brasqo.log")).Single(static l => l.Contains("labels: ", StringComparison.Ordinal));
+        output.WriteLine(line);
+        System.Text.RegularExpressions.Match m = System.Text.RegularExpressions.Regex.Match(line, @"labels: (\d+) drawn from pictures, (\d+) glyph by glyph, (\d+) pictures rendered");
+        Assert.True(m.Success, line);
+        long pictures = long.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture);
+        long glyphs = long.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture);
+        long rendered = long.Parse(m.Groups[3].Value, CultureInfo.InvariantCulture);
+        // most label draws come from pictures, and a picture is rendered about once per label and
+        // fade-in, not once per frame
+        Assert.True(pictures > 5 * glyphs, line);
+        Assert.True(pictures > 250 * 8, line);
+        Assert.True(rendered < 100, line);
+    }
+
+    [SkippableFact]
     public void A_played_level_with_every_effect_on_draws_its_frames_without_allocating()
     {
         Skip.If(display.Display is null, DisplayServer.SkipReason);

@@ -64,6 +64,12 @@ internal sealed class LabelCache : IDisposable
     /// <summary>Labels rendered into a texture since the window opened.</summary>
     public int Renders { get; private set; }
 
+    /// <summary>Labels drawn from their texture since the window opened.</summary>
+    public long Blits { get; private set; }
+
+    /// <summary>Labels drawn glyph by glyph since the window opened (changing, or first seen).</summary>
+    public long Direct { get; private set; }
+
     public void BeginFrame()
     {
         _frame++;
@@ -89,18 +95,21 @@ internal sealed class LabelCache : IDisposable
             {
                 Remember(hash);
                 look.Draw(utf8, at, opacity);
+                Direct++;
                 return;
             }
             entry = Take(in look, text, hash, measured);
             if (entry is null)
             {
                 look.Draw(utf8, at, opacity);
+                Direct++;
                 return;
             }
             Render(entry, in look, utf8);
         }
         entry.LastUsed = _frame;
         Blit(entry, at, opacity);
+        Blits++;
     }
 
     public void Dispose()

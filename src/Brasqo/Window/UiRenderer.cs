@@ -62,6 +62,10 @@ internal sealed class UiRenderer : IDisposable
         }
     }
 
+    /// <summary>How the outlined and shadowed labels were drawn so far, for the log.</summary>
+    public string DescribeLabels() => string.Create(System.Globalization.CultureInfo.InvariantCulture,
+        $"labels: {_labels.Blits} drawn from pictures, {_labels.Direct} glyph by glyph, {_labels.Renders} pictures rendered");
+
     public void Dispose()
     {
         if (_disposed)

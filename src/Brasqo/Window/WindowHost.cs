@@ -229,7 +229,7 @@ public sealed class WindowHost : IDisposable
             string allocation = drawn > WarmUpFrames
                 ? $"; {(GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp) / (drawn - WarmUpFrames)} bytes allocated per frame after warm-up"
                 : "";
-            DebugLog.Log($"window: {drawn} frames in {clock.Elapsed.TotalSeconds:0.0} s; last frame {_compositor.DrawCalls} draw calls, {_compositor.Triangles} triangles{allocation}; {stats.Describe()}");
+            DebugLog.Log($"window: {drawn} frames in {clock.Elapsed.TotalSeconds:0.0} s; last frame {_compositor.DrawCalls} draw calls, {_compositor.Triangles} triangles{allocation}; {stats.Describe()}; {_ui.DescribeLabels()}");
             if (shot is Image image)
                 Screenshot.Save(image, screenshotPath!);
         }
