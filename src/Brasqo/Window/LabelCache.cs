@@ -1,6 +1,5 @@
 using System.Numerics;
 using Raylib_cs;
-using static Raylib_cs.Raylib;
 
 namespace Brasqo.Window;
 
@@ -10,11 +9,9 @@ namespace Brasqo.Window;
 /// as one quad until its text or look changes. The outline alone is eight extra copies of every
 /// glyph, which a software rasteriser fills one by one each frame. A label that changes every
 /// frame (a count-up, a pop-in's growing size) is drawn glyph by glyph as before, so it costs no
-/// render-target switch per frame. The pictures hold plain (not premultiplied) colour and are
-/// drawn in the frame's usual blending: a change of blend mode would end raylib's batch, and on a
-/// software rasteriser every batch ended mid-frame waits for the drawing before it. Textures of
-/// labels not drawn for a while are reused or freed. Nothing is allocated per frame once the
-/// entries exist.
+/// render-target switch per frame. Pictures of labels not drawn for a while are reused or freed.
+/// Nothing is allocated per frame once the entries exist. The drawing is the painter's
+/// (<see cref="LabelPainter"/> in the window), so what is kept and when can be tried without one.
 /// </summary>
 internal sealed class LabelCache : IDisposable
 {
@@ -23,12 +20,6 @@ internal sealed class LabelCache : IDisposable
 
     // texture sizes are rounded up to this, so a label whose text grows by a digit keeps its texture
     private const int SizeStep = 32;
-
-    // GL blend factors and equation for drawing into the render target
-    private const int GlOne = 1;
-    private const int GlSrcAlpha = 0x0302;
-    private const int GlOneMinusSrcAlpha = 0x0303;
-    private const int GlFuncAdd = 0x8006;
 
     /// <summary>Entries made up front (without a texture yet): more labels than a screen shows at once.</summary>
     public const int SpareEntries = 48;
@@ -40,11 +31,11 @@ internal sealed class LabelCache : IDisposable
     private int _seenBeforeCount;
     private int _seenNowCount;
     private long _frame;
-    private RenderTexture2D _scratch;
-    private byte[] _pixels = new byte[64 * 64 * 4];
+    private readonly ILabelPainter _painter;
 
-    public LabelCache()
+    public LabelCache(ILabelPainter painter)
     {
+        _painter = painter;
         for (int i = 0; i < SpareEntries; i++)
             _entries.Add(new Entry());
     }
@@ -85,7 +76,7 @@ internal sealed class LabelCache : IDisposable
     /// <paramref name="look"/> with the text box's top left at <paramref name="at"/> (whole pixels)
     /// and measuring <paramref name="measured"/>, faded to <paramref name="opacity"/>.
     /// </summary>
-    public unsafe void Draw(in TextLook look, ReadOnlySpan<char> text, sbyte* utf8, Vector2 at, Vector2 measured, float opacity)
+    public void Draw(in TextLook look, ReadOnlySpan<char> text, nint utf8, Vector2 at, Vector2 measured, float opacity)
     {
         int hash = HashCode.Combine(look.Hash(), string.GetHashCode(text, StringComparison.Ordinal));
         Entry? entry = Find(in look, text, hash);
@@ -94,32 +85,32 @@ internal sealed class LabelCache : IDisposable
             if (!SeenBefore(hash))
             {
                 Remember(hash);
-                look.Draw(utf8, at, opacity);
+                _painter.DrawGlyphs(in look, utf8, at, opacity);
                 Direct++;
                 return;
             }
             entry = Take(in look, text, hash, measured);
-            if (entry is null)
+            if (entry is null || !_painter.Render(entry.Picture, in look, utf8, new Vector2(entry.Left, entry.Top), entry.Width, entry.Height))
             {
-                look.Draw(utf8, at, opacity);
+                // no picture to be had: this label goes glyph by glyph, and its entry is free again
+                entry?.Forget();
+                _painter.DrawGlyphs(in look, utf8, at, opacity);
                 Direct++;
                 return;
             }
-            Render(entry, in look, utf8);
+            Renders++;
         }
         entry.LastUsed = _frame;
         Blit(entry, at, opacity);
         Blits++;
     }
 
+    /// <summary>Frees every picture (the painter's own target is the painter's to free).</summary>
     public void Dispose()
     {
         foreach (Entry e in _entries)
-            e.Release();
+            e.Release(_painter);
         _entries.Clear();
-        if (_scratch.Id != 0)
-            UnloadRenderTexture(_scratch);
-        _scratch = default;
     }
 
     private Entry? Find(in TextLook look, ReadOnlySpan<char> text, int hash)
@@ -183,95 +174,19 @@ internal sealed class LabelCache : IDisposable
             chosen = empty ?? new Entry();
             if (empty is null)
                 _entries.Add(chosen);
-            int w = RoundUp(width);
-            int h = RoundUp(height);
-            if (_pixels.Length < w * h * 4)
-                _pixels = new byte[w * h * 4];
-            Array.Clear(_pixels, 0, w * h * 4);
-            chosen.Picture = TextureCache.Load(_pixels, w, h);
-            SetTextureFilter(chosen.Picture, TextureFilter.Point);
+            chosen.Picture = _painter.MakePicture(RoundUp(width), RoundUp(height));
+            if (chosen.Picture.Id == 0)
+                return null;
         }
-        FitScratch(width, height);
-        if (chosen.Picture.Id == 0 || _scratch.Id == 0)
-            return null;
         chosen.Set(in look, text, hash, width, height, left, top);
         return chosen;
     }
 
-    private unsafe void Render(Entry entry, in TextLook look, sbyte* utf8)
-    {
-        FitScratch(entry.Width, entry.Height);
-        BeginTextureMode(_scratch);
-        ClearBackground(new Color(0, 0, 0, 0));
-        // colour blended as usual, alpha accumulated: the target holds the layers' premultiplied
-        // colour, which is what they would have put over the frame one by one
-        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
-        BeginBlendMode(BlendMode.CustomSeparate);
-        look.Draw(utf8, new Vector2(entry.Left, entry.Top), 1f);
-        EndBlendMode();
-        EndTextureMode();
-
-        Image shot = LoadImageFromTexture(_scratch.Texture);
-        try
-        {
-            // a driver that gives the target back in another layout leaves the picture empty rather than misread
-            if (shot.Data is null || shot.Format != PixelFormat.UncompressedR8G8B8A8 || shot.Width < entry.Width || shot.Height < entry.Height)
-                return;
-            int w = entry.Width;
-            int h = entry.Height;
-            if (_pixels.Length < w * h * 4)
-                _pixels = new byte[Math.Max(w * h * 4, _pixels.Length * 2)];
-            var source = (byte*)shot.Data;
-            for (int y = 0; y < h; y++)
-            {
-                // render targets are stored bottom up: the label's top row is the target's last
-                byte* row = source + (long)(shot.Height - 1 - y) * shot.Width * 4;
-                int to = y * w * 4;
-                for (int x = 0; x < w * 4; x += 4)
-                    Unpremultiply(row + x, _pixels.AsSpan(to + x, 4));
-            }
-            var area = new Rectangle(0f, 0f, w, h);
-            fixed (byte* pixels = _pixels)
-                UpdateTextureRec(entry.Picture, area, pixels);
-        }
-        finally
-        {
-            UnloadImage(shot);
-        }
-        Renders++;
-    }
-
-    private static unsafe void Unpremultiply(byte* premultiplied, Span<byte> plain)
-    {
-        int a = premultiplied[3];
-        plain[3] = (byte)a;
-        if (a == 0)
-        {
-            plain[0] = plain[1] = plain[2] = 0;
-            return;
-        }
-        for (int i = 0; i < 3; i++)
-            plain[i] = (byte)Math.Min(255, (premultiplied[i] * 255 + a / 2) / a);
-    }
-
-    private static void Blit(Entry entry, Vector2 at, float opacity)
+    private void Blit(Entry entry, Vector2 at, float opacity)
     {
         var source = new Rectangle(0f, 0f, entry.Width, entry.Height);
         var dest = new Rectangle(at.X - entry.Left, at.Y - entry.Top, entry.Width, entry.Height);
-        byte alpha = (byte)MathF.Round(255f * Math.Clamp(opacity, 0f, 1f));
-        DrawTexturePro(entry.Picture, source, dest, Vector2.Zero, 0f, new Color((byte)255, (byte)255, (byte)255, alpha));
-    }
-
-    /// <summary>The one render target every label is drawn in, at least this big.</summary>
-    private void FitScratch(int width, int height)
-    {
-        if (_scratch.Id != 0 && _scratch.Texture.Width >= width && _scratch.Texture.Height >= height)
-            return;
-        int w = RoundUp(Math.Max(width, _scratch.Texture.Width));
-        int h = RoundUp(Math.Max(height, _scratch.Texture.Height));
-        if (_scratch.Id != 0)
-            UnloadRenderTexture(_scratch);
-        _scratch = LoadRenderTexture(w, h);
+        _painter.DrawPicture(entry.Picture, source, dest, opacity);
     }
 
     private void FreeUnused()
@@ -279,7 +194,7 @@ internal sealed class LabelCache : IDisposable
         foreach (Entry e in _entries)
         {
             if (e.Picture.Id != 0 && _frame - e.LastUsed > UnusedFrames)
-                e.Release();
+                e.Release(_painter);
         }
     }
 
@@ -325,12 +240,21 @@ internal sealed class LabelCache : IDisposable
             Top = top;
         }
 
-        public void Release()
+        /// <summary>Keeps the picture but no label: nothing finds it until it is given one again.</summary>
+        public void Forget()
+        {
+            _length = 0;
+            Hash = 0;
+            Look = default;
+            LastUsed = 0;
+        }
+
+        public void Release(ILabelPainter painter)
         {
             if (Picture.Id != 0)
-                UnloadTexture(Picture);
+                painter.FreePicture(Picture);
             Picture = default;
-            _length = 0;
+            Forget();
         }
     }
 }

@@ -30,9 +30,15 @@ internal sealed class UiRenderer : IDisposable
     private bool _ownsFonts;
     // room for every sprite the game has, so the first showing of one mid-level allocates nothing
     private readonly Dictionary<string, Texture2D> _sprites = new(256, StringComparer.Ordinal);
-    private readonly LabelCache _labels = new();
+    private readonly LabelPainter _painter = new();
+    private readonly LabelCache _labels;
     private byte[] _utf8 = new byte[256];
     private bool _disposed;
+
+    public UiRenderer()
+    {
+        _labels = new LabelCache(_painter);
+    }
 
     private void LoadFonts()
     {
@@ -75,6 +81,7 @@ internal sealed class UiRenderer : IDisposable
             UnloadTexture(texture);
         _sprites.Clear();
         _labels.Dispose();
+        _painter.Dispose();
         if (!_ownsFonts || _regular is null || _bold is null)
             return;
         foreach (Font font in _regular)
@@ -144,7 +151,7 @@ internal sealed class UiRenderer : IDisposable
                 Unfaded(c.ShadowColor, opacity),
                 c.ShadowOffset * scale);
             if (look.HasOutline || look.HasShadow)
-                _labels.Draw(in look, c.Text, s, at, measured, opacity);
+                _labels.Draw(in look, c.Text, (nint)s, at, measured, opacity);
             else
                 look.Draw(s, at, opacity);
         }
