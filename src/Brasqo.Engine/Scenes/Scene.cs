@@ -314,8 +314,15 @@ public sealed class Scene
     /// <summary>A started behaviour switched on joins the walks of the phases it has.</summary>
     private void StartRunning(Behaviour b)
     {
+        bool was = b.Running;
+        b.Running = true;
         if ((b.Phases & Behaviour.HasFixedUpdate) != 0)
-            _fixedUpdates.Add(b);
+        {
+            if (!b.FixedUpdateByOwnerSet)
+                _fixedUpdates.Add(b);
+            else if (!was)
+                b.OnFixedUpdateDueChanged(true);
+        }
         if ((b.Phases & Behaviour.HasUpdate) != 0)
             _updates.Add(b);
         if ((b.Phases & Behaviour.HasLateUpdate) != 0)
@@ -324,12 +331,33 @@ public sealed class Scene
 
     private void StopRunning(Behaviour b)
     {
+        bool was = b.Running;
+        b.Running = false;
         if ((b.Phases & Behaviour.HasFixedUpdate) != 0)
-            _fixedUpdates.Remove(b);
+        {
+            if (!b.FixedUpdateByOwnerSet)
+                _fixedUpdates.Remove(b);
+            else if (was)
+                b.OnFixedUpdateDueChanged(false);
+        }
         if ((b.Phases & Behaviour.HasUpdate) != 0)
             _updates.Remove(b);
         if ((b.Phases & Behaviour.HasLateUpdate) != 0)
             _lateUpdates.Remove(b);
+    }
+
+    /// <summary>Hands a behaviour's per-step call to its owner or back to the walk, at once.</summary>
+    internal void ChangeFixedUpdateByOwner(Behaviour b, bool byOwner)
+    {
+        b.FixedUpdateByOwnerSet = byOwner;
+        if (!b.Running || (b.Phases & Behaviour.HasFixedUpdate) == 0)
+            return;
+        // a walk under way sees the change as it sees any behaviour leaving or joining it
+        if (byOwner)
+            _fixedUpdates.Remove(b);
+        else
+            _fixedUpdates.Add(b);
+        b.OnFixedUpdateDueChanged(byOwner);
     }
 
     /// <summary>Carries out the destruction asked this frame.</summary>

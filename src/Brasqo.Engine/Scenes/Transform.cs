@@ -158,6 +158,20 @@ public sealed class Transform
         }
     }
 
+    /// <summary>World position and rotation in one read.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    public void GetPositionAndRotation(out Vector3 position, out Quaternion rotation)
+    {
+        if (_parent is null || _parent.WorldIsIdentity)
+        {
+            position = _localPosition;
+            rotation = _localRotation;
+            return;
+        }
+        GetWorldPose(out position, out rotation);
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
         if (_parent is null || _parent.WorldIsIdentity)
@@ -167,6 +181,19 @@ public sealed class Transform
             _dirty = true;
             return;
         }
+        SetWorldPose(position, rotation);
+    }
+
+    // under a moved or turned parent: kept out of the inlined accessors above
+    private void GetWorldPose(out Vector3 position, out Quaternion rotation)
+    {
+        Refresh();
+        position = _world.Translation;
+        rotation = _worldRotation;
+    }
+
+    private void SetWorldPose(Vector3 position, Quaternion rotation)
+    {
         Position = position;
         Rotation = rotation;
     }

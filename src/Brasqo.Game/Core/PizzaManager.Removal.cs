@@ -107,7 +107,7 @@ public sealed partial class PizzaManager
             run = ReferenceEquals(_body[start + j], _panListToRemove[j]);
         if (run)
         {
-            _body.RemoveRange(start, count);
+            RemoveFromChain(start, count);
         }
         else
         {

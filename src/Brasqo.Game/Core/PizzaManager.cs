@@ -79,14 +79,19 @@ public sealed partial class PizzaManager : Behaviour
 
     public void AddPanToList(Pan pan)
     {
-        _body.Add(pan);
+        AppendToChain(pan);
         LongestChain = Math.Max(LongestChain, _body.Count);
     }
 
     /// <summary>Counts a loose pan taken back into the chain.</summary>
     internal void NoteCollected() => PansCollected++;
 
-    public void RemovePanFromList(Pan pan) => _body.Remove(pan);
+    public void RemovePanFromList(Pan pan)
+    {
+        int index = _body.IndexOf(pan);
+        if (index >= 0)
+            RemoveFromChain(index, 1);
+    }
 
     public int GetPanIndex(Pan pan) => _body.IndexOf(pan);
 
@@ -149,7 +154,7 @@ public sealed partial class PizzaManager : Behaviour
         while (_body.Count > 0)
         {
             Pan last = _body[^1];
-            _body.RemoveAt(_body.Count - 1);
+            RemoveFromChain(_body.Count - 1, 1);
             if (last.PanWithHand)
                 last.DisablePanRenderer();
             else
