@@ -2,6 +2,7 @@ using System.Numerics;
 using Brasqo.Engine.Physics;
 using Brasqo.Engine.Scenes;
 using Brasqo.Engine.Tests.Support;
+using Brasqo.Engine.Tweening;
 using Xunit;
 
 namespace Brasqo.Engine.Tests;
@@ -159,6 +160,26 @@ public sealed class DestructionTests
     }
 
     /// <summary>Takes another object with it when it goes.</summary>
+    [Fact]
+    public void TweensAndDelayedCallsOfATreeReadAsGoneAsSoonAsItsDestructionIsAsked()
+    {
+        var game = new TestGame();
+        Probe parent = game.Probe("parent");
+        Probe child = game.Probe("child", parent: parent.SceneObject);
+        Tween own = game.Runtime.Tweens.Scale(parent.SceneObject, Vector3.One * 2f, 1f);
+        Tween childs = game.Runtime.Tweens.Move(child.SceneObject, Vector3.UnitZ, 1f);
+        child.Invoke(nameof(Probe.Ping), 1f);
+        game.Frames(1);
+        Assert.Equal(2, game.Runtime.Tweens.CountFor(parent.SceneObject) + game.Runtime.Tweens.CountFor(child.SceneObject));
+
+        parent.SceneObject.Destroy();
+
+        Assert.True(own.IsDone);
+        Assert.True(childs.IsDone);
+        Assert.Equal(0, game.Runtime.Tweens.CountFor(child.SceneObject));
+        Assert.False(child.IsInvoking(nameof(Probe.Ping)));
+    }
+
     private sealed class ChainedDestroy(SceneObject other) : Behaviour
     {
         protected internal override void OnDestroy() => other.Destroy();

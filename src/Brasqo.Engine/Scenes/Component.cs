@@ -58,6 +58,9 @@ public abstract class Component
     {
     }
 
+    /// <summary>True for a component type that does something in <see cref="OnDestroyRequested"/>; read once, as it is added.</summary>
+    internal virtual bool NoticesDestroyRequest => false;
+
     /// <summary>Called once, as the object's destruction is asked.</summary>
     internal virtual void OnDestroyRequested()
     {

@@ -169,15 +169,17 @@ public sealed class Scene
     {
         target.DestroyRequested = true;
         _destroyQueue.Add(target);
-        var components = target.Components;
-        for (int c = 0; c < components.Count; c++)
+        if (target.HasDestroyNotices)
         {
-            if (components[c].AsBehaviour is Behaviour b)
-                StopRunning(b);
-            else
-                components[c].OnDestroyRequested();
+            List<Component> components = target.Components;
+            for (int c = 0; c < components.Count; c++)
+            {
+                if (components[c].AsBehaviour is Behaviour b)
+                    StopRunning(b);
+                else
+                    components[c].OnDestroyRequested();
+            }
         }
-        Runtime.OnDestroyRequested(target);
         for (int i = 0; i < target.Transform.ChildCount; i++)
         {
             SceneObject child = target.Transform.GetChild(i).SceneObject;
@@ -331,13 +333,16 @@ public sealed class Scene
 
     private void StopRunning(Behaviour b)
     {
-        bool was = b.Running;
+        // only a running behaviour is in the walks: destroying a tree asks this of every behaviour
+        // in it, most of them on inactive objects
+        if (!b.Running)
+            return;
         b.Running = false;
         if ((b.Phases & Behaviour.HasFixedUpdate) != 0)
         {
             if (!b.FixedUpdateByOwnerSet)
                 _fixedUpdates.Remove(b);
-            else if (was)
+            else
                 b.OnFixedUpdateDueChanged(false);
         }
         if ((b.Phases & Behaviour.HasUpdate) != 0)

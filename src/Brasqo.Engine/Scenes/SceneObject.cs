@@ -10,6 +10,8 @@ public sealed class SceneObject
     private static readonly List<Behaviour> _noBehaviours = [];
 
     private readonly List<Component> _components = [];
+    // components other than behaviours that hear of a destruction request
+    private int _destroyNotices;
     // the behaviours among the components, for the calls that go to behaviours only
     private List<Behaviour>? _behaviours;
     private bool _activeSelf;
@@ -51,9 +53,16 @@ public sealed class SceneObject
 
     internal long Sequence { get; }
 
-    internal IReadOnlyList<Component> Components => _components;
+    // the list itself, not an interface: destruction walks it for every object of a tree
+    internal List<Component> Components => _components;
 
     internal List<Behaviour> Behaviours => _behaviours ?? _noBehaviours;
+
+    /// <summary>
+    /// Whether a component has to hear of a destruction request (behaviours leave the walks,
+    /// colliders the physics step): most objects of a destroyed tree are plain looks, passed by.
+    /// </summary>
+    internal bool HasDestroyNotices => _behaviours is not null || _destroyNotices > 0;
 
     public bool CompareTag(string tag) => string.Equals(Tag, tag, StringComparison.Ordinal);
 
@@ -69,6 +78,8 @@ public sealed class SceneObject
         if (DestroyRequested)
             throw new InvalidOperationException($"'{Name}' is being destroyed; no component can be added.");
         _components.Add(component);
+        if (component.NoticesDestroyRequest)
+            _destroyNotices++;
         Behaviour? behaviour = component.AsBehaviour;
         if (behaviour is not null)
             (_behaviours ??= []).Add(behaviour);

@@ -11,7 +11,9 @@ namespace Brasqo.Engine.Scenes;
 /// </summary>
 public sealed class Transform
 {
-    private readonly List<Transform> _children = [];
+    // made with the first child: most nodes are leaves, and a walk over a tree (destruction) then
+    // learns a node has no children without reaching a list
+    private List<Transform>? _children;
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
@@ -32,11 +34,11 @@ public sealed class Transform
 
     public Transform? Parent => _parent;
 
-    public IReadOnlyList<Transform> Children => _children;
+    public IReadOnlyList<Transform> Children => _children ?? (IReadOnlyList<Transform>)[];
 
-    public int ChildCount => _children.Count;
+    public int ChildCount => _children?.Count ?? 0;
 
-    public Transform GetChild(int index) => _children[index];
+    public Transform GetChild(int index) => (_children ?? throw new ArgumentOutOfRangeException(nameof(index), index, "The node has no children."))[index];
 
     public Vector3 LocalPosition
     {
@@ -210,9 +212,10 @@ public sealed class Transform
         }
         Vector3 position = Position;
         Quaternion rotation = Rotation;
-        _parent?._children.Remove(this);
+        _parent?._children?.Remove(this);
         _parent = parent;
-        parent?._children.Add(this);
+        if (parent is not null)
+            (parent._children ??= []).Add(this);
         if (keepWorldPose)
         {
             Position = position;
@@ -224,7 +227,7 @@ public sealed class Transform
 
     internal void DetachFromParentForRemoval()
     {
-        _parent?._children.Remove(this);
+        _parent?._children?.Remove(this);
         _parent = null;
     }
 
