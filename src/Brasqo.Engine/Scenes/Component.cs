@@ -35,7 +35,7 @@ public abstract class Component
     public T? GetComponentInParent<T>() where T : class => SceneObject.GetComponentInParent<T>();
 
     /// <summary>Components in creation order.</summary>
-    internal static readonly Comparison<Component> ByCreation = static (a, b) => a.Sequence.CompareTo(b.Sequence);
+    internal static readonly Func<Component, OrderKey> ByCreation = static c => new OrderKey(0, c.Sequence);
 
     /// <summary>Creation order across the scene; ties in ordering rules fall back on it.</summary>
     internal long Sequence { get; private set; }

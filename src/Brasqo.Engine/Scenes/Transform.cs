@@ -210,12 +210,17 @@ public sealed class Transform
             if (p == this)
                 throw new InvalidOperationException($"'{SceneObject.Name}' cannot become a child of its own descendant.");
         }
+        // a tree whose destruction is still to be marked keeps its shape until it is
+        SceneObject.Scene.MarkDeferredTrees();
         Vector3 position = Position;
         Quaternion rotation = Rotation;
+        int notices = SceneObject.DestroyNoticesInTree;
+        SceneObject.CountNoticesAbove(-notices);
         _parent?._children?.Remove(this);
         _parent = parent;
         if (parent is not null)
             (parent._children ??= []).Add(this);
+        SceneObject.CountNoticesAbove(notices);
         if (keepWorldPose)
         {
             Position = position;
@@ -227,6 +232,7 @@ public sealed class Transform
 
     internal void DetachFromParentForRemoval()
     {
+        SceneObject.CountNoticesAbove(-SceneObject.DestroyNoticesInTree);
         _parent?._children?.Remove(this);
         _parent = null;
     }
