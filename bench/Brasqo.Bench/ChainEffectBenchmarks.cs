@@ -26,7 +26,7 @@ public class ChainEffectBenchmarks
 {
     private const int WaveFrames = 200;
 
-    /// <summary>One invocation per iteration, a fresh scene each, the code optimised from the start.</summary>
+    /// <summary>One invocation per iteration, a fresh scene each, the code optimised from the start, no collection forced between.</summary>
     private sealed class OncePerIteration : ManualConfig
     {
         public OncePerIteration() => AddJob(Job.Default
@@ -35,6 +35,9 @@ public class ChainEffectBenchmarks
             .WithIterationCount(30)
             .WithInvocationCount(1)
             .WithUnrollFactor(1)
+            // a forced full collection between the set-up and the measured call would leave every
+            // object cold in the cache, as no frame of the game finds them
+            .WithGcForce(false)
             .WithEnvironmentVariables(new EnvironmentVariable("DOTNET_TieredCompilation", "0")));
     }
     private BenchScene _scene = null!;
