@@ -25,6 +25,10 @@ dotnet build src/Brasqo -c Release -v q -nologo >/dev/null
 dotnet build bench/Brasqo.GcCounts -c Release -v q -nologo >/dev/null
 dotnet build bench/Brasqo.Bench -c Release -v q -nologo >/dev/null
 
+bench() {
+    dotnet run -c Release --no-build --project bench/Brasqo.Bench -- --artifacts "$out/bdn" "$@"
+}
+
 # a class whose file sets a job (SimpleJob, Config) keeps it; the others take $job
 short=()
 own=()
