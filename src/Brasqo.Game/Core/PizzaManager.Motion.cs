@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Brasqo.Engine.Scenes;
 using Brasqo.Engine.Timing;
+using Brasqo.Game.Hazards;
 
 namespace Brasqo.Game.Core;
 
