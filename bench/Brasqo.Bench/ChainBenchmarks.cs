@@ -5,14 +5,15 @@ using Brasqo.Game.Core;
 namespace Brasqo.Bench;
 
 /// <summary>
-/// One physics step of the chain driver (every trail records, then the driver drives the hands and
-/// places every follower) against a plain loop doing the same arithmetic on arrays.
+/// One physics step of the chain driver (every trail of the chain records, then the driver drives
+/// the hands and places every follower) against a plain loop doing the same arithmetic on arrays.
+/// The chain's trails are out of the physics-step walk while their pans are in the chain: the
+/// driver's step records them, so the step is the driver's alone.
 /// </summary>
 [MemoryDiagnoser]
 public class ChainBenchmarks
 {
     private PizzaManager _driver = null!;
-    private MarkerManager[] _trails = [];
     private Vector3[] _positions = [];
     private Quaternion[] _rotations = [];
     private Vector3[] _newest = [];
@@ -27,7 +28,6 @@ public class ChainBenchmarks
         var scene = new BenchScene(Pans, level: null, play: true);
         _driver = scene.Driver;
         scene.Host.Run(10);
-        _trails = _driver.Body.Select(p => p.GetComponent<MarkerManager>()!).ToArray();
 
         _positions = _driver.Body.Select(p => p.Transform.Position).ToArray();
         _rotations = new Quaternion[Pans];
@@ -60,8 +60,6 @@ public class ChainBenchmarks
     [Benchmark]
     public float ChainDriverStep()
     {
-        for (int i = 0; i < _trails.Length; i++)
-            _trails[i].UpdateMarkerList();
         _driver.Step();
         _driver.rb!.Transform.Position += _driver.rb.Velocity * 0.02f;
         return _driver.Body[^1].Transform.Position.X;

@@ -1,5 +1,7 @@
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Engines;
+using BenchmarkDotNet.Jobs;
 using Brasqo.Game.Core;
 
 namespace Brasqo.Bench;
@@ -11,13 +13,33 @@ namespace Brasqo.Bench;
 /// </summary>
 /// <remarks>
 /// Each iteration needs a fresh chain, so it runs once. A removal runs once per iteration, so its
-/// code is still unoptimised for the first dozens: the warm-up iterations let the JIT finish first.
+/// code would stay in the JIT's first tiers for a hundred iterations and more (each iteration's
+/// fresh scene holds the tiering back): the job compiles every method fully optimised at once, which
+/// is what a removal runs as in a long game, and warms up besides. The wave and the removal are two groups, each with its own
+/// baseline and ratio column.
 /// </remarks>
 [MemoryDiagnoser]
-[SimpleJob(RunStrategy.Monitoring, warmupCount: 40, iterationCount: 30, invocationCount: 1)]
+[GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
+[CategoriesColumn]
+[Config(typeof(OncePerIteration))]
 public class ChainEffectBenchmarks
 {
     private const int WaveFrames = 200;
+
+    /// <summary>One invocation per iteration, a fresh scene each, the code optimised from the start, no collection forced between.</summary>
+    private sealed class OncePerIteration : ManualConfig
+    {
+        public OncePerIteration() => AddJob(Job.Default
+            .WithStrategy(RunStrategy.Monitoring)
+            .WithWarmupCount(60)
+            .WithIterationCount(30)
+            .WithInvocationCount(1)
+            .WithUnrollFactor(1)
+            // a forced full collection between the set-up and the measured call would leave every
+            // object cold in the cache, as no frame of the game finds them
+            .WithGcForce(false)
+            .WithEnvironmentVariables(new EnvironmentVariable("DOTNET_TieredCompilation", "0")));
+    }
     private BenchScene _scene = null!;
     private List<object> _plain = [];
 
@@ -30,16 +52,19 @@ public class ChainEffectBenchmarks
     }
 
     [Benchmark(Baseline = true)]
+    [BenchmarkCategory("Wave")]
     public int FramesWithoutWave() => _scene.Host.Run(WaveFrames);
 
     [Benchmark]
+    [BenchmarkCategory("Wave")]
     public int FramesWithWaveFromFront()
     {
         _scene.Driver.Body[^1].MakeEffect();
         return _scene.Host.Run(WaveFrames);
     }
 
-    [Benchmark]
+    [Benchmark(Baseline = true)]
+    [BenchmarkCategory("Removal")]
     public int PlainListRemovalOf50()
     {
         int removed = 0;
@@ -52,6 +77,7 @@ public class ChainEffectBenchmarks
     }
 
     [Benchmark]
+    [BenchmarkCategory("Removal")]
     public int RemovalStepOf50Pans()
     {
         // the driver's physics step alone: it places the chain once more, then carries out the removal
@@ -62,6 +88,7 @@ public class ChainEffectBenchmarks
     }
 
     [Benchmark]
+    [BenchmarkCategory("Removal")]
     public int RemovalOf50Pans()
     {
         Pan second = _scene.Driver.Body[1];

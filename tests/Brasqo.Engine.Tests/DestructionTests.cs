@@ -2,6 +2,7 @@ using System.Numerics;
 using Brasqo.Engine.Physics;
 using Brasqo.Engine.Scenes;
 using Brasqo.Engine.Tests.Support;
+using Brasqo.Engine.Tweening;
 using Xunit;
 
 namespace Brasqo.Engine.Tests;
@@ -159,6 +160,97 @@ public sealed class DestructionTests
     }
 
     /// <summary>Takes another object with it when it goes.</summary>
+    [Fact]
+    public void TweensAndDelayedCallsOfATreeReadAsGoneAsSoonAsItsDestructionIsAsked()
+    {
+        var game = new TestGame();
+        Probe parent = game.Probe("parent");
+        Probe child = game.Probe("child", parent: parent.SceneObject);
+        Tween own = game.Runtime.Tweens.Scale(parent.SceneObject, Vector3.One * 2f, 1f);
+        Tween childs = game.Runtime.Tweens.Move(child.SceneObject, Vector3.UnitZ, 1f);
+        child.Invoke(nameof(Probe.Ping), 1f);
+        game.Frames(1);
+        Assert.Equal(2, game.Runtime.Tweens.CountFor(parent.SceneObject) + game.Runtime.Tweens.CountFor(child.SceneObject));
+
+        parent.SceneObject.Destroy();
+
+        Assert.True(own.IsDone);
+        Assert.True(childs.IsDone);
+        Assert.Equal(0, game.Runtime.Tweens.CountFor(child.SceneObject));
+        Assert.False(child.IsInvoking(nameof(Probe.Ping)));
+    }
+
+    [Fact]
+    public void A_tree_with_nothing_running_below_its_root_reads_as_asked_to_go_at_once_and_goes_in_the_usual_order()
+    {
+        var game = new TestGame();
+        Probe root = game.Probe("root");
+        SceneObject look = game.Scene.CreateObject("look", root.SceneObject);
+        look.AddComponent(new Lifelog(game.Log, "look"));
+        SceneObject topping = game.Scene.CreateObject("topping", look);
+        topping.AddComponent(new Lifelog(game.Log, "topping"));
+        SceneObject moved = game.Scene.CreateObject("moved", look);
+        Probe other = game.Probe("other");
+        other.Quiet = root.Quiet = true;
+        game.Frames(1);
+        game.Log.Clear();
+
+        root.SceneObject.Destroy();
+        other.SceneObject.Destroy();
+
+        Assert.All([look, topping, moved], o => Assert.True(o.DestroyRequested));
+        Assert.False(Scene.IsAlive(topping));
+        Assert.Null(game.Scene.FindFirst<Lifelog>());
+        Assert.Throws<InvalidOperationException>(() => topping.AddComponent(new Lifelog(game.Log, "late")));
+        // taken out of the tree after the ask, it still goes with it
+        moved.Transform.SetParent(null);
+        Assert.True(moved.DestroyRequested);
+        game.Frames(1);
+
+        Assert.Equal(
+            ["root.OnDisable", "root.OnDestroy", "look.OnDisable", "look.OnDestroy",
+             "topping.OnDisable", "topping.OnDestroy", "other.OnDisable", "other.OnDestroy"],
+            game.Log.Take());
+        Assert.All([look, topping, moved], o => Assert.True(o.IsRemoved));
+    }
+
+    [Fact]
+    public void A_child_made_under_a_destroyed_object_is_not_asked_to_go()
+    {
+        var game = new TestGame();
+        SceneObject root = game.Scene.CreateObject("root");
+        game.Scene.CreateObject("look", root);
+        root.Destroy();
+
+        SceneObject late = game.Scene.CreateObject("late", root);
+
+        Assert.False(late.DestroyRequested);
+        Assert.True(root.Transform.GetChild(0).SceneObject.DestroyRequested);
+    }
+
+    [Fact]
+    public void A_collider_moved_under_an_object_stops_taking_part_as_soon_as_that_object_is_asked_to_go()
+    {
+        var game = new TestGame();
+        SceneObject root = game.Scene.CreateObject("root");
+        game.Scene.CreateObject("look", root);
+        BoxCollider box = game.Box("box", Vector3.Zero, Vector3.One, trigger: true);
+        box.Transform.SetParent(root.Transform);
+        Assert.True(box.Participates);
+
+        root.Destroy();
+
+        Assert.False(box.Participates);
+    }
+
+    /// <summary>A behaviour with no per-step or per-frame calls that logs its end.</summary>
+    private sealed class Lifelog(CallLog log, string label) : Behaviour
+    {
+        protected internal override void OnDisable() => log.Add(label + ".OnDisable");
+
+        protected internal override void OnDestroy() => log.Add(label + ".OnDestroy");
+    }
+
     private sealed class ChainedDestroy(SceneObject other) : Behaviour
     {
         protected internal override void OnDestroy() => other.Destroy();

@@ -204,12 +204,6 @@ public sealed class GameRuntime
         Ui.Compact();
     }
 
-    internal void OnDestroyRequested(SceneObject target)
-    {
-        Tweens.Kill(target);
-        DelayedCalls.CancelFor(target);
-    }
-
     private void FixedStep()
     {
         Scene.RunPendingStarts();

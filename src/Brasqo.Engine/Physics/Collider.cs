@@ -84,6 +84,8 @@ public abstract class Collider : Component
             Runtime.Physics.Wake(this);
     }
 
+    internal override bool NoticesDestroyRequest => true;
+
     internal override void OnDestroyRequested() => TakesPart = false;
 
     private void UpdateTakesPart() => TakesPart = _enabled && SceneObject.ActiveInHierarchy && !SceneObject.DestroyRequested;

@@ -19,6 +19,9 @@ public abstract class Behaviour : Component
     internal bool EnableCalled;
     internal bool Started;
     internal bool StartQueued;
+    // in the scene's per-phase walks (started, switched on, on an active object, not being destroyed)
+    internal bool Running;
+    private bool _fixedUpdateByOwner;
     // the execution order as read when the behaviour joined the scene, and which per-step and
     // per-frame calls its type has
     internal int Order;
@@ -51,6 +54,31 @@ public abstract class Behaviour : Component
             else
                 Scene.Deactivate(this);
         }
+    }
+
+    /// <summary>
+    /// While set, the physics-step walk passes this behaviour by, and <see cref="OnFixedUpdateDueChanged"/>
+    /// tells when the walk would start or stop calling its <c>FixedUpdate</c>: a component that steps
+    /// many behaviours in one loop over its own arrays does their per-step work instead.
+    /// </summary>
+    protected bool FixedUpdateByOwner
+    {
+        get => _fixedUpdateByOwner;
+        set
+        {
+            if (_fixedUpdateByOwner == value)
+                return;
+            if (IsAttached)
+                Scene.ChangeFixedUpdateByOwner(this, value);
+            else
+                _fixedUpdateByOwner = value;
+        }
+    }
+
+    internal bool FixedUpdateByOwnerSet
+    {
+        get => _fixedUpdateByOwner;
+        set => _fixedUpdateByOwner = value;
     }
 
     /// <summary>Enabled, on an active object, and not being destroyed.</summary>
@@ -93,6 +121,14 @@ public abstract class Behaviour : Component
     }
 
     protected internal virtual void Update()
+    {
+    }
+
+    /// <summary>
+    /// With <see cref="FixedUpdateByOwner"/> set: true when the physics-step walk would now call
+    /// <c>FixedUpdate</c> every step, false when it would stop (also as the switch is set or cleared).
+    /// </summary>
+    protected internal virtual void OnFixedUpdateDueChanged(bool due)
     {
     }
 

@@ -50,7 +50,7 @@ public abstract class Component
     public T? GetComponentInParent<T>() where T : class => SceneObject.GetComponentInParent<T>();
 
     /// <summary>Components in creation order.</summary>
-    internal static readonly Comparison<Component> ByCreation = static (a, b) => a.Sequence.CompareTo(b.Sequence);
+    internal static readonly Func<Component, OrderKey> ByCreation = static c => new OrderKey(0, c.Sequence);
 
     /// <summary>Creation order across the scene; ties in ordering rules fall back on it.</summary>
     internal long Sequence { get; private set; }
@@ -72,6 +72,9 @@ public abstract class Component
     internal virtual void OnActivationChanged(bool active)
     {
     }
+
+    /// <summary>True for a component type that does something in <see cref="OnDestroyRequested"/>; read once, as it is added.</summary>
+    internal virtual bool NoticesDestroyRequest => false;
 
     /// <summary>Called once, as the object's destruction is asked.</summary>
     internal virtual void OnDestroyRequested()

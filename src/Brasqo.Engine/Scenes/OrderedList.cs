@@ -6,14 +6,17 @@ namespace Brasqo.Engine.Scenes;
 /// leaving cost a binary search and a shift, on activation only. A walk (<see cref="BeginWalk"/>,
 /// <see cref="Next"/>) sees members that join or leave while it runs as a walk over everything
 /// would: one placed after the member being visited is visited, one placed before it is not, and
-/// none is skipped or visited twice.
+/// none is skipped or visited twice. Each member's key is kept beside it, so a search reads one
+/// compact array rather than the members themselves (scattered objects, a cache miss a probe).
 /// </summary>
-internal sealed class OrderedList<T>(Comparison<T> order) : IReadOnlyList<T> where T : class
+internal sealed class OrderedList<T>(Func<T, OrderKey> keyOf) : IReadOnlyList<T> where T : class
 {
     private readonly List<T> _items = [];
+    private readonly List<OrderKey> _keys = [];
     private int _cursor = -1;
     // the member the walk is at; it stays the mark even when it leaves the list
     private T? _current;
+    private OrderKey _currentKey;
 
     public int Count => _items.Count;
 
@@ -22,29 +25,50 @@ internal sealed class OrderedList<T>(Comparison<T> order) : IReadOnlyList<T> whe
     /// <summary>Adds the item at its place; an item already in is left as it is.</summary>
     public void Add(T item)
     {
-        int at = Search(item);
+        OrderKey key = keyOf(item);
+        int at = Search(key);
         if (at >= 0)
             return;
         _items.Insert(~at, item);
-        if (_current is not null && order(item, _current) <= 0)
+        _keys.Insert(~at, key);
+        if (_current is not null && key.CompareTo(_currentKey) <= 0)
             _cursor++;
     }
 
     /// <summary>Takes the item out; an item not in is no change.</summary>
     public void Remove(T item)
     {
-        int at = Search(item);
+        OrderKey key = keyOf(item);
+        int at = Search(key);
         if (at < 0)
             return;
         _items.RemoveAt(at);
-        if (_current is not null && order(item, _current) <= 0)
+        _keys.RemoveAt(at);
+        if (_current is not null && key.CompareTo(_currentKey) <= 0)
             _cursor--;
     }
 
     /// <summary>Takes out every item that matches, keeping the order of the rest (not during a walk).</summary>
-    public void RemoveAll(Predicate<T> match) => _items.RemoveAll(match);
+    public void RemoveAll(Predicate<T> match)
+    {
+        int write = 0;
+        for (int i = 0; i < _items.Count; i++)
+        {
+            if (match(_items[i]))
+                continue;
+            _items[write] = _items[i];
+            _keys[write] = _keys[i];
+            write++;
+        }
+        _items.RemoveRange(write, _items.Count - write);
+        _keys.RemoveRange(write, _keys.Count - write);
+    }
 
-    public void Clear() => _items.Clear();
+    public void Clear()
+    {
+        _items.Clear();
+        _keys.Clear();
+    }
 
     /// <summary>Starts a walk from the first member (one walk at a time).</summary>
     public void BeginWalk()
@@ -63,6 +87,7 @@ internal sealed class OrderedList<T>(Comparison<T> order) : IReadOnlyList<T> whe
             return null;
         }
         _current = _items[_cursor];
+        _currentKey = _keys[_cursor];
         return _current;
     }
 
@@ -79,19 +104,19 @@ internal sealed class OrderedList<T>(Comparison<T> order) : IReadOnlyList<T> whe
 
     System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => _items.GetEnumerator();
 
-    /// <summary>The item's index, or the complement of where it would go.</summary>
-    private int Search(T item)
+    /// <summary>The index of the member with this key, or the complement of where it would go.</summary>
+    private int Search(OrderKey key)
     {
         // members join mostly at the end (new objects are the latest in order)
-        int n = _items.Count;
-        if (n == 0 || order(_items[n - 1], item) < 0)
+        int n = _keys.Count;
+        if (n == 0 || _keys[n - 1].CompareTo(key) < 0)
             return ~n;
         int lo = 0;
         int hi = n - 1;
         while (lo <= hi)
         {
             int mid = (lo + hi) >>> 1;
-            int c = order(_items[mid], item);
+            int c = _keys[mid].CompareTo(key);
             if (c == 0)
                 return mid;
             if (c < 0)

@@ -15,10 +15,10 @@ public sealed class Scene
     internal const long DeferredBlock = 1L << 24;
 
     // every object in creation order (a deferred tree takes the place it was set aside)
-    private readonly OrderedList<SceneObject> _objects = new(static (a, b) => a.Sequence.CompareTo(b.Sequence));
+    private readonly OrderedList<SceneObject> _objects = new(static o => new OrderKey(0, o.Sequence));
     // the objects active in the hierarchy, and the started behaviours switched on, kept up to date
     // on activation: a frame walks these, so objects kept inactive (hidden layouts) cost it nothing
-    private readonly OrderedList<SceneObject> _activeObjects = new(static (a, b) => a.Sequence.CompareTo(b.Sequence));
+    private readonly OrderedList<SceneObject> _activeObjects = new(static o => new OrderKey(0, o.Sequence));
     // one list per phase, of the running behaviours whose type has that call at all: an empty
     // base call is no call, so leaving it out changes nothing but the cost of the walk
     private readonly OrderedList<Behaviour> _fixedUpdates = new(ByExecutionOrder);
@@ -26,7 +26,11 @@ public sealed class Scene
     private readonly OrderedList<Behaviour> _lateUpdates = new(ByExecutionOrder);
     private readonly Queue<Behaviour> _pendingStart = new();
     private readonly List<Behaviour> _suspendedActivations = [];
-    private readonly List<SceneObject> _destroyQueue = [];
+    private List<SceneObject> _destroyQueue = [];
+    // the queue's other half while deferred trees are marked into it in order
+    private List<SceneObject> _destroyQueueSpare = [];
+    private int _deferredTrees;
+    private bool _processingDestroys;
     private long _sequence;
     // while a deferred tree is built: the next number of its block, and the end of the block
     private long _blockNext;
@@ -159,31 +163,93 @@ public sealed class Scene
 
     public static bool IsAlive([NotNullWhen(true)] Component? c) => c is not null && IsAlive(c.SceneObject);
 
+    /// <summary>
+    /// Asks for the object and everything below it to go at the end of the frame; from now on they
+    /// read as asked to go. When nothing below the object needs to hear of it at once (no behaviour
+    /// with per-step or per-frame calls, no collider: a pan's looks and toppings), only the object
+    /// itself is marked now and its descendants read as marked through it: they are marked, in the
+    /// same order, before the end of the frame destroys them or anything changes a parent.
+    /// </summary>
     public void Destroy(SceneObject target)
     {
         if (target.DestroyRequested || target.IsRemoved)
             return;
-        MarkForDestruction(target);
+        if (_processingDestroys || target.HasDestroyNoticesBelow || target.Transform.ChildCount == 0)
+        {
+            MarkForDestruction(target);
+            return;
+        }
+        MarkObject(target);
+        target.DescendantsDeferred = true;
+        _deferredTrees++;
+    }
+
+    /// <summary>Some destroyed object's descendants read as marked through it (see <see cref="Destroy"/>).</summary>
+    internal bool HasDeferredTrees => _deferredTrees > 0;
+
+    /// <summary>Whether an ancestor of the object was destroyed with its descendants left to mark.</summary>
+    internal bool InDeferredTree(SceneObject o)
+    {
+        for (Transform? p = o.Transform.Parent; p is not null; p = p.Parent)
+        {
+            if (p.SceneObject.DescendantsDeferred)
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>Marks the descendants of every destroyed object that has them left, each tree right after its root in the queue.</summary>
+    internal void MarkDeferredTrees()
+    {
+        if (_deferredTrees == 0)
+            return;
+        _deferredTrees = 0;
+        List<SceneObject> queue = _destroyQueue;
+        _destroyQueue = _destroyQueueSpare;
+        _destroyQueueSpare = queue;
+        for (int i = 0; i < queue.Count; i++)
+        {
+            SceneObject o = queue[i];
+            _destroyQueue.Add(o);
+            if (!o.DescendantsDeferred)
+                continue;
+            o.DescendantsDeferred = false;
+            MarkChildren(o);
+        }
+        queue.Clear();
     }
 
     private void MarkForDestruction(SceneObject target)
     {
+        MarkObject(target);
+        MarkChildren(target);
+    }
+
+    private void MarkChildren(SceneObject target)
+    {
+        Transform t = target.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            SceneObject child = t.GetChild(i).SceneObject;
+            if (!child.DestroyMarked)
+                MarkForDestruction(child);
+        }
+    }
+
+    private void MarkObject(SceneObject target)
+    {
         target.DestroyRequested = true;
         _destroyQueue.Add(target);
-        var components = target.Components;
-        for (int c = 0; c < components.Count; c++)
+        if (target.HasDestroyNotices || target.Behaviours.Count > 0)
         {
-            if (components[c].AsBehaviour is Behaviour b)
-                StopRunning(b);
-            else
-                components[c].OnDestroyRequested();
-        }
-        Runtime.OnDestroyRequested(target);
-        for (int i = 0; i < target.Transform.ChildCount; i++)
-        {
-            SceneObject child = target.Transform.GetChild(i).SceneObject;
-            if (!child.DestroyRequested)
-                MarkForDestruction(child);
+            List<Component> components = target.Components;
+            for (int c = 0; c < components.Count; c++)
+            {
+                if (components[c].AsBehaviour is Behaviour b)
+                    StopRunning(b);
+                else
+                    components[c].OnDestroyRequested();
+            }
         }
     }
 
@@ -309,14 +375,20 @@ public sealed class Scene
         }
     }
 
-    private static int ByExecutionOrder(Behaviour a, Behaviour b) =>
-        a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Sequence.CompareTo(b.Sequence);
+    private static OrderKey ByExecutionOrder(Behaviour b) => new(b.Order, b.Sequence);
 
     /// <summary>A started behaviour switched on joins the walks of the phases it has.</summary>
     private void StartRunning(Behaviour b)
     {
+        bool was = b.Running;
+        b.Running = true;
         if ((b.Phases & Behaviour.HasFixedUpdate) != 0)
-            _fixedUpdates.Add(b);
+        {
+            if (!b.FixedUpdateByOwnerSet)
+                _fixedUpdates.Add(b);
+            else if (!was)
+                b.OnFixedUpdateDueChanged(true);
+        }
         if ((b.Phases & Behaviour.HasUpdate) != 0)
             _updates.Add(b);
         if ((b.Phases & Behaviour.HasLateUpdate) != 0)
@@ -325,16 +397,55 @@ public sealed class Scene
 
     private void StopRunning(Behaviour b)
     {
+        // only a running behaviour is in the walks: destroying a tree asks this of every behaviour
+        // in it, most of them on inactive objects
+        if (!b.Running)
+            return;
+        b.Running = false;
         if ((b.Phases & Behaviour.HasFixedUpdate) != 0)
-            _fixedUpdates.Remove(b);
+        {
+            if (!b.FixedUpdateByOwnerSet)
+                _fixedUpdates.Remove(b);
+            else
+                b.OnFixedUpdateDueChanged(false);
+        }
         if ((b.Phases & Behaviour.HasUpdate) != 0)
             _updates.Remove(b);
         if ((b.Phases & Behaviour.HasLateUpdate) != 0)
             _lateUpdates.Remove(b);
     }
 
+    /// <summary>Hands a behaviour's per-step call to its owner or back to the walk, at once.</summary>
+    internal void ChangeFixedUpdateByOwner(Behaviour b, bool byOwner)
+    {
+        b.FixedUpdateByOwnerSet = byOwner;
+        if (!b.Running || (b.Phases & Behaviour.HasFixedUpdate) == 0)
+            return;
+        // a walk under way sees the change as it sees any behaviour leaving or joining it
+        if (byOwner)
+            _fixedUpdates.Remove(b);
+        else
+            _fixedUpdates.Add(b);
+        b.OnFixedUpdateDueChanged(byOwner);
+    }
+
     /// <summary>Carries out the destruction asked this frame.</summary>
     internal void ProcessDestroyQueue()
+    {
+        MarkDeferredTrees();
+        // what OnDestroy asks to destroy is marked at once and goes in this pass
+        _processingDestroys = true;
+        try
+        {
+            ProcessMarked();
+        }
+        finally
+        {
+            _processingDestroys = false;
+        }
+    }
+
+    private void ProcessMarked()
     {
         // destruction can ask for more destruction (OnDestroy of one object destroying another)
         for (int i = 0; i < _destroyQueue.Count; i++)

@@ -10,6 +10,11 @@ public sealed class SceneObject
     private static readonly List<Behaviour> _noBehaviours = [];
 
     private readonly List<Component> _components = [];
+    // components that must hear of a destruction request at once (behaviours with per-step or
+    // per-frame calls leave the walks, colliders the physics step), on this object and below it
+    private int _destroyNotices;
+    private int _destroyNoticesBelow;
+    private bool _destroyRequested;
     // the behaviours among the components, for the calls that go to behaviours only
     private List<Behaviour>? _behaviours;
     private bool _activeSelf;
@@ -41,7 +46,20 @@ public sealed class SceneObject
     public bool ActiveInHierarchy { get; private set; }
 
     /// <summary>Set once destruction was asked: from then on the object takes part in nothing.</summary>
-    public bool DestroyRequested { get; internal set; }
+    public bool DestroyRequested
+    {
+        get => _destroyRequested || (Scene.HasDeferredTrees && Scene.InDeferredTree(this));
+        internal set => _destroyRequested = value;
+    }
+
+    /// <summary>Destruction was asked of this object itself, or its tree has been marked.</summary>
+    internal bool DestroyMarked => _destroyRequested;
+
+    /// <summary>Set on an object whose destruction was asked while its descendants are not marked yet (see <see cref="Scene.Destroy"/>).</summary>
+    internal bool DescendantsDeferred { get; set; }
+
+    /// <summary>Whether anything below this object must hear of a destruction request at once.</summary>
+    internal bool HasDestroyNoticesBelow => _destroyNoticesBelow > 0;
 
     /// <summary>Set when the object has been removed at the end of a frame.</summary>
     public bool IsRemoved { get; internal set; }
@@ -51,9 +69,28 @@ public sealed class SceneObject
 
     internal long Sequence { get; }
 
-    internal IReadOnlyList<Component> Components => _components;
+    // the list itself, not an interface: destruction walks it for every object of a tree
+    internal List<Component> Components => _components;
 
     internal List<Behaviour> Behaviours => _behaviours ?? _noBehaviours;
+
+    /// <summary>
+    /// Whether a component has to hear of a destruction request (behaviours leave the walks,
+    /// colliders the physics step): most objects of a destroyed tree are plain looks, passed by.
+    /// </summary>
+    internal bool HasDestroyNotices => _destroyNotices > 0;
+
+    /// <summary>Objects with destruction notices in this object's tree, itself included.</summary>
+    internal int DestroyNoticesInTree => (_destroyNotices > 0 ? 1 : 0) + _destroyNoticesBelow;
+
+    /// <summary>Adds <paramref name="count"/> (or takes it off, when negative) to every ancestor's count of objects below it with notices.</summary>
+    internal void CountNoticesAbove(int count)
+    {
+        if (count == 0)
+            return;
+        for (Transform? p = Transform.Parent; p is not null; p = p.Parent)
+            p.SceneObject._destroyNoticesBelow += count;
+    }
 
     public bool CompareTag(string tag) => string.Equals(Tag, tag, StringComparison.Ordinal);
 
@@ -70,6 +107,12 @@ public sealed class SceneObject
             throw new InvalidOperationException($"'{Name}' is being destroyed; no component can be added.");
         _components.Add(component);
         Behaviour? behaviour = component.AsBehaviour;
+        // a behaviour without per-step or per-frame calls is in no walk: its destruction waits for the end of the frame
+        if (component.NoticesDestroyRequest || (behaviour is not null && Behaviour.PhasesOf(behaviour.GetType()) != 0))
+        {
+            if (_destroyNotices++ == 0)
+                CountNoticesAbove(1);
+        }
         if (behaviour is not null)
             (_behaviours ??= []).Add(behaviour);
         component.Attach(this, Scene.NextSequence());

@@ -11,7 +11,9 @@ namespace Brasqo.Engine.Scenes;
 /// </summary>
 public sealed class Transform
 {
-    private readonly List<Transform> _children = [];
+    // made with the first child: most nodes are leaves, and a walk over a tree (destruction) then
+    // learns a node has no children without reaching a list
+    private List<Transform>? _children;
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
@@ -32,11 +34,11 @@ public sealed class Transform
 
     public Transform? Parent => _parent;
 
-    public IReadOnlyList<Transform> Children => _children;
+    public IReadOnlyList<Transform> Children => _children ?? (IReadOnlyList<Transform>)[];
 
-    public int ChildCount => _children.Count;
+    public int ChildCount => _children?.Count ?? 0;
 
-    public Transform GetChild(int index) => _children[index];
+    public Transform GetChild(int index) => (_children ?? throw new ArgumentOutOfRangeException(nameof(index), index, "The node has no children."))[index];
 
     public Vector3 LocalPosition
     {
@@ -158,6 +160,20 @@ public sealed class Transform
         }
     }
 
+    /// <summary>World position and rotation in one read.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    public void GetPositionAndRotation(out Vector3 position, out Quaternion rotation)
+    {
+        if (_parent is null || _parent.WorldIsIdentity)
+        {
+            position = _localPosition;
+            rotation = _localRotation;
+            return;
+        }
+        GetWorldPose(out position, out rotation);
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
         if (_parent is null || _parent.WorldIsIdentity)
@@ -167,6 +183,19 @@ public sealed class Transform
             _dirty = true;
             return;
         }
+        SetWorldPose(position, rotation);
+    }
+
+    // under a moved or turned parent: kept out of the inlined accessors above
+    private void GetWorldPose(out Vector3 position, out Quaternion rotation)
+    {
+        Refresh();
+        position = _world.Translation;
+        rotation = _worldRotation;
+    }
+
+    private void SetWorldPose(Vector3 position, Quaternion rotation)
+    {
         Position = position;
         Rotation = rotation;
     }
@@ -181,11 +210,17 @@ public sealed class Transform
             if (p == this)
                 throw new InvalidOperationException($"'{SceneObject.Name}' cannot become a child of its own descendant.");
         }
+        // a tree whose destruction is still to be marked keeps its shape until it is
+        SceneObject.Scene.MarkDeferredTrees();
         Vector3 position = Position;
         Quaternion rotation = Rotation;
-        _parent?._children.Remove(this);
+        int notices = SceneObject.DestroyNoticesInTree;
+        SceneObject.CountNoticesAbove(-notices);
+        _parent?._children?.Remove(this);
         _parent = parent;
-        parent?._children.Add(this);
+        if (parent is not null)
+            (parent._children ??= []).Add(this);
+        SceneObject.CountNoticesAbove(notices);
         if (keepWorldPose)
         {
             Position = position;
@@ -197,7 +232,8 @@ public sealed class Transform
 
     internal void DetachFromParentForRemoval()
     {
-        _parent?._children.Remove(this);
+        SceneObject.CountNoticesAbove(-SceneObject.DestroyNoticesInTree);
+        _parent?._children?.Remove(this);
         _parent = null;
     }
 

@@ -58,7 +58,7 @@ public sealed class DelayedCalls
         for (int i = 0; i < _entries.Count; i++)
         {
             Entry e = _entries[i];
-            if (!e.Cancelled && e.Owner == owner && e.Name == name)
+            if (!e.Cancelled && e.Owner == owner && e.Name == name && !OwnerGone(e))
                 return true;
         }
         return false;
@@ -71,26 +71,22 @@ public sealed class DelayedCalls
         for (int i = 0; i < count; i++)
         {
             Entry e = _entries[i];
-            if (e.Cancelled || _clock.Time < e.DueAt)
+            if (e.Cancelled)
+                continue;
+            bool gone = OwnerGone(e);
+            if (!gone && _clock.Time < e.DueAt)
                 continue;
             e.Cancelled = true;
             _entries[i] = e;
-            if (!e.Owner.SceneObject.DestroyRequested && !e.Owner.SceneObject.IsRemoved)
+            if (!gone)
                 e.Call();
         }
         _entries.RemoveAll(static e => e.Cancelled);
     }
 
-    internal void CancelFor(SceneObject target)
-    {
-        for (int i = 0; i < _entries.Count; i++)
-        {
-            Entry e = _entries[i];
-            if (e.Owner.SceneObject == target)
-            {
-                e.Cancelled = true;
-                _entries[i] = e;
-            }
-        }
-    }
+    /// <summary>
+    /// A call whose behaviour's object is being destroyed is cancelled with it: seen here, as the
+    /// calls are run or asked about, rather than by a search of every call for each destroyed object.
+    /// </summary>
+    private static bool OwnerGone(in Entry e) => e.Owner.SceneObject.DestroyRequested || e.Owner.SceneObject.IsRemoved;
 }

@@ -38,7 +38,17 @@ public sealed class Tween
     /// <summary>Advances with real time, ignoring the time scale.</summary>
     public bool Unscaled { get; internal set; }
 
-    public bool IsDone { get; internal set; }
+    private bool _done;
+
+    /// <summary>
+    /// Finished, killed, or its object asked to be destroyed: a tween goes with its object, seen
+    /// here at once rather than by a search of every running tween for each destroyed object.
+    /// </summary>
+    public bool IsDone
+    {
+        get => _done || (Target is not null && (Target.DestroyRequested || Target.IsRemoved));
+        internal set => _done = value;
+    }
 
     internal Action? Completed { get; set; }
 

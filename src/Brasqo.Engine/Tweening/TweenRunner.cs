@@ -95,13 +95,9 @@ public sealed class TweenRunner
         for (int i = 0; i < count; i++)
         {
             Tween t = _running[i];
+            // also a tween whose object is being destroyed
             if (t.IsDone)
                 continue;
-            if (t.Target is not null && (t.Target.DestroyRequested || t.Target.IsRemoved))
-            {
-                t.IsDone = true;
-                continue;
-            }
             float dt = t.Unscaled ? _clock.UnscaledDeltaTime : _clock.DeltaTime;
             if (t.Delay > 0f)
             {

@@ -5,101 +5,75 @@ namespace Brasqo.Game.Core;
 
 /// <summary>
 /// Records its object's world pose once per physics step: the trail a follower in the chain is
-/// placed from. Only the first and the newest markers are ever read, so the trail keeps those
-/// (and the one before the newest, which is the newest again once the driver takes a marker off)
-/// plus the length the full list would have: a front pan's trail no longer grows in memory.
+/// placed from. While its pan is in the chain, the chain driver keeps the trail's poses in its own
+/// array and records them at the start of its step (nothing runs between the trails' order and the
+/// driver's, so the poses are the same); the trail then leaves the physics-step walk, and every
+/// call here reads and changes the driver's copy.
 /// </summary>
 public sealed class MarkerManager : Behaviour
 {
     /// <summary>A recorded pose.</summary>
     public readonly record struct Marker(Vector3 pos, Quaternion rot);
 
-    private Marker _first;
-    private Marker _newest;
-    private Marker _beforeNewest;
-    private bool _beforeNewestKnown;
-    private int _count;
+    private MarkerTrail _own;
+    private PizzaManager? _keeper;
+    private int _slot;
 
     /// <summary>Runs after every default-order behaviour and before the chain driver.</summary>
     public override int ExecutionOrder => 900;
 
     /// <summary>How many markers the trail holds (as a list that kept every one would).</summary>
-    public int Count => _count;
+    public int Count => State.Count;
 
     /// <summary>The oldest marker: the pose when the trail was last cleared.</summary>
-    public Marker First
-    {
-        get
-        {
-            if (_count == 0)
-                ThrowEmpty();
-            return _first;
-        }
-    }
+    public Marker First => State.First;
 
     /// <summary>The newest marker.</summary>
-    public Marker Last
-    {
-        get
-        {
-            if (_count == 0)
-                ThrowEmpty();
-            return _newest;
-        }
-    }
+    public Marker Last => State.Last;
+
+    /// <summary>True while a chain driver keeps this trail.</summary>
+    internal bool IsKept => _keeper is not null;
+
+    private ref MarkerTrail State => ref _keeper is null ? ref _own : ref _keeper.TrailAt(_slot);
 
     protected override void FixedUpdate() => UpdateMarkerList();
 
     /// <summary>Appends the object's current world pose.</summary>
     public void UpdateMarkerList()
     {
-        var marker = new Marker(Transform.Position, Transform.Rotation);
-        if (_count == 0)
-        {
-            _first = marker;
-            _beforeNewestKnown = false;
-        }
-        else
-        {
-            _beforeNewest = _newest;
-            _beforeNewestKnown = true;
-        }
-        _newest = marker;
-        _count++;
+        Transform.GetPositionAndRotation(out Vector3 position, out Quaternion rotation);
+        State.Record(new Marker(position, rotation));
     }
 
     /// <summary>Empties the trail, then records the current pose: exactly one marker is left.</summary>
     public void ClearMarkerList()
     {
-        _count = 0;
+        State.Clear();
         UpdateMarkerList();
     }
 
     /// <summary>Takes the newest marker off (the chain driver does, after placing the follower).</summary>
-    public void RemoveLast()
+    public void RemoveLast() => State.RemoveLast();
+
+    /// <summary>The driver takes the trail into its slot: its poses move there, and it records them.</summary>
+    internal void KeepIn(PizzaManager keeper, int slot, ref MarkerTrail kept)
     {
-        if (_count == 0)
-            ThrowEmpty();
-        _count--;
-        if (_count == 0)
-            return;
-        if (_count == 1)
-        {
-            _newest = _first;
-        }
-        else if (_beforeNewestKnown)
-        {
-            _newest = _beforeNewest;
-        }
-        else
-        {
-            // two removals without a recording between them cannot happen while the object is
-            // active; fall back on the oldest pose rather than keep every marker for that case
-            _newest = _first;
-        }
-        _beforeNewestKnown = false;
+        kept = _own;
+        _keeper = keeper;
+        _slot = slot;
+        FixedUpdateByOwner = true;
     }
 
-    // kept out of the accessors so they stay small enough to inline
-    private static void ThrowEmpty() => throw new InvalidOperationException("The marker trail is empty.");
+    /// <summary>The driver's slot for this trail moved (pans behind it left the chain).</summary>
+    internal void MovedTo(int slot) => _slot = slot;
+
+    /// <summary>The pan left the chain: the poses come back and the trail records itself again.</summary>
+    internal void Release(in MarkerTrail kept)
+    {
+        _own = kept;
+        _keeper = null;
+        FixedUpdateByOwner = false;
+    }
+
+    protected override void OnFixedUpdateDueChanged(bool due) => _keeper?.SetRecording(_slot, due);
 }

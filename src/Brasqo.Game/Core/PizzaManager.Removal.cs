@@ -1,0 +1,138 @@
+using System.Numerics;
+using Brasqo.Engine.Scenes;
+using Brasqo.Game.Flow;
+using Brasqo.Game.Pizza;
+
+namespace Brasqo.Game.Core;
+
+/// <summary>Taking pans off the chain: requests are recorded at any time and carried out in the next physics step.</summary>
+public sealed partial class PizzaManager
+{
+    private readonly List<Pan> _panListToRemove = [];
+    private bool _removeWithInstantiation;
+    private bool isRemoving;
+    private bool startRemoval;
+
+    /// <summary>A removal has been asked for and not carried out yet.</summary>
+    public bool IsRemoving => isRemoving;
+
+    /// <summary>
+    /// The pan a knock-off loses (not the ones thrown ahead), told as the removal takes it, while its
+    /// pose and look are still there to copy; for presentation only.
+    /// </summary>
+    public event Action<Pan>? PanKnockedOff;
+
+    /// <summary>Asks for this pan and every pan in front of it to be knocked off, throwing loose pans.</summary>
+    public void RemovePan(Pan pan) => RequestRemoval(pan, withInstantiation: true);
+
+    /// <summary>Asks for this pan and every pan in front of it to be taken off, throwing nothing.</summary>
+    public void RemovePanWithoutInstantiation(Pan pan) => RequestRemoval(pan, withInstantiation: false);
+
+    private void RequestRemoval(Pan pan, bool withInstantiation)
+    {
+        int index = _body.IndexOf(pan);
+        if (isRemoving || index < 0)
+            return;
+        _removeWithInstantiation = withInstantiation;
+        isRemoving = true;
+        startRemoval = false;
+        _panListToRemove.Clear();
+        for (int i = index; i < _body.Count; i++)
+            _panListToRemove.Add(_body[i]);
+        startRemoval = true;
+    }
+
+    /// <summary>Carries out a pending removal: the first pan is lost, the ones in front fly ahead as loose pans.</summary>
+    private void Removal()
+    {
+        if (!isRemoving || !startRemoval)
+            return;
+        int landing = 2;
+        bool firstPanSeen = false;
+        int done = 0;
+        try
+        {
+            while (done < _panListToRemove.Count)
+            {
+                Pan p = _panListToRemove[done];
+                Vector3 position = p.Transform.Position;
+                Quaternion rotation = p.Transform.Rotation;
+                bool counts = !(p.PanWithHand && !p.PanIsEnabled);
+                if (counts)
+                {
+                    if (_removeWithInstantiation && firstPanSeen)
+                    {
+                        ThrowLoosePan(p, position, rotation, landing);
+                        landing++;
+                    }
+                    else if (_removeWithInstantiation)
+                    {
+                        firstPanSeen = true;
+                        PanKnockedOff?.Invoke(p);
+                    }
+                }
+                GameplayController.RemoveFromInLevelCash(p.PanCost + p.IngredientsManager.TotalIngredientCost);
+                if (counts && _removeWithInstantiation)
+                    PansLost++;
+                // off the chain from here on; the list itself is trimmed once, below
+                done++;
+                if (p.PanWithHand)
+                    p.DisablePanRenderer();
+                else
+                    p.SceneObject.Destroy();
+            }
+        }
+        finally
+        {
+            // also after a throw part-way, so the chain and the list agree on what has gone
+            DropFromChain(done);
+        }
+        _panListToRemove.Clear();
+        isRemoving = false;
+        startRemoval = false;
+    }
+
+    /// <summary>
+    /// Takes the first <paramref name="count"/> pans of the pending removal off the chain and the list.
+    /// They are normally a run of the chain in chain order (the hit pan up to the front pan), which goes
+    /// in one range removal; one by one, each <c>Remove</c> would shift the rest of the chain again.
+    /// </summary>
+    private void DropFromChain(int count)
+    {
+        if (count == 0)
+            return;
+        int start = _body.IndexOf(_panListToRemove[0]);
+        bool run = start >= 0 && start + count <= _body.Count;
+        for (int j = 0; run && j < count; j++)
+            run = ReferenceEquals(_body[start + j], _panListToRemove[j]);
+        if (run)
+        {
+            RemoveFromChain(start, count);
+        }
+        else
+        {
+            for (int j = 0; j < count; j++)
+                RemovePanFromList(_panListToRemove[j]);
+        }
+        _panListToRemove.RemoveRange(0, count);
+    }
+
+    private void ThrowLoosePan(Pan from, Vector3 position, Quaternion rotation, int landing)
+    {
+        if (collectableTemplate is null)
+            throw new InvalidOperationException("The chain driver has no loose pan template to throw.");
+        SceneObject loose = collectableTemplate.Instantiate(Scene, position, rotation);
+        CollectablePan flight = loose.GetComponent<CollectablePan>()
+            ?? throw new InvalidOperationException($"The loose pan template '{collectableTemplate.Name}' has no CollectablePan.");
+        flight.MakeParabolicMotion(position, position + new Vector3(0f, 0f, maintainOffset * landing));
+        List<IngredientsManager.Ingredients> carried = from.IngredientsManager.GetAvailableIngredients();
+        if (carried.Count > 0)
+        {
+            IngredientsManager looseSet = loose.GetComponent<IngredientsManager>()
+                ?? throw new InvalidOperationException($"The loose pan template '{collectableTemplate.Name}' has no IngredientsManager.");
+            looseSet.SetAvailableIngredients(carried);
+            // emptying moves no cash: the removal has already taken this pan's worth back
+            carried.Clear();
+        }
+    }
+}
