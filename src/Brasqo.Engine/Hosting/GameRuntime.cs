@@ -200,6 +200,7 @@ public sealed class GameRuntime
     /// <summary>Colliders, renderers and canvases of removed objects leave their lists as the objects go.</summary>
     internal void OnObjectsRemoved()
     {
+        Rendering.DropRemoved();
         Physics.Compact();
         Ui.Compact();
     }

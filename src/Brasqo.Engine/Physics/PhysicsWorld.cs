@@ -69,9 +69,11 @@ public sealed class PhysicsWorld
         _removedAny = true;
     }
 
-    /// <summary>Drops the colliders of removed objects from every list, and the pairs they were in.</summary>
+    /// <summary>Drops the bodies, solids and colliders of removed objects from every list, and the pairs they were in.</summary>
     internal void Compact()
     {
+        _bodies.DropRemoved();
+        Solids.DropRemoved();
         if (!_removedAny)
             return;
         _sweep.Compact();

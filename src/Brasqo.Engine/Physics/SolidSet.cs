@@ -24,6 +24,8 @@ public sealed class SolidSet
 
     internal void Remove(SolidBox solid) => _solids.Remove(solid);
 
+    internal void DropRemoved() => _solids.DropRemoved();
+
     /// <summary>
     /// The part of <paramref name="motion"/> the solids let <paramref name="body"/> make, axis by
     /// axis (x, then y, then z): along each axis the body's box stops at the face of the first solid

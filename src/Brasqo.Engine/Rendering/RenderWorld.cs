@@ -48,6 +48,13 @@ public sealed class RenderWorld
 
     internal void Remove(BlobShadow shadow) => _shadows.Remove(shadow);
 
+    /// <summary>The renderers and shadows of removed objects leave the lists, all in one pass each.</summary>
+    internal void DropRemoved()
+    {
+        _renderers.DropRemoved();
+        _shadows.DropRemoved();
+    }
+
     /// <summary>Fills <see cref="Frame"/> for a screen of the given aspect ratio (width / height).</summary>
     public RenderFrame Collect(Scene scene, float aspect)
     {

@@ -3,10 +3,13 @@ namespace Brasqo.Engine.Scenes;
 /// <summary>
 /// The components of one kind a system keeps (renderers, bodies, solid boxes): how many exist, and
 /// those on active objects in creation order, kept as objects come and go so the system walks
-/// only those.
+/// only those. The components of removed objects leave together, in one pass at the end of the
+/// removal (<see cref="DropRemoved"/>), not with a search and a shift each.
 /// </summary>
 internal sealed class ActiveComponents<T> where T : Component
 {
+    private static readonly Predicate<T> _onRemovedObject = static c => c.SceneObject.IsRemoved;
+
     private readonly OrderedList<T> _active = new(Component.ByCreation);
 
     /// <summary>Components on objects not yet removed, active or not.</summary>
@@ -32,9 +35,15 @@ internal sealed class ActiveComponents<T> where T : Component
             _active.Remove(component);
     }
 
+    /// <summary>The component's object has been removed: it leaves at the next <see cref="DropRemoved"/>.</summary>
     public void Remove(T component)
     {
         Registered--;
-        _active.Remove(component);
+        // only a component on an active object is in the list
+        if (component.SceneObject.ActiveInHierarchy)
+            _active.NoteLeaving(component);
     }
+
+    /// <summary>Takes the components of removed objects out of the list, keeping the order of the rest.</summary>
+    public void DropRemoved() => _active.DropLeaving(_onRemovedObject);
 }

@@ -8,6 +8,8 @@ namespace Brasqo.Engine.Scenes;
 /// would: one placed after the member being visited is visited, one placed before it is not, and
 /// none is skipped or visited twice. Each member's key is kept beside it, so a search reads one
 /// compact array rather than the members themselves (scattered objects, a cache miss a probe).
+/// Many members leaving at once (a destroyed tree's) are noted as they go (<see cref="NoteLeaving"/>)
+/// and taken out together in one pass (<see cref="DropLeaving"/>) instead of a shift each.
 /// </summary>
 internal sealed class OrderedList<T>(Func<T, OrderKey> keyOf) : IReadOnlyList<T> where T : class
 {
@@ -17,6 +19,9 @@ internal sealed class OrderedList<T>(Func<T, OrderKey> keyOf) : IReadOnlyList<T>
     // the member the walk is at; it stays the mark even when it leaves the list
     private T? _current;
     private OrderKey _currentKey;
+    // some member was noted as leaving: none of them sits before the one with this key
+    private bool _anyLeaving;
+    private OrderKey _leavingFrom;
 
     public int Count => _items.Count;
 
@@ -68,6 +73,54 @@ internal sealed class OrderedList<T>(Func<T, OrderKey> keyOf) : IReadOnlyList<T>
     {
         _items.Clear();
         _keys.Clear();
+        _anyLeaving = false;
+    }
+
+    /// <summary>
+    /// Notes that the item is leaving, to be taken out by the next <see cref="DropLeaving"/>; until
+    /// then it stays in its place (a walk still meets it, so the caller passes such members by).
+    /// </summary>
+    public void NoteLeaving(T item)
+    {
+        OrderKey key = keyOf(item);
+        if (!_anyLeaving || key.CompareTo(_leavingFrom) < 0)
+            _leavingFrom = key;
+        _anyLeaving = true;
+    }
+
+    /// <summary>
+    /// Takes out every member that <paramref name="hasLeft"/> says has left, in one pass from the
+    /// first noted with <see cref="NoteLeaving"/>, keeping the order of the rest. A walk under way
+    /// goes on from where it was, as after a <see cref="Remove"/> of each.
+    /// </summary>
+    public void DropLeaving(Predicate<T> hasLeft)
+    {
+        if (!_anyLeaving)
+            return;
+        _anyLeaving = false;
+        int from = Search(_leavingFrom);
+        if (from < 0)
+            from = ~from;
+        int write = from;
+        // the walk stands after every member up to the cursor: those taken out move it back
+        int droppedAtOrBeforeCursor = 0;
+        for (int i = from; i < _items.Count; i++)
+        {
+            T item = _items[i];
+            if (hasLeft(item))
+            {
+                if (i <= _cursor)
+                    droppedAtOrBeforeCursor++;
+                continue;
+            }
+            _items[write] = item;
+            _keys[write] = _keys[i];
+            write++;
+        }
+        if (_current is not null)
+            _cursor -= droppedAtOrBeforeCursor;
+        _items.RemoveRange(write, _items.Count - write);
+        _keys.RemoveRange(write, _keys.Count - write);
     }
 
     /// <summary>Starts a walk from the first member (one walk at a time).</summary>

@@ -10,6 +10,8 @@ namespace Brasqo.Engine.Scenes;
 public sealed class Scene
 {
     private static readonly Predicate<SceneObject> _isRemoved = static o => o.IsRemoved;
+    // a behaviour still in a walk's list but not running any more was asked to go (see StopRunning)
+    private static readonly Predicate<Behaviour> _leftWalks = static b => !b.Running;
 
     /// <summary>Creation order numbers set aside for a deferred tree: far more than any tree takes.</summary>
     internal const long DeferredBlock = 1L << 24;
@@ -36,7 +38,7 @@ public sealed class Scene
     private long _blockNext;
     private long _blockEnd;
     private int _suspendDepth;
-    private bool _anyRemoved;
+    private int _removalPass;
 
     internal Scene(GameRuntime runtime)
     {
@@ -214,9 +216,24 @@ public sealed class Scene
             if (!o.DescendantsDeferred)
                 continue;
             o.DescendantsDeferred = false;
-            MarkChildren(o);
+            MarkQuietChildren(o);
         }
         queue.Clear();
+    }
+
+    /// <summary>Marks a deferred tree below its root: nothing in it hears of the request, so each object is only marked and queued.</summary>
+    private void MarkQuietChildren(SceneObject target)
+    {
+        Transform t = target.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            SceneObject child = t.GetChild(i).SceneObject;
+            if (child.DestroyMarked)
+                continue;
+            child.DestroyRequested = true;
+            _destroyQueue.Add(child);
+            MarkQuietChildren(child);
+        }
     }
 
     private void MarkForDestruction(SceneObject target)
@@ -240,16 +257,14 @@ public sealed class Scene
     {
         target.DestroyRequested = true;
         _destroyQueue.Add(target);
-        if (target.HasDestroyNotices || target.Behaviours.Count > 0)
+        // the others (looks, sounds, behaviours in no walk) hear of it at the end of the frame
+        ReadOnlySpan<Component> notices = target.DestroyNotices;
+        for (int c = 0; c < notices.Length; c++)
         {
-            List<Component> components = target.Components;
-            for (int c = 0; c < components.Count; c++)
-            {
-                if (components[c].AsBehaviour is Behaviour b)
-                    StopRunning(b);
-                else
-                    components[c].OnDestroyRequested();
-            }
+            if (notices[c].AsBehaviour is Behaviour b)
+                StopRunning(b, leaving: true);
+            else
+                notices[c].OnDestroyRequested();
         }
     }
 
@@ -305,7 +320,7 @@ public sealed class Scene
         if (b.EnableCalled)
         {
             b.EnableCalled = false;
-            StopRunning(b);
+            StopRunning(b, leaving: false);
             b.OnDisable();
         }
     }
@@ -395,24 +410,36 @@ public sealed class Scene
             _lateUpdates.Add(b);
     }
 
-    private void StopRunning(Behaviour b)
+    /// <summary>
+    /// A behaviour leaves the walks of its phases. One asked to go (<paramref name="leaving"/>) stays
+    /// in their lists, passed by as not active, until the end of the frame takes every such one out
+    /// in one pass: it never runs again, and many go at once when a tree is destroyed.
+    /// </summary>
+    private void StopRunning(Behaviour b, bool leaving)
     {
-        // only a running behaviour is in the walks: destroying a tree asks this of every behaviour
-        // in it, most of them on inactive objects
+        // only a running behaviour is in the walks
         if (!b.Running)
             return;
         b.Running = false;
         if ((b.Phases & Behaviour.HasFixedUpdate) != 0)
         {
-            if (!b.FixedUpdateByOwnerSet)
-                _fixedUpdates.Remove(b);
-            else
+            if (b.FixedUpdateByOwnerSet)
                 b.OnFixedUpdateDueChanged(false);
+            else
+                Leave(_fixedUpdates, b, leaving);
         }
         if ((b.Phases & Behaviour.HasUpdate) != 0)
-            _updates.Remove(b);
+            Leave(_updates, b, leaving);
         if ((b.Phases & Behaviour.HasLateUpdate) != 0)
-            _lateUpdates.Remove(b);
+            Leave(_lateUpdates, b, leaving);
+    }
+
+    private static void Leave(OrderedList<Behaviour> walk, Behaviour b, bool leaving)
+    {
+        if (leaving)
+            walk.NoteLeaving(b);
+        else
+            walk.Remove(b);
     }
 
     /// <summary>Hands a behaviour's per-step call to its owner or back to the walk, at once.</summary>
@@ -447,48 +474,52 @@ public sealed class Scene
 
     private void ProcessMarked()
     {
+        if (_destroyQueue.Count == 0)
+            return;
+        int pass = ++_removalPass;
         // destruction can ask for more destruction (OnDestroy of one object destroying another)
         for (int i = 0; i < _destroyQueue.Count; i++)
         {
             SceneObject o = _destroyQueue[i];
-            var components = o.Components;
-            for (int c = 0; c < components.Count; c++)
+            o.RemovalPass = pass;
+            List<Behaviour> behaviours = o.Behaviours;
+            for (int c = 0; c < behaviours.Count; c++)
             {
-                if (components[c] is Behaviour b && b.EnableCalled)
+                Behaviour b = behaviours[c];
+                if (b.EnableCalled)
                 {
                     b.EnableCalled = false;
                     b.OnDisable();
                 }
             }
-            for (int c = 0; c < components.Count; c++)
+            for (int c = 0; c < behaviours.Count; c++)
             {
-                if (components[c] is Behaviour b)
-                {
-                    b.StopAllRoutines();
-                    if (b.Awoken)
-                        b.OnDestroy();
-                }
+                Behaviour b = behaviours[c];
+                b.StopAllRoutines();
+                if (b.Awoken)
+                    b.OnDestroy();
             }
         }
         for (int i = 0; i < _destroyQueue.Count; i++)
         {
             SceneObject o = _destroyQueue[i];
             o.IsRemoved = true;
-            var components = o.Components;
+            _objects.NoteLeaving(o);
+            if (o.ActiveInHierarchy)
+                _activeObjects.NoteLeaving(o);
+            List<Component> components = o.Components;
             for (int c = 0; c < components.Count; c++)
                 components[c].OnRemoved();
-            o.Transform.DetachFromParentForRemoval();
-            _anyRemoved = true;
+            o.Transform.DetachForRemoval(pass);
         }
         _destroyQueue.Clear();
-        if (_anyRemoved)
-        {
-            _objects.RemoveAll(_isRemoved);
-            _activeObjects.RemoveAll(_isRemoved);
-            _anyRemoved = false;
-            // the engine's own lists drop the removed at once, not at their next step or draw
-            Runtime.OnObjectsRemoved();
-        }
+        // every list drops what went in one pass each, the engine's own lists too, not at their next step or draw
+        _objects.DropLeaving(_isRemoved);
+        _activeObjects.DropLeaving(_isRemoved);
+        _fixedUpdates.DropLeaving(_leftWalks);
+        _updates.DropLeaving(_leftWalks);
+        _lateUpdates.DropLeaving(_leftWalks);
+        Runtime.OnObjectsRemoved();
     }
 
     /// <summary>Destroys every object not marked to survive loads (the first half of a scene load).</summary>

@@ -10,9 +10,12 @@ public sealed class SceneObject
     private static readonly List<Behaviour> _noBehaviours = [];
 
     private readonly List<Component> _components = [];
-    // components that must hear of a destruction request at once (behaviours with per-step or
-    // per-frame calls leave the walks, colliders the physics step), on this object and below it
-    private int _destroyNotices;
+    // the components that must hear of a destruction request at once (behaviours with per-step or
+    // per-frame calls leave the walks, colliders the physics step), in the order they were added:
+    // a request tells these and passes the others by
+    private Component[]? _destroyNotices;
+    private int _destroyNoticeCount;
+    // objects below this one with such components
     private int _destroyNoticesBelow;
     private bool _destroyRequested;
     // the behaviours among the components, for the calls that go to behaviours only
@@ -78,10 +81,16 @@ public sealed class SceneObject
     /// Whether a component has to hear of a destruction request (behaviours leave the walks,
     /// colliders the physics step): most objects of a destroyed tree are plain looks, passed by.
     /// </summary>
-    internal bool HasDestroyNotices => _destroyNotices > 0;
+    internal bool HasDestroyNotices => _destroyNoticeCount > 0;
+
+    /// <summary>The components that hear of a destruction request, in the order they were added.</summary>
+    internal ReadOnlySpan<Component> DestroyNotices => _destroyNotices.AsSpan(0, _destroyNoticeCount);
 
     /// <summary>Objects with destruction notices in this object's tree, itself included.</summary>
-    internal int DestroyNoticesInTree => (_destroyNotices > 0 ? 1 : 0) + _destroyNoticesBelow;
+    internal int DestroyNoticesInTree => (_destroyNoticeCount > 0 ? 1 : 0) + _destroyNoticesBelow;
+
+    /// <summary>The number of the end-of-frame removal this object's destruction is carried out in (0 before).</summary>
+    internal int RemovalPass { get; set; }
 
     /// <summary>Adds <paramref name="count"/> (or takes it off, when negative) to every ancestor's count of objects below it with notices.</summary>
     internal void CountNoticesAbove(int count)
@@ -110,8 +119,12 @@ public sealed class SceneObject
         // a behaviour without per-step or per-frame calls is in no walk: its destruction waits for the end of the frame
         if (component.NoticesDestroyRequest || (behaviour is not null && Behaviour.PhasesOf(behaviour.GetType()) != 0))
         {
-            if (_destroyNotices++ == 0)
+            if (_destroyNoticeCount == 0)
                 CountNoticesAbove(1);
+            _destroyNotices ??= new Component[2];
+            if (_destroyNoticeCount == _destroyNotices.Length)
+                Array.Resize(ref _destroyNotices, _destroyNoticeCount * 2);
+            _destroyNotices[_destroyNoticeCount++] = component;
         }
         if (behaviour is not null)
             (_behaviours ??= []).Add(behaviour);

@@ -230,11 +230,32 @@ public sealed class Transform
         SceneObject.OnParentChanged();
     }
 
-    internal void DetachFromParentForRemoval()
+    /// <summary>
+    /// Leaves the parent as the object is removed in removal <paramref name="pass"/>. Between two
+    /// objects going in the same pass nothing is searched or shifted: the parent drops all its
+    /// children that go in one sweep of its list.
+    /// </summary>
+    internal void DetachForRemoval(int pass)
     {
-        SceneObject.CountNoticesAbove(-SceneObject.DestroyNoticesInTree);
-        _parent?._children?.Remove(this);
+        Transform? parent = _parent;
+        if (parent is not null && parent.SceneObject.RemovalPass != pass)
+        {
+            // the tree's counts leave the ancestors that stay (a child going with this object counts in it still)
+            SceneObject.CountNoticesAbove(-SceneObject.DestroyNoticesInTree);
+            parent._children?.Remove(this);
+        }
         _parent = null;
+        List<Transform>? children = _children;
+        if (children is null || children.Count == 0)
+            return;
+        int kept = 0;
+        for (int i = 0; i < children.Count; i++)
+        {
+            Transform child = children[i];
+            if (child.SceneObject.RemovalPass != pass)
+                children[kept++] = child;
+        }
+        children.RemoveRange(kept, children.Count - kept);
     }
 
     private void MarkDirty() => _dirty = true;
