@@ -28,7 +28,8 @@ public sealed class Scene
     private readonly OrderedList<Behaviour> _lateUpdates = new(ByExecutionOrder);
     private readonly Queue<Behaviour> _pendingStart = new();
     private readonly List<Behaviour> _suspendedActivations = [];
-    private List<SceneObject> _destroyQueue = [];
+    // room for a frame's usual destruction from the start, so the first removal in a scene does not grow it
+    private List<SceneObject> _destroyQueue = new(64);
     // the queue's other half while deferred trees are marked into it in order
     private List<SceneObject> _destroyQueueSpare = [];
     private int _deferredTrees;
