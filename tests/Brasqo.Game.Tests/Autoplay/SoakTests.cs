@@ -6,6 +6,8 @@ using Xunit.Abstractions;
 
 namespace Brasqo.Game.Tests.Autoplay;
 
+// memory and gen-2 counts are the process's: other tests' work would count as this one's
+[Collection(WholeProcessGroup.Name)]
 public class SoakTests(ITestOutputHelper output)
 {
     /// <summary>
