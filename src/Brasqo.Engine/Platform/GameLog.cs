@@ -25,16 +25,8 @@ public sealed class GameLog : IDisposable
     private static readonly AsyncLocal<GameLog?> _scoped = new();
 
     private readonly Lock _gate = new();
-    private readonly long _maxFileBytes;
     private StreamWriter? _file;
     private long _fileBytes;
-
-    /// <param name="maxFileBytes">the size a file may reach before it moves aside (smaller in tests)</param>
-    public GameLog(long maxFileBytes = MaxFileBytes)
-    {
-        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(maxFileBytes);
-        _maxFileBytes = maxFileBytes;
-    }
 
     /// <summary>The log of the process: the game's, and any flow's that has not chosen another.</summary>
     public static GameLog Process { get; } = new();
@@ -78,7 +70,7 @@ public sealed class GameLog : IDisposable
             string path = Path.Combine(folder, FileName);
             try
             {
-                if (new FileInfo(path) is { Exists: true } existing && existing.Length > _maxFileBytes)
+                if (new FileInfo(path) is { Exists: true } existing && existing.Length > MaxFileBytes)
                     MoveAside(path);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
@@ -129,7 +121,7 @@ public sealed class GameLog : IDisposable
         try
         {
             long bytes = Encoding.UTF8.GetByteCount(line) + Environment.NewLine.Length;
-            if (_fileBytes > 0 && _fileBytes + bytes > _maxFileBytes)
+            if (_fileBytes > 0 && _fileBytes + bytes > MaxFileBytes)
                 RollOverLocked();
             if (_file is null)
                 return;
