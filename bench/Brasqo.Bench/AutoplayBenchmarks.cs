@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using Brasqo.Engine;
 using Brasqo.Engine.Hosting;
 using Brasqo.Engine.Input;
 using Brasqo.Engine.Platform;

@@ -1,4 +1,3 @@
-using Brasqo.Engine;
 using Brasqo.Engine.Hosting;
 using Brasqo.Engine.Input;
 using Brasqo.Engine.Platform;

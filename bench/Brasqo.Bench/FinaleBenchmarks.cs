@@ -1,10 +1,9 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
-using Brasqo.Engine;
 using Brasqo.Engine.Hosting;
 using Brasqo.Engine.Storage;
+using Brasqo.Game.Finale;
 using Brasqo.Game.Flow;
-using Brasqo.Game.Pizza;
 
 namespace Brasqo.Bench;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Brasqo.Engine;
+using Brasqo.Engine.Hosting;
 using Brasqo.Engine.Physics;
 using Brasqo.Engine.Scenes;
 using Brasqo.Engine.Storage;

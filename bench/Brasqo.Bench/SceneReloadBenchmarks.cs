@@ -1,11 +1,9 @@
 using BenchmarkDotNet.Attributes;
-using Brasqo.Engine;
 using Brasqo.Engine.Hosting;
 using Brasqo.Engine.Platform;
 using Brasqo.Engine.Scenes;
 using Brasqo.Engine.Storage;
 using Brasqo.Game;
-using Brasqo.Game.Levels;
 using Brasqo.Game.Scenes;
 
 namespace Brasqo.Bench;
@@ -33,7 +31,7 @@ public class SceneReloadBenchmarks
         _runtime.Scenes.Register(OneLayout, scene =>
         {
             SceneObject container = scene.CreateObject(LevelsBuilder.ContainerName);
-            LevelsBuilder.BuildLayout(scene, container, LevelLoader.Shipped[2]);
+            LevelsBuilder.BuildLayout(scene, container, ShippedLevels.Layouts[2]);
         });
         _runtime.LoadSceneNow(BrasqoGame.GameplayScene);
         _runtime.RunFrame(HeadlessHost.FrameSeconds);

@@ -1,4 +1,3 @@
-using Brasqo.Engine;
 using Brasqo.Engine.Hosting;
 using Brasqo.Engine.Platform;
 using Brasqo.Engine.Platform.Analytics;
@@ -6,6 +5,7 @@ using Brasqo.Engine.Storage;
 using Brasqo.Game;
 using Brasqo.Game.Autoplay;
 using Brasqo.Game.Device;
+using Brasqo.Game.Scenes;
 using Brasqo.Game.Services.Ads;
 using Brasqo.Game.Levels;
 using Brasqo.Window;
@@ -74,7 +74,7 @@ public static class Launcher
     /// </summary>
     private static string? CheckLevels(LaunchOptions options)
     {
-        IReadOnlyList<LevelLayout> layouts = LevelLoader.Shipped;
+        IReadOnlyList<LevelLayout> layouts = ShippedLevels.Layouts;
         if (layouts.Count == 0)
             throw new RunFailureException(LevelLoader.NonePlayable, withLogPath: true);
         if (options.LevelId is int id && !layouts.Any(l => l.Id == id))

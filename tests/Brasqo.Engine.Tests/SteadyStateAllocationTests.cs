@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Brasqo.Engine.Hosting;
 using Brasqo.Engine.Physics;
 using Brasqo.Engine.Scenes;
 using Brasqo.Engine.Tests.Support;

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using Brasqo.Engine;
 using Brasqo.Engine.Hosting;
 using Brasqo.Engine.Platform;
 using Brasqo.Engine.Storage;

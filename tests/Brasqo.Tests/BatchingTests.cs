@@ -1,4 +1,3 @@
-using Brasqo.Engine;
 using Brasqo.Engine.Hosting;
 using Brasqo.Engine.Platform;
 using Brasqo.Engine.Rendering;
@@ -50,7 +49,7 @@ public sealed class BatchingTests
     public void See_through_renderers_batch_apart_from_solid_ones_and_close_opacities_share_one()
     {
         var at = System.Numerics.Matrix4x4.Identity;
-        DrawItem Oven(float opacity) => new(TrackObjectsArt.Oven(3f), null, at, Opacity: opacity);
+        DrawItem Oven(float opacity) => new(OvenArt.Oven(3f), null, at, Opacity: opacity);
 
         Assert.Equal(1, DrawBatchKey.CountBatches([Oven(1f), Oven(1f)]));
         Assert.Equal(2, DrawBatchKey.CountBatches([Oven(1f), Oven(0.25f)]));

@@ -27,7 +27,7 @@ public sealed class FrameTimingTests
     [InlineData(3.0, 16)]
     public void A_stall_runs_the_same_physics_steps_as_it_would_headless(double stall, long steps)
     {
-        var runtime = new Brasqo.Engine.GameRuntime(new Brasqo.Engine.Storage.MemorySettings());
+        var runtime = new Brasqo.Engine.Hosting.GameRuntime(new Brasqo.Engine.Storage.MemorySettings());
         runtime.RunFrame(WindowHost.FrameSeconds(stall, 60));
         Assert.Equal(steps, runtime.Clock.FixedStepCount);
     }

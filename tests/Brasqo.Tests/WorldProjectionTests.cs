@@ -40,7 +40,7 @@ public sealed class WorldProjectionTests
     [InlineData(300, 900, 10f, 45f, 0.3f, 1.5f, 3f)]
     public void TheGamesWorldToScreenPoint_IsWhereTheWindowDrawsThePoint(int width, int height, float pitch, float yaw, float x, float y, float z)
     {
-        var runtime = new Brasqo.Engine.GameRuntime(new Brasqo.Engine.Storage.MemorySettings());
+        var runtime = new Brasqo.Engine.Hosting.GameRuntime(new Brasqo.Engine.Storage.MemorySettings());
         runtime.Screen.Width = width;
         runtime.Screen.Height = height;
         SceneObject o = runtime.Scene.CreateObject("Camera");
@@ -101,7 +101,7 @@ public sealed class WorldProjectionTests
 
         public RenderFrame Frame()
         {
-            var runtime = new Brasqo.Engine.GameRuntime(new Brasqo.Engine.Storage.MemorySettings());
+            var runtime = new Brasqo.Engine.Hosting.GameRuntime(new Brasqo.Engine.Storage.MemorySettings());
             SceneObject camera = runtime.Scene.CreateObject("Camera");
             camera.AddComponent<Camera>();
             camera.Transform.Position = Position;

@@ -32,9 +32,6 @@ public sealed class Animator : Behaviour
     /// <summary>Name of the state playing; none before the first state is added.</summary>
     public string? CurrentState => _current?.Name;
 
-    /// <summary>Seconds into the current pass of the current state's clip.</summary>
-    public float StateTime => _time;
-
     public bool IsBlending => _blendElapsed < _blendDuration;
 
     /// <summary>

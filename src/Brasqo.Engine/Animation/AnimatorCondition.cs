@@ -5,6 +5,4 @@ public readonly record struct AnimatorCondition(int ParameterId, AnimatorConditi
 {
     public static AnimatorCondition IntEquals(string parameter, int value) =>
         new(Animator.StringToId(parameter), AnimatorConditionMode.Equals, value);
-
-    public static AnimatorCondition IsTrue(string parameter) => new(Animator.StringToId(parameter), AnimatorConditionMode.If);
 }

@@ -11,7 +11,7 @@ using Brasqo.Engine.Timing;
 using Brasqo.Engine.Tweening;
 using Brasqo.Engine.UI;
 
-namespace Brasqo.Engine;
+namespace Brasqo.Engine.Hosting;
 
 /// <summary>
 /// The engine instance: clock, input, scene, physics, routines, tweens and the frame loop that runs

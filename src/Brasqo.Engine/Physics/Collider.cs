@@ -12,10 +12,7 @@ public abstract class Collider : Component
         get => _enabled;
         set
         {
-            if (_enabled == value)
-                return;
-            _enabled = value;
-            if (!IsAttached)
+            if (!SwitchEnabled(ref _enabled, value))
                 return;
             UpdateTakesPart();
             if (value)

@@ -12,11 +12,7 @@ public sealed class Texture
     public Texture(string name, int width, int height, byte[] rgba)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
-        ArgumentNullException.ThrowIfNull(rgba);
-        ArgumentOutOfRangeException.ThrowIfLessThan(width, 1);
-        ArgumentOutOfRangeException.ThrowIfLessThan(height, 1);
-        if (rgba.Length != width * height * 4)
-            throw new ArgumentException($"Texture '{name}' is {width}x{height} and needs {width * height * 4} bytes, not {rgba.Length}.", nameof(rgba));
+        RgbaPixels.Check($"Texture '{name}'", width, height, rgba);
         Name = name;
         Width = width;
         Height = height;

@@ -44,11 +44,7 @@ public abstract class Behaviour : Component
         get => _enabled;
         set
         {
-            if (_enabled == value)
-                return;
-            _enabled = value;
-            // set before the behaviour is added: the switch is read when it joins the scene
-            if (!IsAttached)
+            if (!SwitchEnabled(ref _enabled, value))
                 return;
             if (value)
                 Scene.Activate(this);

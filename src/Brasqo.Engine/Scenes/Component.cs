@@ -1,3 +1,5 @@
+using Brasqo.Engine.Hosting;
+
 namespace Brasqo.Engine.Scenes;
 
 /// <summary>A piece of a scene object: data the engine reads (colliders, renderers) or a behaviour.</summary>
@@ -19,6 +21,19 @@ public abstract class Component
     public Transform Transform => _transform ?? SceneObject.Transform;
 
     internal bool IsAttached => _sceneObject is not null;
+
+    /// <summary>
+    /// Sets an enabled switch; true when it changed on a component already on an object, which the
+    /// caller then tells its system. Set before the component is added, the switch is read when it
+    /// joins the scene.
+    /// </summary>
+    private protected bool SwitchEnabled(ref bool enabled, bool value)
+    {
+        if (enabled == value)
+            return false;
+        enabled = value;
+        return IsAttached;
+    }
 
     private SceneObject NotAttached() => throw new InvalidOperationException($"{GetType().Name} is not on a scene object.");
 

@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using Brasqo.Engine.Hosting;
 
 namespace Brasqo.Engine.Scenes;
 

@@ -14,6 +14,9 @@ internal static class LostLogCheck
     private const int WalHeaderBytes = 32;
     private const int WalFrameHeaderBytes = 24;
 
+    /// <summary>How many bytes of the <c>-shm</c> file <see cref="Judge"/> looks at.</summary>
+    public const int IndexBytes = 100;
+
     /// <summary>Why the log of <paramref name="filePath"/> is known to be lost, or null.</summary>
     public static string? Find(string filePath)
     {
@@ -22,31 +25,40 @@ internal static class LostLogCheck
         if (!File.Exists(filePath) || !File.Exists(shm))
             return null;
 
-        var header = new byte[100];
+        var header = new byte[IndexBytes];
         int read;
         using (var stream = new FileStream(shm, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete))
             read = stream.ReadAtLeast(header, header.Length, throwOnEndOfStream: false);
-        if (read < header.Length)
+        var log = new FileInfo(wal);
+        return Judge(header.AsSpan(0, read), log.Exists ? log.Length : null);
+    }
+
+    /// <summary>
+    /// Why the log is known to be lost, judged from the start of the <c>-shm</c> index
+    /// (<paramref name="walIndex"/>) and the log's length (null: there is no log), or null when
+    /// nothing shows a loss.
+    /// </summary>
+    public static string? Judge(ReadOnlySpan<byte> walIndex, long? walLength)
+    {
+        if (walIndex.Length < IndexBytes)
             return null;
         // the copies differ only when a writer died mid-update; SQLite then rebuilds the index from the log itself
-        var index = new ReadOnlySpan<byte>(header);
-        if (!index[..WalIndexHeaderBytes].SequenceEqual(index.Slice(WalIndexHeaderBytes, WalIndexHeaderBytes)))
+        if (!walIndex[..WalIndexHeaderBytes].SequenceEqual(walIndex.Slice(WalIndexHeaderBytes, WalIndexHeaderBytes)))
             return null;
-        if (BitConverter.ToUInt32(index) != WalIndexVersion || index[12] == 0)
+        if (BitConverter.ToUInt32(walIndex) != WalIndexVersion || walIndex[12] == 0)
             return null;
 
-        int pageSize = BitConverter.ToUInt16(index[14..]);
+        int pageSize = BitConverter.ToUInt16(walIndex[14..]);
         if (pageSize == 1)
             pageSize = 65536;
-        uint lastFrame = BitConverter.ToUInt32(index[16..]);
-        uint copiedFrames = BitConverter.ToUInt32(index[(2 * WalIndexHeaderBytes)..]);
+        uint lastFrame = BitConverter.ToUInt32(walIndex[16..]);
+        uint copiedFrames = BitConverter.ToUInt32(walIndex[(2 * WalIndexHeaderBytes)..]);
         if (lastFrame <= copiedFrames)
             return null;
 
         long needed = WalHeaderBytes + (long)lastFrame * (WalFrameHeaderBytes + pageSize);
-        if (!File.Exists(wal))
+        if (walLength is not long length)
             return $"its write-ahead log is missing ({lastFrame - copiedFrames} pages not yet in the file)";
-        long length = new FileInfo(wal).Length;
         return length < needed ? $"its write-ahead log is cut short ({length} of {needed} bytes)" : null;
     }
 }

@@ -13,19 +13,15 @@ namespace Brasqo.Engine.Storage;
 /// what it keeps is what the file holds. A damaged file, or another program's database, is moved
 /// aside and play starts from defaults; a disk that cannot be written leaves the game running on
 /// memory with whatever could still be read. Each of these is said once in the log and told to the
-/// player; no storage fault escapes as an exception.
+/// player; no storage fault escapes as an exception. The file itself is <see cref="SettingsDatabase"/>;
+/// this class keeps the values, and decides what a failure means.
 /// </summary>
 public sealed class SqliteSettings : ISettingsStore, IDisposable
 {
     public const string FileName = "settings.db";
 
-    private const int SqliteError = 1;
     private const int SqliteCorrupt = 11;
     private const int SqliteNotADatabase = 26;
-
-    // boxed once so a write does not box its type tag
-    private static readonly object _intKind = (int)StoredKind.Int;
-    private static readonly object _floatKind = (int)StoredKind.Float;
 
     private readonly object _gate = new();
     private readonly string _folder;
@@ -34,11 +30,7 @@ public sealed class SqliteSettings : ISettingsStore, IDisposable
     private readonly MemorySettings _values = new();
     private readonly HashSet<string> _retypedReads = new(StringComparer.Ordinal);
     private readonly string[] _oneKey = new string[1];
-    private SqliteConnection? _connection;
-    private SqliteCommand? _upsert;
-    private SqliteParameter? _upsertKey;
-    private SqliteParameter? _upsertKind;
-    private SqliteParameter? _upsertValue;
+    private SettingsDatabase? _database;
     private bool _inMemory;
     private bool _disposed;
 
@@ -202,11 +194,7 @@ public sealed class SqliteSettings : ISettingsStore, IDisposable
     {
         lock (_gate)
         {
-            if (_connection is null)
-                return;
-            using SqliteCommand command = _connection.CreateCommand();
-            command.CommandText = string.Create(CultureInfo.InvariantCulture, $"PRAGMA max_page_count = {pages}");
-            command.ExecuteNonQuery();
+            _database?.LimitPages(pages);
         }
     }
 
@@ -260,54 +248,11 @@ public sealed class SqliteSettings : ISettingsStore, IDisposable
             return;
         try
         {
-            WriteRows(keys);
+            _database!.Write(keys, _values);
         }
         catch (SqliteException e)
         {
             HandleFailure(e, "write");
-        }
-    }
-
-    private void WriteRows(string[] keys)
-    {
-        if (keys.Length == 1)
-        {
-            Upsert(keys[0]);
-            return;
-        }
-        // plain statements rather than the driver's transaction object, so a failed commit leaves nothing to dispose
-        Execute("BEGIN IMMEDIATE");
-        try
-        {
-            foreach (string key in keys)
-                Upsert(key);
-            Execute("COMMIT");
-        }
-        catch (SqliteException)
-        {
-            TryRollBack();
-            throw;
-        }
-    }
-
-    private void Upsert(string key)
-    {
-        _values.TryGetRaw(key, out StoredValue stored);
-        _upsertKey!.Value = key;
-        _upsertKind!.Value = stored.Kind == StoredKind.Int ? _intKind : _floatKind;
-        _upsertValue!.Value = stored.Bits;
-        _upsert!.ExecuteNonQuery();
-    }
-
-    private void TryRollBack()
-    {
-        try
-        {
-            Execute("ROLLBACK");
-        }
-        catch (SqliteException)
-        {
-            // SQLite may have rolled back by itself already; closing the connection would do it too
         }
     }
 
@@ -333,7 +278,7 @@ public sealed class SqliteSettings : ISettingsStore, IDisposable
         string[] keys = [.. _values.Snapshot().Select(static pair => pair.Key)];
         try
         {
-            WriteRows(keys);
+            _database!.Write(keys, _values);
         }
         catch (SqliteException e)
         {
@@ -372,7 +317,9 @@ public sealed class SqliteSettings : ISettingsStore, IDisposable
             string? damage;
             try
             {
-                damage = LostLogCheck.Find(FilePath) ?? OpenConnection() ?? LoadRows(loaded);
+                damage = LostLogCheck.Find(FilePath) ?? SettingsDatabase.Open(FilePath, out _database);
+                if (damage is null)
+                    _database!.Load(loaded);
             }
             catch (SqliteException e) when (IsDamage(e))
             {
@@ -447,92 +394,6 @@ public sealed class SqliteSettings : ISettingsStore, IDisposable
         return null;
     }
 
-    /// <summary>Opens the file and makes it ready to write; returns why it is damaged or not ours, or null when it is fine.</summary>
-    private string? OpenConnection()
-    {
-        var builder = new SqliteConnectionStringBuilder
-        {
-            DataSource = FilePath,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            // a pooled handle would keep the file open after a move aside, and a dispose must really close it
-            Pooling = false,
-            // another program holding the file must not freeze the game for long
-            DefaultTimeout = 2,
-        };
-        _connection = new SqliteConnection(builder.ToString());
-        _connection.Open();
-
-        // SQLite quietly opens a file it may not write read-only; the first write would fail, so say so now
-        if (SQLitePCL.raw.sqlite3_db_readonly(_connection.Handle, "main") == 1)
-            throw new IOException("it can only be read here");
-
-        // the driver opens any file without complaint; this is where a damaged one shows
-        string? check = Scalar("PRAGMA quick_check");
-        if (check != "ok")
-        {
-            string report = check ?? "no answer";
-            return "it failed its check: " + (report.Length <= 200 ? report : report[..200] + "...");
-        }
-
-        // nothing is written before the file is known to be ours
-        switch (SettingsSchema.Inspect(_connection, out string? why))
-        {
-            case SettingsSchema.Ownership.Foreign:
-                return why;
-            case SettingsSchema.Ownership.Empty:
-                SettingsSchema.Create(_connection);
-                break;
-            case SettingsSchema.Ownership.Unmarked:
-                SettingsSchema.Mark(_connection);
-                DebugLog.Log($"Stored settings: {FilePath} was written before settings files were marked as this game's; marked it, its values kept.");
-                break;
-        }
-
-        try
-        {
-            _upsert = _connection.CreateCommand();
-            _upsert.CommandText =
-                "INSERT INTO settings (key, kind, value) VALUES ($key, $kind, $value) " +
-                "ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, value = excluded.value";
-            _upsertKey = _upsert.Parameters.Add("$key", SqliteType.Text);
-            _upsertKind = _upsert.Parameters.Add("$kind", SqliteType.Integer);
-            _upsertValue = _upsert.Parameters.Add("$value", SqliteType.Integer);
-            _upsert.Prepare();
-        }
-        catch (SqliteException e) when (e.SqliteErrorCode == SqliteError)
-        {
-            return "its settings table is not the expected one: " + e.Message;
-        }
-
-        string? mode = Scalar("PRAGMA journal_mode = WAL");
-        if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
-            DebugLog.Log($"Stored settings: {FilePath} cannot use a write-ahead log here (journal mode {mode}); writes stay safe but slower.");
-        // FULL syncs the log on every commit: a value written survives a power cut too, not only a killed process
-        Scalar("PRAGMA synchronous = FULL");
-        return null;
-    }
-
-    /// <summary>Reads every value of the file; a read that fails here is damage like any other.</summary>
-    private string? LoadRows(MemorySettings into)
-    {
-        StoredRows.Load(_connection!, FilePath, into);
-        return null;
-    }
-
-    private string? Scalar(string sql)
-    {
-        using SqliteCommand command = _connection!.CreateCommand();
-        command.CommandText = sql;
-        return command.ExecuteScalar() as string;
-    }
-
-    private void Execute(string sql)
-    {
-        using SqliteCommand command = _connection!.CreateCommand();
-        command.CommandText = sql;
-        command.ExecuteNonQuery();
-    }
-
     private bool MoveAside(string reason)
     {
         string target;
@@ -578,14 +439,8 @@ public sealed class SqliteSettings : ISettingsStore, IDisposable
 
     private void CloseConnection()
     {
-        // statements first: a connection closed with live statements stays open underneath
-        _upsert?.Dispose();
-        _connection?.Dispose();
-        _upsert = null;
-        _upsertKey = null;
-        _upsertKind = null;
-        _upsertValue = null;
-        _connection = null;
+        _database?.Dispose();
+        _database = null;
     }
 
     private static bool IsDamage(SqliteException e) => (e.SqliteErrorCode & 0xFF) is SqliteCorrupt or SqliteNotADatabase;

@@ -81,13 +81,6 @@ public sealed class RoutineScheduler
         }
     }
 
-    internal void StopAll()
-    {
-        for (int i = 0; i < _running.Count; i++)
-            _running[i].Stop();
-        _running.Clear();
-    }
-
     /// <summary>Runs the routine to its next wait; false when it has ended.</summary>
     private bool Advance(Routine r)
     {

@@ -32,25 +32,10 @@ public sealed class UiButton : Component
     /// <summary>Held down by the pointer and the pointer is still over it.</summary>
     public bool IsPressed { get; internal set; }
 
-    public int ListenerCount => _listeners.Count;
-
     public void AddListener(Action listener)
     {
         ArgumentNullException.ThrowIfNull(listener);
         _listeners.Add(listener);
-        _snapshotStale = true;
-    }
-
-    public bool RemoveListener(Action listener)
-    {
-        bool removed = _listeners.Remove(listener);
-        _snapshotStale |= removed;
-        return removed;
-    }
-
-    public void RemoveAllListeners()
-    {
-        _listeners.Clear();
         _snapshotStale = true;
     }
 

@@ -1,3 +1,5 @@
+using Brasqo.Engine.Rendering;
+
 namespace Brasqo.Engine.UI;
 
 /// <summary>
@@ -9,11 +11,7 @@ public sealed class UiSprite
     public UiSprite(string id, int width, int height, byte[] rgba)
     {
         ArgumentException.ThrowIfNullOrEmpty(id);
-        ArgumentNullException.ThrowIfNull(rgba);
-        ArgumentOutOfRangeException.ThrowIfLessThan(width, 1);
-        ArgumentOutOfRangeException.ThrowIfLessThan(height, 1);
-        if (rgba.Length != width * height * 4)
-            throw new ArgumentException($"Sprite '{id}' is {width}x{height} and needs {width * height * 4} bytes, not {rgba.Length}.", nameof(rgba));
+        RgbaPixels.Check($"Sprite '{id}'", width, height, rgba);
         Id = id;
         Width = width;
         Height = height;

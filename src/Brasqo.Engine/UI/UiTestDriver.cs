@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brasqo.Engine.Hosting;
 using Brasqo.Engine.Scenes;
 
 namespace Brasqo.Engine.UI;

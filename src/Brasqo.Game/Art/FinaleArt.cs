@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Numerics;
 using Brasqo.Engine.Rendering;
 
@@ -75,7 +74,6 @@ public static class FinaleArt
     // d bottom, e bottom-left, f top-left, g middle)
     private static readonly byte[] _segments = [0x3F, 0x06, 0x5B, 0x4F, 0x66, 0x6D, 0x7D, 0x07, 0x7F, 0x6F];
 
-    private static readonly ConcurrentDictionary<string, Mesh> _cache = new(StringComparer.Ordinal);
     private static readonly Lazy<Mesh> _table = new(BuildTable);
     private static readonly Lazy<Mesh> _plateMesh = new(BuildPlate);
     private static readonly Lazy<Mesh> _plinthMesh = new(BuildPlinth);
@@ -91,7 +89,7 @@ public static class FinaleArt
     /// One step: a block of the tower's width, centred on its object, in one of two alternating
     /// colours, under a paler rim that stands out a little on every side.
     /// </summary>
-    public static Mesh Step(bool light) => Cached($"Step:{light}", () => BuildStep(light));
+    public static Mesh Step(bool light) => MeshCache.Get($"Step:{light}", () => BuildStep(light));
 
     /// <summary>The stone the lowest step stands on, from the track up to that step, a little wider than the tower.</summary>
     public static Mesh Plinth => _plinthMesh.Value;
@@ -112,13 +110,11 @@ public static class FinaleArt
             if (c != 'x' && !char.IsAsciiDigit(c))
                 throw new ArgumentException($"A label shows digits and 'x' only, not '{c}'.", nameof(text));
         }
-        return Cached($"Label:{text}", () => BuildLabel(text));
+        return MeshCache.Get($"Label:{text}", () => BuildLabel(text));
     }
 
     /// <summary>What a step of value <paramref name="value"/> says.</summary>
     public static string StepLabel(int value) => "x" + value.ToString(System.Globalization.CultureInfo.InvariantCulture);
-
-    private static Mesh Cached(string key, Func<Mesh> build) => _cache.GetOrAdd(key, _ => build());
 
     private static Mesh BuildTable()
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brasqo.Engine.Rendering;
+using Ingredient = Brasqo.Game.Pizza.IngredientsManager.Ingredients;
 
 namespace Brasqo.Game.Art;
 
@@ -77,6 +78,42 @@ public static class IngredientArt
 
     /// <summary>A raised golden-brown crust round the dough's edge with darker baked spots.</summary>
     public static Mesh BakedCrust => _bakedCrust.Value;
+
+    /// <summary>The colour that stands for an ingredient (a gate's curtain).</summary>
+    public static Color ColorOf(Ingredient ingredient) => ingredient switch
+    {
+        Ingredient.Dough => Palette.Dough,
+        Ingredient.Sauce => Palette.Sauce,
+        Ingredient.Cheese => Palette.Cheese,
+        Ingredient.Onion => Palette.Onion,
+        Ingredient.Tomato => Palette.Tomato,
+        Ingredient.Olives => Palette.Olive,
+        Ingredient.Pepperoni => Palette.Pepperoni,
+        Ingredient.Mint => Palette.Mint,
+        Ingredient.Potato => Palette.Potato,
+        Ingredient.Lemon => Palette.Lemon,
+        Ingredient.Corn => Palette.Corn,
+        Ingredient.Chicken => Palette.Chicken,
+        _ => throw new ArgumentOutOfRangeException(nameof(ingredient), ingredient, "Not a pizza ingredient."),
+    };
+
+    /// <summary>The ingredient's look as it lies on a pan.</summary>
+    public static Mesh LookOf(Ingredient ingredient) => ingredient switch
+    {
+        Ingredient.Dough => Dough,
+        Ingredient.Sauce => Sauce,
+        Ingredient.Cheese => Cheese,
+        Ingredient.Onion => Onion,
+        Ingredient.Tomato => Tomato,
+        Ingredient.Olives => Olives,
+        Ingredient.Pepperoni => Pepperoni,
+        Ingredient.Mint => Mint,
+        Ingredient.Potato => Potato,
+        Ingredient.Lemon => Lemon,
+        Ingredient.Corn => Corn,
+        Ingredient.Chicken => Chicken,
+        _ => throw new ArgumentOutOfRangeException(nameof(ingredient), ingredient, "Not a pizza ingredient."),
+    };
 
     /// <summary>Every ingredient mesh with its object's name, for tools and tests.</summary>
     public static IReadOnlyList<(string Name, Mesh Mesh)> All =>

@@ -19,6 +19,9 @@ public static class Palette
 
     public static readonly Color Hands = Color.FromHex(0xF4B78E);
 
+    /// <summary>The dark feet gates, barricades and bumpers stand on, so they read as standing on the track, not floating.</summary>
+    public static readonly Color ObjectFoot = Color.FromHex(0x4C525C);
+
     public static readonly Color Dough = Color.FromHex(0xF4E3BA);
     public static readonly Color Sauce = Color.FromHex(0xB8261C);
     public static readonly Color Cheese = Color.FromHex(0xFFB838);

@@ -30,8 +30,56 @@ public sealed class AutoPlayer : IInputFeed
     /// <summary>How far behind the hands a throw back can carry them (twice the speed for 0.8 s).</summary>
     private const float LookBehindWhenThrown = 34f;
 
-    private const float DangerMargin = 0.2f;
+    /// <summary>Without a throw back, what lies this far behind the hands is still under the chain.</summary>
+    private const float LookBehind = 0.3f;
+
+    /// <summary>The candidate lines run this far to either side of the centre line, evenly spaced.</summary>
+    private const float LineReach = 1.3f;
     private const int Candidates = 25;
+
+    /// <summary>Score lost per unit a line lies to the side of the hands: with nothing ahead, stay.</summary>
+    private const float MoveCost = 0.5f;
+
+    /// <summary>
+    /// Units the chain runs forward for every unit it can move sideways; a line further off than
+    /// that reach (with <see cref="ReachSlack"/> and <see cref="ReachTolerance"/>) misses what is ahead.
+    /// </summary>
+    private const float ForwardPerSideways = 4f;
+    private const float ReachSlack = 0.05f;
+    private const float ReachTolerance = 0.3f;
+
+    /// <summary>Room kept from a danger's sides, beyond half a pan's width.</summary>
+    private const float DangerMargin = 0.2f;
+    private const float PanHalfWidth = 0.12f;
+
+    /// <summary>
+    /// What meeting a danger costs: far more than any prize, more the deeper the chain runs into
+    /// it, less the further ahead it is.
+    /// </summary>
+    private const float DangerCost = 1000f;
+    private const float DangerCostPerOverlap = 500f;
+    private const float DangerFalloff = 0.2f;
+
+    /// <summary>What a gate (per ingredient) and a loose pan (per its worth) are worth, less the further ahead they are.</summary>
+    private const float GateValue = 6f;
+    private const float LoosePanValue = 4f;
+    private const float PrizeFalloff = 0.15f;
+
+    /// <summary>A gate counts for a line this far inside its posts; a loose pan for a line this close to it.</summary>
+    private const float GateInset = 0.1f;
+    private const float LoosePanAim = 0.15f;
+
+    /// <summary>How hard to steer: full drag once the line is a third of a unit off, less nearer.</summary>
+    private const float SteerGain = 3f;
+
+    /// <summary>Frames between taps on a control, so a tap is not lost while the screen changes.</summary>
+    private const int TapEveryFrames = 10;
+
+    /// <summary>The finger is lifted and put back in the middle before it nears either side of the window.</summary>
+    private const float FingerEdge = 0.1f;
+
+    /// <summary>Where the finger goes down: the middle of the window's width, low in its height.</summary>
+    private const float FingerDownHeight = 0.75f;
 
     private readonly Scene _scene;
     private readonly TrackSight _sight = new();
@@ -62,8 +110,6 @@ public sealed class AutoPlayer : IInputFeed
     /// <summary>The x the player last aimed the chain at.</summary>
     public float TargetX { get; private set; }
 
-    public TrackSight Sight => _sight;
-
     public void Sample(InputState input)
     {
         if (!Scene.IsAlive(_driver))
@@ -85,7 +131,7 @@ public sealed class AutoPlayer : IInputFeed
             if (_playTapCooldown-- <= 0)
             {
                 input.Tap(0);
-                _playTapCooldown = 10;
+                _playTapCooldown = TapEveryFrames;
             }
             return;
         }
@@ -95,11 +141,11 @@ public sealed class AutoPlayer : IInputFeed
             input.SetButton(0, false);
             return;
         }
-        if (!_fingerDown || _pointer.X < screen.X * 0.1f || _pointer.X > screen.X * 0.9f)
+        if (!_fingerDown || _pointer.X < screen.X * FingerEdge || _pointer.X > screen.X * (1f - FingerEdge))
         {
             // put the finger down (again) in the middle; the press frame steers nothing
             _fingerDown = true;
-            _pointer = new Vector2(screen.X * 0.5f, screen.Y * 0.75f);
+            _pointer = new Vector2(screen.X * 0.5f, screen.Y * FingerDownHeight);
             input.PointerPosition = _pointer;
             input.SetButton(0, false);
             return;
@@ -147,24 +193,23 @@ public sealed class AutoPlayer : IInputFeed
         TargetX = BestLine(handsX, handsZ, frontZ, handsX - chainMinX, chainMaxX - handsX);
         MouseInput? mouse = MouseInput.Instance;
         float scroll = mouse is null || mouse.scrollSpeed <= 0f ? 1f : mouse.scrollSpeed;
-        float wanted = Math.Clamp((TargetX - handsX) * 3f, -1f, 1f);
+        float wanted = Math.Clamp((TargetX - handsX) * SteerGain, -1f, 1f);
         return wanted / scroll;
     }
 
     /// <summary>The x with the best prospects; the chain's sway to either side counts against dangers.</summary>
     private float BestLine(float handsX, float handsZ, float frontZ, float swayLeft, float swayRight)
     {
-        float halfWidth = 1.3f;
         float best = handsX;
         float bestScore = float.NegativeInfinity;
         float lookAhead = MathF.Min(LookAhead + LookAheadPerPan * Math.Max(_driver!.Body.Count - 1, 0), LongestLookAhead);
         // thrown back by a bouncer, the hands run back through what the chain has passed
         bool thrownBack = _driver.InverseForwardMovement && _driver.ForwardMovementEnabled;
-        float lookBehind = thrownBack ? LookBehindWhenThrown : 0.3f;
+        float lookBehind = thrownBack ? LookBehindWhenThrown : LookBehind;
         for (int c = 0; c < Candidates; c++)
         {
-            float x = -halfWidth + 2f * halfWidth * c / (Candidates - 1);
-            float score = -MathF.Abs(x - handsX) * 0.5f;
+            float x = -LineReach + 2f * LineReach * c / (Candidates - 1);
+            float score = -MathF.Abs(x - handsX) * MoveCost;
             var things = _sight.Things;
             for (int i = 0; i < things.Count; i++)
             {
@@ -175,30 +220,30 @@ public sealed class AutoPlayer : IInputFeed
                 if (box.Max.Z < handsZ - lookBehind || box.Min.Z > frontZ + (thrownBack ? 0f : lookAhead))
                     continue;
                 float distance = thrownBack && box.Max.Z < handsZ ? handsZ - box.Max.Z : MathF.Max(0f, box.Min.Z - frontZ);
-                float reach = distance / 4f + 0.05f;
-                bool reachable = MathF.Abs(x - handsX) <= reach + 0.3f;
+                float reach = distance / ForwardPerSideways + ReachSlack;
+                bool reachable = MathF.Abs(x - handsX) <= reach + ReachTolerance;
                 switch (t.Kind)
                 {
                     case TrackSight.Kind.Danger:
-                        float low = box.Min.X - DangerMargin - 0.12f;
-                        float high = box.Max.X + DangerMargin + 0.12f;
+                        float low = box.Min.X - DangerMargin - PanHalfWidth;
+                        float high = box.Max.X + DangerMargin + PanHalfWidth;
                         float overlap = MathF.Min(x + swayRight - low, high - (x - swayLeft));
                         // a line on the far side is no better while the way there runs through it
                         float centre = (box.Min.X + box.Max.X) * 0.5f;
                         bool crossing = (handsX < centre) != (x < centre);
-                        if (crossing && MathF.Abs(x - handsX) * 4f > distance)
+                        if (crossing && MathF.Abs(x - handsX) * ForwardPerSideways > distance)
                             overlap = MathF.Max(overlap, 0f);
                         // where every line meets it, the one that meets it least is the best
                         if (overlap >= 0f)
-                            score -= (1000f + 500f * overlap) / (1f + distance * 0.2f);
+                            score -= (DangerCost + DangerCostPerOverlap * overlap) / (1f + distance * DangerFalloff);
                         break;
                     case TrackSight.Kind.Gate:
-                        if (reachable && x >= box.Min.X + 0.1f && x <= box.Max.X - 0.1f)
-                            score += 6f * t.Worth / (1f + distance * 0.15f);
+                        if (reachable && x >= box.Min.X + GateInset && x <= box.Max.X - GateInset)
+                            score += GateValue * t.Worth / (1f + distance * PrizeFalloff);
                         break;
                     case TrackSight.Kind.LoosePan:
-                        if (reachable && MathF.Abs(x - box.Center.X) < 0.15f)
-                            score += 4f * t.Worth / (1f + distance * 0.15f);
+                        if (reachable && MathF.Abs(x - box.Center.X) < LoosePanAim)
+                            score += LoosePanValue * t.Worth / (1f + distance * PrizeFalloff);
                         break;
                 }
             }

@@ -1,6 +1,7 @@
-using Brasqo.Engine;
+using Brasqo.Engine.Hosting;
 using Brasqo.Engine.Scenes;
 using Brasqo.Game.Core;
+using Brasqo.Game.Finale;
 using Brasqo.Game.Flow;
 using Brasqo.Game.Pizza;
 using Brasqo.Game.Presentation;
@@ -83,7 +84,7 @@ public sealed class MomentWatch
             System.Numerics.Vector3 o = oven.Transform.Position;
             float halfWidth = (oven.GetComponent<Engine.Physics.BoxCollider>()?.Size.X ?? 0f) * 0.5f;
             float along = p.Z - o.Z;
-            if (along > -0.5f && along < Art.TrackObjectsArt.OvenLength * 0.5f + 1.2f && MathF.Abs(p.X - o.X) < halfWidth)
+            if (along > -0.5f && along < Art.OvenArt.OvenLength * 0.5f + 1.2f && MathF.Abs(p.X - o.X) < halfWidth)
                 return true;
         }
         return false;

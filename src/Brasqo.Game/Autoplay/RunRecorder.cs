@@ -1,6 +1,7 @@
-using Brasqo.Engine;
+using Brasqo.Engine.Hosting;
 using Brasqo.Engine.Scenes;
 using Brasqo.Game.Core;
+using Brasqo.Game.Finale;
 using Brasqo.Game.Flow;
 using Brasqo.Game.Pizza;
 

@@ -1,6 +1,7 @@
 using Brasqo.Engine.Physics;
 using Brasqo.Engine.Scenes;
 using Brasqo.Game.Core;
+using Brasqo.Game.Hazards;
 using Brasqo.Game.Pizza;
 
 namespace Brasqo.Game.Autoplay;

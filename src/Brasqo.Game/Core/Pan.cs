@@ -113,8 +113,7 @@ public sealed class Pan : Behaviour
     public void MakeSingleEffect()
     {
         Runtime.Tweens.Kill(SceneObject);
-        Runtime.Tweens.Scale(SceneObject, _popScale, PopTime);
-        Runtime.Tweens.Scale(SceneObject, Vector3.One, PopTime).SetDelay(PopTime);
+        PopTween.Play(Runtime.Tweens, SceneObject, _popScale, PopTime);
         GetComponent<AudioSource>()?.Play();
         Runtime.Haptics.SoftImpact();
     }

@@ -7,6 +7,7 @@ using Brasqo.Engine.Scenes;
 using Brasqo.Engine.Timing;
 using Brasqo.Engine.UI;
 using Brasqo.Game.Flow;
+using Brasqo.Game.Hazards;
 using Brasqo.Game.Pizza;
 
 namespace Brasqo.Game.Core;

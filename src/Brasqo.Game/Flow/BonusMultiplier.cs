@@ -49,9 +49,6 @@ public sealed class BonusMultiplier : Behaviour
     /// <summary>The multiplier the payment used: the gauge's after a watched ad, 1 for the plain amount, 0 before paying.</summary>
     public float PaidMultiplier { get; private set; }
 
-    /// <summary>Seconds of game time counted towards showing the no-thanks control.</summary>
-    public float TimePassed => _timePassed;
-
     protected override void Start()
     {
         Instance = this;

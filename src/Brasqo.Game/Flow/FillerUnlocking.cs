@@ -110,15 +110,7 @@ public sealed class FillerUnlocking : Behaviour
         CurrentFillerObjectId = candidates[index].localId;
     }
 
-    private int? FindLocalObjectById(int id)
-    {
-        for (int i = 0; i < fillerUnlockingObjects.Length; i++)
-        {
-            if (fillerUnlockingObjects[i].localId == id)
-                return i;
-        }
-        return null;
-    }
+    private int? FindLocalObjectById(int id) => IdTable.IndexOf(fillerUnlockingObjects, static r => r.localId, id);
 
     /// <summary>Shows the current record at its stored progress and starts this level's step.</summary>
     private void Fill()

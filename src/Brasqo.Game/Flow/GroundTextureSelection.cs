@@ -42,15 +42,7 @@ public sealed class GroundTextureSelection : Behaviour
         _renderer.SetPropertyBlock(_propertyBlock);
     }
 
-    private int? FindTextureById(int id)
-    {
-        for (int i = 0; i < groundTextures.Length; i++)
-        {
-            if (groundTextures[i].id == id)
-                return i;
-        }
-        return null;
-    }
+    private int? FindTextureById(int id) => IdTable.IndexOf(groundTextures, static r => r.id, id);
 
     /// <summary>Set-up aid, not used in play: numbers the records 1, 2, 3, … in table order.</summary>
     public void AssignTexturesId()

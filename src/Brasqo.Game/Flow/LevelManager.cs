@@ -159,15 +159,7 @@ public sealed class LevelManager : Behaviour
         return first;
     }
 
-    private int? FindIndexById(int levelId)
-    {
-        for (int i = 0; i < levels.Length; i++)
-        {
-            if (levels[i].id == levelId)
-                return i;
-        }
-        return null;
-    }
+    private int? FindIndexById(int levelId) => IdTable.IndexOf(levels, static r => r.id, levelId);
 
     private void NextGroundTexture()
     {

@@ -1,4 +1,4 @@
-using Brasqo.Engine;
+using Brasqo.Engine.Hosting;
 
 namespace Brasqo.Game.Flow;
 

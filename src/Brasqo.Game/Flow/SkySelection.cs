@@ -35,15 +35,7 @@ public sealed class SkySelection : Behaviour
         skyCamera.Enabled = true;
     }
 
-    private int? FindColorIndexById(int id)
-    {
-        for (int i = 0; i < skyColor.Length; i++)
-        {
-            if (skyColor[i].id == id)
-                return i;
-        }
-        return null;
-    }
+    private int? FindColorIndexById(int id) => IdTable.IndexOf(skyColor, static r => r.id, id);
 
     /// <summary>Set-up aid, not used in play: numbers the records 1, 2, 3, … in table order.</summary>
     public void AssignSkyId()

@@ -59,13 +59,5 @@ public sealed class TextureSelection : Behaviour
         renderer.SetPropertyBlock(_propertyBlock);
     }
 
-    private int? FindTextureIndexById(int id)
-    {
-        for (int i = 0; i < textures.Length; i++)
-        {
-            if (textures[i].id == id)
-                return i;
-        }
-        return null;
-    }
+    private int? FindTextureIndexById(int id) => IdTable.IndexOf(textures, static r => r.id, id);
 }

@@ -1,4 +1,4 @@
-using Brasqo.Game.Core;
+using Brasqo.Game.Hazards;
 
 namespace Brasqo.Game.Levels;
 

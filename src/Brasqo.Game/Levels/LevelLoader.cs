@@ -13,19 +13,15 @@ public static class LevelLoader
     /// <summary>Names of the embedded layout files start with this.</summary>
     public const string ResourcePrefix = "Brasqo.Levels.";
 
-    private static readonly Lazy<IReadOnlyList<LevelLayout>> _shipped = new(() => LoadAll(ShippedFiles()));
-
     /// <summary>Said when no layout at all can be played; the log names each file and why.</summary>
     public const string NonePlayable = "no level layout can be played: every layout file was skipped (the log names each one and why)";
 
-    /// <summary>The shipped layouts that read clean, in play order; read once, the faults of the others logged then.</summary>
-    public static IReadOnlyList<LevelLayout> Shipped => _shipped.Value;
-
-    /// <summary>Reads and checks one file; never throws for bad content.</summary>
-    public static LevelReadResult Read(LevelFile file)
+    /// <summary>Reads and checks one file against the sizes of what it is built from; never throws for bad content.</summary>
+    public static LevelReadResult Read(LevelFile file, TrackSizes sizes)
     {
         ArgumentNullException.ThrowIfNull(file);
-        var reader = new LevelReader(file.Name);
+        ArgumentNullException.ThrowIfNull(sizes);
+        var reader = new LevelReader(file.Name, sizes);
         LevelLayout? layout = reader.Read(file.Content);
         return new LevelReadResult(layout, reader.Faults);
     }
@@ -37,9 +33,10 @@ public static class LevelLoader
     /// on its own line and then that the file was skipped; so is a file whose name gives no id,
     /// and a second file for an id already taken.
     /// </summary>
-    public static IReadOnlyList<LevelLayout> LoadAll(IEnumerable<LevelFile> files)
+    public static IReadOnlyList<LevelLayout> LoadAll(IEnumerable<LevelFile> files, TrackSizes sizes)
     {
         ArgumentNullException.ThrowIfNull(files);
+        ArgumentNullException.ThrowIfNull(sizes);
         var layouts = new List<LevelLayout>();
         var taken = new Dictionary<int, string>();
         foreach (LevelFile file in files.OrderBy(static f => f.Name, StringComparer.Ordinal))
@@ -54,7 +51,7 @@ public static class LevelLoader
                 DebugLog.Warning($"{file.Name}: layout skipped: level {id} is {first} already");
                 continue;
             }
-            LevelReadResult result = Read(file);
+            LevelReadResult result = Read(file, sizes);
             if (result.Layout is not null)
             {
                 layouts.Add(result.Layout);

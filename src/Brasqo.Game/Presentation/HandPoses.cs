@@ -34,9 +34,6 @@ public static class HandPoses
     private static readonly AnimationClip _pointingClip = Pose(Pointing, _pointing, 0f);
     private static readonly AnimationClip _likeClip = Pose(Like, _like, LikeRoll);
 
-    /// <summary>How far a pose rolls each hand about its wrist, thumb side up.</summary>
-    public static float HandRoll(string pose) => pose == Like ? LikeRoll : 0f;
-
     /// <summary>The extra curl of a finger (by its index in <see cref="Fingers"/>) in a pose.</summary>
     public static float Curl(string pose, int finger) => pose switch
     {
@@ -72,9 +69,9 @@ public static class HandPoses
         animator.AddState(Holding, _holdingClip);
         animator.AddState(Pointing, _pointingClip);
         animator.AddState(Like, _likeClip);
-        animator.AddTransition(null, Holding, new AnimatorCondition(HandsAnimator.AnimationID, AnimatorConditionMode.Equals, 0f), BlendSeconds);
-        animator.AddTransition(null, Pointing, new AnimatorCondition(HandsAnimator.AnimationID, AnimatorConditionMode.Equals, 1f), BlendSeconds);
-        animator.AddTransition(null, Like, new AnimatorCondition(HandsAnimator.AnimationID, AnimatorConditionMode.Equals, 3f), BlendSeconds);
+        animator.AddTransition(null, Holding, new AnimatorCondition(HandsAnimator.AnimationID, AnimatorConditionMode.Equals, HandsAnimator.HoldingPoseId), BlendSeconds);
+        animator.AddTransition(null, Pointing, new AnimatorCondition(HandsAnimator.AnimationID, AnimatorConditionMode.Equals, HandsAnimator.PointingPoseId), BlendSeconds);
+        animator.AddTransition(null, Like, new AnimatorCondition(HandsAnimator.AnimationID, AnimatorConditionMode.Equals, HandsAnimator.LikePoseId), BlendSeconds);
     }
 
     /// <summary>Turns each whole hand about the forward axis through its wrist, so the wrist stays put.</summary>

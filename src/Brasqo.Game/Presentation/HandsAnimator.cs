@@ -20,23 +20,28 @@ public sealed class HandsAnimator : Behaviour
 
     public static readonly int AnimationID = Animator.StringToId("AnimationID");
 
+    /// <summary>The poses' values of <see cref="AnimationID"/>.</summary>
+    public const int HoldingPoseId = 0;
+    public const int PointingPoseId = 1;
+    public const int LikePoseId = 3;
+
     // the finale may ask for a pose while the hands' object has not run yet
     private Animator? Controller => _animator ??= GetComponent<Animator>();
 
     protected override void Start() => _animator ??= GetComponent<Animator>();
 
-    public void PlayHoldingAnimation() => Controller?.SetInteger(AnimationID, 0);
+    public void PlayHoldingAnimation() => Controller?.SetInteger(AnimationID, HoldingPoseId);
 
     public void PlayIndicatingAnimation()
     {
-        Controller?.SetInteger(AnimationID, 1);
+        Controller?.SetInteger(AnimationID, PointingPoseId);
         Runtime.Tweens.Rotate(SceneObject, pointingRotation, TurnTime);
         Runtime.Tweens.MoveLocalX(SceneObject, 0f, TurnTime);
     }
 
     public void PlayLikeAnimation()
     {
-        Controller?.SetInteger(AnimationID, 3);
+        Controller?.SetInteger(AnimationID, LikePoseId);
         Runtime.Tweens.Rotate(SceneObject, likeRotation, TurnTime);
         Runtime.Tweens.MoveLocalX(SceneObject, 0.5f, TurnTime);
     }

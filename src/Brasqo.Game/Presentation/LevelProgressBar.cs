@@ -1,7 +1,7 @@
 using Brasqo.Engine.Scenes;
 using Brasqo.Engine.UI;
 using Brasqo.Game.Core;
-using Brasqo.Game.Pizza;
+using Brasqo.Game.Finale;
 
 namespace Brasqo.Game.Presentation;
 

@@ -3,6 +3,7 @@ using Brasqo.Engine.Rendering;
 using Brasqo.Engine.Scenes;
 using Brasqo.Engine.UI;
 using Brasqo.Game.Core;
+using Brasqo.Game.Finale;
 using Brasqo.Game.Pizza;
 
 namespace Brasqo.Game.Presentation;

@@ -117,7 +117,7 @@ public sealed class WorldEffects : Behaviour
     /// <summary>A puff in the ingredient's colour round a pan a gate has just dressed; <paramref name="share"/> splits one puff between a list gate's ingredients.</summary>
     public void DressBurst(Vector3 at, Ingredient ingredient, int share = 1)
     {
-        Material material = MaterialFor(TrackObjectsArt.ColorOf(ingredient));
+        Material material = MaterialFor(IngredientArt.ColorOf(ingredient));
         DressBursts++;
         int count = Math.Max(3, 10 / Math.Max(1, share));
         Vector3 carry = ChainVelocity();
@@ -227,7 +227,7 @@ public sealed class WorldEffects : Behaviour
             _pieces[i] = new TumblingPan(scene, root, _pieceMaterial);
         // every colour a burst can take, so no burst makes a material
         foreach (Ingredient ingredient in Enum.GetValues<Ingredient>())
-            MaterialFor(TrackObjectsArt.ColorOf(ingredient));
+            MaterialFor(IngredientArt.ColorOf(ingredient));
         foreach (Color c in EffectsArt.ConfettiColors)
             MaterialFor(c);
         MaterialFor(_hitRed);

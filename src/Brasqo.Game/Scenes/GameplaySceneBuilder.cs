@@ -8,7 +8,6 @@ using Brasqo.Game.Art;
 using Brasqo.Game.Core;
 using Brasqo.Game.Device;
 using Brasqo.Game.Flow;
-using Brasqo.Game.Levels;
 using Brasqo.Game.Presentation;
 using Brasqo.Game.Services.Ads;
 
@@ -101,7 +100,7 @@ public static class GameplaySceneBuilder
         WirePurchase(driver, controller.uiManager!);
         AttachKeyboard(flow, controller.uiManager!);
         // a scene shows one layout: the others are built only if shown
-        foreach (float share in LevelsBuilder.BuildInSteps(scene, controller.levelManager!, LevelLoader.Shipped, buildWhenShown: true))
+        foreach (float share in LevelsBuilder.BuildInSteps(scene, controller.levelManager!, ShippedLevels.Layouts, buildWhenShown: true))
             yield return share * LayoutsShare;
 
         BuildCameras(scene, hands);

@@ -1,8 +1,8 @@
 using System.Collections.Concurrent;
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using Brasqo.Engine;
 using Brasqo.Engine.Audio;
+using Brasqo.Engine.Hosting;
 using Brasqo.Engine.Physics;
 using Brasqo.Engine.Platform;
 using Brasqo.Engine.Rendering;
@@ -10,7 +10,9 @@ using Brasqo.Engine.Scenes;
 using Brasqo.Engine.Storage;
 using Brasqo.Game.Art;
 using Brasqo.Game.Core;
+using Brasqo.Game.Finale;
 using Brasqo.Game.Flow;
+using Brasqo.Game.Hazards;
 using Brasqo.Game.Levels;
 using Brasqo.Game.Pizza;
 
@@ -71,7 +73,7 @@ public static class LevelsBuilder
 
     /// <summary>Builds the shipped layouts and sets the catalogue's levels, container and highest id.</summary>
     public static SceneObject Build(Scene scene, LevelManager levelManager) =>
-        Build(scene, levelManager, LevelLoader.Shipped);
+        Build(scene, levelManager, ShippedLevels.Layouts);
 
     /// <summary>Builds <paramref name="layouts"/> in order and sets the catalogue from them.</summary>
     public static SceneObject Build(Scene scene, LevelManager levelManager, IReadOnlyList<LevelLayout> layouts)
@@ -264,23 +266,23 @@ public static class LevelsBuilder
         else
             trigger.singleIngredient = gate.Ingredients[0];
 
-        Look(scene.CreateObject("Frame", o), TrackObjectsArt.GateFrame(gate.Width), _objectMaterial);
-        Look(scene.CreateObject("Curtain", o), TrackObjectsArt.GateCurtain(gate.Width, gate.Ingredients), _curtainMaterial);
-        Look(scene.CreateObject("Lane", o), TrackObjectsArt.GateLane(gate.Width, gate.Ingredients), _curtainMaterial);
+        Look(scene.CreateObject("Frame", o), GateArt.GateFrame(gate.Width), _objectMaterial);
+        Look(scene.CreateObject("Curtain", o), GateArt.GateCurtain(gate.Width, gate.Ingredients), _curtainMaterial);
+        Look(scene.CreateObject("Lane", o), GateArt.GateLane(gate.Width, gate.Ingredients), _curtainMaterial);
         PropsBuilder.Whisks(scene, o, gate.Width);
         // badges side by side on the beam's face, shrunk when a narrow gate lists many
         int n = gate.Ingredients.Count;
-        float wanted = TrackObjectsArt.BadgeRadius * 2f + 0.06f;
-        float room = gate.Width - TrackObjectsArt.GatePostWidth * 2f;
+        float wanted = GateArt.BadgeRadius * 2f + 0.06f;
+        float room = gate.Width - GateArt.GatePostWidth * 2f;
         float pitch = Math.Min(wanted, room / n);
         float scale = pitch / wanted;
-        float y = TrackObjectsArt.GateHeight + TrackObjectsArt.GateBeamHeight * 0.5f;
+        float y = GateArt.GateHeight + GateArt.GateBeamHeight * 0.5f;
         for (int k = 0; k < n; k++)
         {
             SceneObject badge = scene.CreateObject("Badge", o);
-            badge.Transform.LocalPosition = new Vector3((k - (n - 1) * 0.5f) * pitch, y, -TrackObjectsArt.GatePostWidth);
+            badge.Transform.LocalPosition = new Vector3((k - (n - 1) * 0.5f) * pitch, y, -GateArt.GatePostWidth);
             badge.Transform.LocalScale = new Vector3(scale);
-            Look(badge, TrackObjectsArt.Badge(gate.Ingredients[k]), _objectMaterial);
+            Look(badge, GateArt.Badge(gate.Ingredients[k]), _objectMaterial);
         }
     }
 
@@ -288,8 +290,8 @@ public static class LevelsBuilder
     {
         SceneObject o = Volume(scene, root, "Oven", oven);
         o.AddComponent<OvenTrigger>();
-        Look(scene.CreateObject("Body", o), TrackObjectsArt.Oven(oven.Width), _objectMaterial);
-        Look(scene.CreateObject("Glow", o), TrackObjectsArt.OvenGlow(oven.Width), _glowMaterial);
+        Look(scene.CreateObject("Body", o), OvenArt.Oven(oven.Width), _objectMaterial);
+        Look(scene.CreateObject("Glow", o), OvenArt.OvenGlow(oven.Width), _glowMaterial);
     }
 
     private static void BuildObstacle(Scene scene, SceneObject root, ObstacleObject obstacle)
@@ -299,7 +301,7 @@ public static class LevelsBuilder
         hazard.destroyOnImpact = obstacle.DestroyOnImpact;
         o.AddComponent<AudioSource>().Clip = SoundArt.Hit;
         // one that breaks looks light, one that stays looks heavy
-        Mesh look = obstacle.DestroyOnImpact ? TrackObjectsArt.Barrier(obstacle.Width) : TrackObjectsArt.Wall(obstacle.Width);
+        Mesh look = obstacle.DestroyOnImpact ? HazardArt.Barrier(obstacle.Width) : HazardArt.Wall(obstacle.Width);
         Look(scene.CreateObject("Look", o), look, _objectMaterial);
         Shadows.Fit(o);
     }
@@ -308,7 +310,7 @@ public static class LevelsBuilder
     {
         SceneObject o = Volume(scene, root, "Bouncer", bouncer);
         o.AddComponent<Bouncer>();
-        Look(scene.CreateObject("Look", o), TrackObjectsArt.Bumper(bouncer.Width), _objectMaterial);
+        Look(scene.CreateObject("Look", o), HazardArt.Bumper(bouncer.Width), _objectMaterial);
         Shadows.Fit(o);
     }
 
@@ -317,7 +319,7 @@ public static class LevelsBuilder
         SceneObject o = Volume(scene, root, "ControlZone", zone);
         o.AddComponent<ControlTrigger>().controlType = zone.Control;
         bool takes = zone.Control == ControlTrigger.ControlType.TakeControl;
-        Look(scene.CreateObject("Mark", o), TrackObjectsArt.ZoneMark(zone.Width, takes), _objectMaterial);
+        Look(scene.CreateObject("Mark", o), ZoneArt.ZoneMark(zone.Width, takes), _objectMaterial);
     }
 
     private static void BuildLoosePan(Scene scene, SceneObject root, LoosePanObject pan)

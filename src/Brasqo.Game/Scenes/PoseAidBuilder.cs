@@ -10,7 +10,9 @@ namespace Brasqo.Game.Scenes;
 /// </summary>
 public static class PoseAidBuilder
 {
-    private static readonly (int State, int AnimationId)[] _poses = [(0, 0), (1, 1), (3, 3)];
+    // the aid's state numbers (its keys: back-quote, 1, 3) and the pose each sets
+    private static readonly (int State, int AnimationId)[] _poses =
+        [(0, HandsAnimator.HoldingPoseId), (1, HandsAnimator.PointingPoseId), (3, HandsAnimator.LikePoseId)];
 
     /// <summary>Adds the aid to <paramref name="hands"/>, the object that carries the hands' controller.</summary>
     public static HandAnimatorManager Attach(Scene scene, SceneObject hands)

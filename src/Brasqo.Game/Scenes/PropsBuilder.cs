@@ -3,7 +3,6 @@ using Brasqo.Engine.Rendering;
 using Brasqo.Engine.Scenes;
 using Brasqo.Game.Art;
 using Brasqo.Game.Levels;
-using Brasqo.Game.Pizza;
 using Brasqo.Game.Presentation;
 
 namespace Brasqo.Game.Scenes;
@@ -37,11 +36,11 @@ public static class PropsBuilder
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(gate);
-        float postX = width * 0.5f - TrackObjectsArt.GatePostWidth * 0.8f;
+        float postX = width * 0.5f - GateArt.GatePostWidth * 0.8f;
         foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
         {
             SceneObject whisk = scene.CreateObject("Whisk", gate);
-            whisk.Transform.LocalPosition = new Vector3(side * postX, TrackObjectsArt.GateHeight + TrackObjectsArt.GateBeamHeight, 0f);
+            whisk.Transform.LocalPosition = new Vector3(side * postX, GateArt.GateHeight + GateArt.GateBeamHeight, 0f);
             LevelsBuilder.Look(whisk, PropsArt.Whisk, _whiskMaterial);
             whisk.AddComponent<FanRotate>().y = side * WhiskSpin;
         }

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
-using Brasqo.Engine;
+using Brasqo.Engine.Hosting;
 using Brasqo.Engine.Platform;
 using Brasqo.Engine.Rendering;
 using Raylib_cs;

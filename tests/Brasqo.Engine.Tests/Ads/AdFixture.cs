@@ -1,3 +1,4 @@
+using Brasqo.Engine.Hosting;
 using Brasqo.Engine.Platform.Ads;
 using Brasqo.Engine.Tests.Support;
 using Brasqo.Engine.UI;

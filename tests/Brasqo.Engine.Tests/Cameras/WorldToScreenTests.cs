@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brasqo.Engine.Hosting;
 using Brasqo.Engine.Rendering;
 using Brasqo.Engine.Scenes;
 using Brasqo.Engine.Storage;

@@ -1,5 +1,5 @@
 using Brasqo.Game.Autoplay;
-using Brasqo.Game.Core;
+using Brasqo.Game.Hazards;
 using Brasqo.Game.Tests.Support;
 using Xunit;
 

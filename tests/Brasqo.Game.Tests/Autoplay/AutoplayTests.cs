@@ -1,6 +1,7 @@
 using Brasqo.Game.Autoplay;
 using Brasqo.Game.Core;
 using Brasqo.Game.Flow;
+using Brasqo.Game.Hazards;
 using Brasqo.Game.Tests.Support;
 using Xunit;
 using Xunit.Abstractions;
@@ -76,7 +77,7 @@ public class AutoplayTests(ITestOutputHelper output)
         var s = new GameplayScene(purchasedPans: 0);
         var session = new AutoplaySession(s.Harness.Runtime);
         s.Harness.Frames(5);
-        TrackVolumes.Across<Brasqo.Game.Core.Bouncer>(s, 20f);
+        TrackVolumes.Across<Bouncer>(s, 20f);
         GameplayController controller = s.Harness.Scene.FindFirst<GameplayController>()!;
 
         Assert.True(s.Harness.Host.RunUntil(() => controller.LevelFailed, 600));

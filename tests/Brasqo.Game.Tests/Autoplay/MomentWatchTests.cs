@@ -1,5 +1,6 @@
 using Brasqo.Game.Autoplay;
 using Brasqo.Game.Flow;
+using Brasqo.Game.Hazards;
 using Brasqo.Game.Tests.Support;
 using Xunit;
 
@@ -81,7 +82,7 @@ public class MomentWatchTests
     {
         var s = new GameplayScene(purchasedPans: 0);
         s.Harness.Frames(5);
-        TrackVolumes.Across<Brasqo.Game.Core.Bouncer>(s, 20f);
+        TrackVolumes.Across<Bouncer>(s, 20f);
         var failed = new MomentWatch(s.Harness.Runtime, Moment.Failed);
         var end = new MomentWatch(s.Harness.Runtime, Moment.End);
         var complete = new MomentWatch(s.Harness.Runtime, Moment.Complete);

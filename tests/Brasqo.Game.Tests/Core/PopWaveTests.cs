@@ -1,5 +1,4 @@
 using Brasqo.Engine.Audio;
-using Brasqo.Game.Core;
 using Brasqo.Game.Tests.Support;
 using Xunit;
 

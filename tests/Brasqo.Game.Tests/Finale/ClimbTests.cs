@@ -1,6 +1,6 @@
 using Brasqo.Engine.Audio;
+using Brasqo.Game.Finale;
 using Brasqo.Game.Flow;
-using Brasqo.Game.Pizza;
 using Xunit;
 using static Brasqo.Game.Tests.Finale.FinaleScene;
 

@@ -1,5 +1,6 @@
 using Brasqo.Game.Levels;
 using Brasqo.Game.Presentation;
+using Brasqo.Game.Scenes;
 using Brasqo.Game.Tests.Support;
 using Xunit;
 
@@ -13,7 +14,7 @@ public class FinaleCameraTests
     public void The_layout_shown_puts_the_serving_and_tower_cameras_at_its_own_finale(int level)
     {
         var s = new GameplayScene(levelId: level).Started();
-        LevelLayout layout = LevelLoader.Shipped[level - 1];
+        LevelLayout layout = ShippedLevels.Layouts[level - 1];
         float servingZ = layout.Objects.OfType<ServingObject>().Single().Z;
         float towerZ = layout.Objects.OfType<TowerObject>().Single().Z;
         CameraSwitcher switcher = s.Harness.Scene.FindFirst<CameraSwitcher>()!;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brasqo.Engine.Scenes;
+using Brasqo.Game.Finale;
 using Brasqo.Game.Levels;
-using Brasqo.Game.Pizza;
 using Brasqo.Game.Presentation;
 using Brasqo.Game.Scenes;
 using Brasqo.Game.Tests.Support;

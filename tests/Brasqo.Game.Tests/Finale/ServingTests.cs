@@ -1,5 +1,5 @@
 using System.Numerics;
-using Brasqo.Engine.Scenes;
+using Brasqo.Game.Finale;
 using Brasqo.Game.Pizza;
 using Xunit;
 using static Brasqo.Game.Tests.Finale.FinaleScene;

@@ -1,7 +1,7 @@
 using Brasqo.Engine.Physics;
 using Brasqo.Engine.Scenes;
+using Brasqo.Game.Finale;
 using Brasqo.Game.Flow;
-using Brasqo.Game.Pizza;
 using Brasqo.Game.Tests.Support;
 using Xunit;
 

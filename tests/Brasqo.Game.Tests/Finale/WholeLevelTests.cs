@@ -1,6 +1,6 @@
 using Brasqo.Game.Autoplay;
 using Brasqo.Game.Flow;
-using Brasqo.Game.Levels;
+using Brasqo.Game.Scenes;
 using Brasqo.Game.Tests.Support;
 using Xunit;
 using Xunit.Abstractions;
@@ -12,7 +12,7 @@ public class WholeLevelTests(ITestOutputHelper output)
     /// <summary>Far past the longest layout's run (about 1400 frames), so a stuck level fails rather than hangs.</summary>
     private const int FrameCap = 3000;
 
-    public static TheoryData<int> ShippedLevelIds => [.. Enumerable.Range(1, LevelLoader.Shipped.Count)];
+    public static TheoryData<int> ShippedLevelIds => [.. Enumerable.Range(1, ShippedLevels.Layouts.Count)];
 
     [Theory]
     [MemberData(nameof(ShippedLevelIds))]

@@ -1,4 +1,3 @@
-using Brasqo.Engine;
 using Brasqo.Engine.Hosting;
 using Brasqo.Engine.Platform;
 using Brasqo.Engine.Scenes;

@@ -2,7 +2,7 @@ using Brasqo.Engine.Scenes;
 using Brasqo.Engine.UI;
 using Brasqo.Game.Core;
 using Brasqo.Game.Flow;
-using Brasqo.Game.Levels;
+using Brasqo.Game.Scenes;
 using Brasqo.Game.Tests.Support;
 using Xunit;
 
@@ -32,7 +32,7 @@ public class SceneLoaderTests
         // one rise per layout built: the bar moves over many frames, never back, and ends full
         float[] rises = [.. fills.Zip(fills.Skip(1), static (a, b) => b - a)];
         Assert.All(rises, static d => Assert.True(d >= 0f, $"the bar fell by {-d}"));
-        Assert.True(rises.Count(static d => d > 0f) >= LevelLoader.Shipped.Count - 1, string.Join(" ", fills));
+        Assert.True(rises.Count(static d => d > 0f) >= ShippedLevels.Layouts.Count - 1, string.Join(" ", fills));
         Assert.Equal(0f, fills[0]);
         Assert.Equal(1f, fills[^1]);
     }

@@ -63,7 +63,7 @@ public class SkinAllocationTests
         Assert.Equal(0, allocated);
     }
 
-    private static void Draw(Brasqo.Engine.GameRuntime runtime)
+    private static void Draw(Brasqo.Engine.Hosting.GameRuntime runtime)
     {
         runtime.Rendering.Collect(runtime.Scene, runtime.Screen.Aspect);
         runtime.Ui.Collect(runtime.Screen.Width, runtime.Screen.Height);

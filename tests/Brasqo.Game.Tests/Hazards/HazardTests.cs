@@ -1,7 +1,7 @@
-using System.Numerics;
 using Brasqo.Engine.Audio;
 using Brasqo.Engine.Scenes;
 using Brasqo.Game.Core;
+using Brasqo.Game.Hazards;
 using Brasqo.Game.Tests.Support;
 using Xunit;
 

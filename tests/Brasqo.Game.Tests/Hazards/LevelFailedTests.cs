@@ -1,6 +1,6 @@
 using Brasqo.Engine.UI;
-using Brasqo.Game.Core;
 using Brasqo.Game.Flow;
+using Brasqo.Game.Hazards;
 using Brasqo.Game.Tests.Support;
 using Xunit;
 

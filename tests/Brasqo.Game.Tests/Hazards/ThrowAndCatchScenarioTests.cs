@@ -1,6 +1,6 @@
-using System.Numerics;
 using Brasqo.Engine.Scenes;
 using Brasqo.Game.Core;
+using Brasqo.Game.Hazards;
 using Brasqo.Game.Tests.Support;
 using Xunit;
 

@@ -59,7 +59,7 @@ public class BlobShadowPlacementTests
     {
         var kinds = new HashSet<string>();
         // a layout is built when it is first shown: show each in turn
-        foreach (Brasqo.Game.Levels.LevelLayout layout in Brasqo.Game.Levels.LevelLoader.Shipped)
+        foreach (Brasqo.Game.Levels.LevelLayout layout in Brasqo.Game.Scenes.ShippedLevels.Layouts)
         {
             var s = new GameplayScene(levelId: layout.Id).Started();
             foreach (string prefix in new[] { "Obstacle#", "Bouncer#", "Table#", "Tower#" })

@@ -2,8 +2,8 @@ using Brasqo.Engine.Audio;
 using Brasqo.Engine.Physics;
 using Brasqo.Engine.Scenes;
 using Brasqo.Game.Art;
+using Brasqo.Game.Finale;
 using Brasqo.Game.Levels;
-using Brasqo.Game.Pizza;
 using Brasqo.Game.Scenes;
 using Brasqo.Game.Tests.Support;
 using Xunit;
@@ -16,7 +16,7 @@ public class FinaleBuildTests
     public void The_first_layout_builds_its_tables_and_a_tower_of_labelled_steps_wired_to_its_foot()
     {
         var s = new GameplayScene(levelId: 1).Started();
-        LevelLayout layout = LevelLoader.Shipped[0];
+        LevelLayout layout = ShippedLevels.Layouts[0];
         ServingObject serving = layout.Objects.OfType<ServingObject>().Single();
         TowerObject towerData = layout.Objects.OfType<TowerObject>().Single();
         SceneObject root = s.Harness.Scene.FindFirst<Brasqo.Game.Flow.LevelManager>()!.ActiveLevel!;

@@ -27,7 +27,7 @@ public class LevelIdTests
         using (h.Scene.SuspendLifecycle())
         {
             catalogue = h.Scene.CreateObject("GameFlow").AddComponent<LevelManager>();
-            LevelsBuilder.Build(h.Scene, catalogue, LevelLoader.LoadAll(_withLevelTwoBroken));
+            LevelsBuilder.Build(h.Scene, catalogue, LevelLoader.LoadAll(_withLevelTwoBroken, ShippedLevels.Sizes));
         }
         h.Frames(1);
         return (h, catalogue);

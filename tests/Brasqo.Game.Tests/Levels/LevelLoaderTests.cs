@@ -1,5 +1,6 @@
 using Brasqo.Engine.Platform;
 using Brasqo.Game.Levels;
+using Brasqo.Game.Scenes;
 using Xunit;
 
 namespace Brasqo.Game.Tests.Levels;
@@ -44,7 +45,7 @@ public class LevelLoaderTests
             Layout("level-10.json", 110),
         ];
         IReadOnlyList<LevelLayout> layouts = [];
-        List<string> lines = Logged(() => layouts = LevelLoader.LoadAll(files));
+        List<string> lines = Logged(() => layouts = LevelLoader.LoadAll(files, ShippedLevels.Sizes));
 
         // level 3 stays level 3 with level 2 left out, and level 10 comes after it, not after level 1
         Assert.Equal([(1, "level-01.json"), (3, "level-03.json"), (10, "level-10.json")], layouts.Select(static l => (l.Id, l.FileName)));
@@ -59,7 +60,7 @@ public class LevelLoaderTests
     [Fact]
     public void Every_fault_of_a_file_is_logged_before_it_is_skipped()
     {
-        List<string> lines = Logged(() => LevelLoader.LoadAll([Layout("level-09.json", 100, """{ "type": "oven" }, { "type": "ramp", "z": 1 }""")]));
+        List<string> lines = Logged(() => LevelLoader.LoadAll([Layout("level-09.json", 100, """{ "type": "oven" }, { "type": "ramp", "z": 1 }""")], ShippedLevels.Sizes));
 
         Assert.Equal(3, lines.Count);
         Assert.Equal("level-09.json: objects[0] (oven): z: missing; expected a number", lines[0]);
@@ -77,7 +78,7 @@ public class LevelLoaderTests
             Layout("level-03.json", 120),
             Layout("level-00.json", 100),
             Layout("oddly-named.json", 100),
-        ]));
+        ], ShippedLevels.Sizes));
 
         LevelLayout only = Assert.Single(layouts);
         Assert.Equal((3, "level-03.json"), (only.Id, only.FileName));
@@ -107,6 +108,6 @@ public class LevelLoaderTests
     [Fact]
     public void The_shipped_layouts_have_the_ids_of_their_file_numbers()
     {
-        Assert.Equal(LevelLoader.ShippedFiles().Select(static f => LevelLoader.IdOf(f.Name)), LevelLoader.Shipped.Select(static l => (int?)l.Id));
+        Assert.Equal(LevelLoader.ShippedFiles().Select(static f => LevelLoader.IdOf(f.Name)), ShippedLevels.Layouts.Select(static l => (int?)l.Id));
     }
 }

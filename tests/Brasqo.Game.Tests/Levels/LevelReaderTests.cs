@@ -1,4 +1,4 @@
-using Brasqo.Game.Core;
+using Brasqo.Game.Hazards;
 using Brasqo.Game.Levels;
 using Brasqo.Game.Scenes;
 using Xunit;
@@ -16,7 +16,7 @@ public class LevelReaderTests
         $$"""{ "track": { "length": 100, "width": 3 }, "objects": [ {{objects}} ] }""";
 
     private static LevelReadResult Read(string json, string file = "bad.json") =>
-        LevelLoader.Read(LevelFile.FromText(file, json));
+        LevelLoader.Read(LevelFile.FromText(file, json), ShippedLevels.Sizes);
 
     public static TheoryData<string, string, string[]> Faults => new()
     {
@@ -332,5 +332,43 @@ public class LevelReaderTests
             """));
 
         Assert.Empty(result.Faults);
+    }
+
+    private static readonly TrackSizes _otherSizes = new(CurbWidth: 1f, LoosePanWidth: 0.5f, LoosePanDepth: 0.4f, BouncerThrow: 10f, TowerStepsReach: 5f);
+
+    public static TheoryData<string, string> OtherSizesFaults => new()
+    {
+        {
+            """{ "track": { "length": 100, "width": 1.9 }, "objects": [] }""",
+            "bad.json: track.width: must be more than the two curbs (2), found 1.9"
+        },
+        {
+            Track("""{ "type": "bouncer", "z": 17 }, { "type": "serving", "z": 80, "tables": 1 }, { "type": "tower", "z": 90 }"""),
+            "bad.json: objects[0] (bouncer): z: a bouncer throws the chain 10 units back; at 17 it would throw it off the track's start (place it at 18 or later)"
+        },
+        {
+            Track("""{ "type": "serving", "z": 80, "tables": 1 }, { "type": "tower", "z": 96 }"""),
+            "bad.json: objects[1] (tower): z: its steps reach 101, past the track's end at 100; place it at 95 or earlier"
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(OtherSizesFaults))]
+    public void The_sizes_passed_in_set_the_curbs_the_bouncers_room_and_the_towers_reach(string json, string expected)
+    {
+        LevelReadResult result = LevelLoader.Read(LevelFile.FromText("bad.json", json), _otherSizes);
+
+        Assert.Equal([expected], result.Faults.Select(static f => f.ToString()));
+    }
+
+    [Fact]
+    public void A_loose_pan_takes_the_volume_size_passed_in()
+    {
+        string json = Track("""{ "type": "loosePan", "z": 50 }, { "type": "serving", "z": 80, "tables": 1 }, { "type": "tower", "z": 90 }""");
+
+        LevelLayout layout = LevelLoader.Read(LevelFile.FromText("level-01.json", json), _otherSizes).Layout!;
+
+        var pan = (LoosePanObject)layout.Objects[0];
+        Assert.Equal((0.5f, 0.4f), (pan.Width, pan.Depth));
     }
 }

@@ -7,6 +7,7 @@ using Brasqo.Engine.UI;
 using Brasqo.Game.Art;
 using Brasqo.Game.Core;
 using Brasqo.Game.Flow;
+using Brasqo.Game.Hazards;
 using Brasqo.Game.Levels;
 using Brasqo.Game.Pizza;
 using Brasqo.Game.Scenes;
@@ -44,7 +45,7 @@ public class LevelsBuilderTests
 
     private static LevelLayout Layout(string file, string json)
     {
-        LevelReadResult read = LevelLoader.Read(LevelFile.FromText(file, json));
+        LevelReadResult read = LevelLoader.Read(LevelFile.FromText(file, json), ShippedLevels.Sizes);
         return read.Layout ?? throw new InvalidOperationException($"{file} does not read: {string.Join(Environment.NewLine, read.Faults.Take(5))}");
     }
 
@@ -118,7 +119,7 @@ public class LevelsBuilderTests
             if (part.Name == "Badge")
                 badges.Add(part.GetComponent<MeshRenderer>()!);
         }
-        Assert.Equal([TrackObjectsArt.Badge(I.Cheese), TrackObjectsArt.Badge(I.Corn)], badges.Select(static b => b.Mesh));
+        Assert.Equal([GateArt.Badge(I.Cheese), GateArt.Badge(I.Corn)], badges.Select(static b => b.Mesh));
 
         Assert.NotNull(Child(level, "Oven#2").GetComponent<OvenTrigger>());
         Assert.NotNull(Child(level, "Oven#2").FindChild("Glow"));
@@ -126,7 +127,7 @@ public class LevelsBuilderTests
         SceneObject wall = Child(level, "Obstacle#3");
         Assert.False(wall.GetComponent<Obstacle>()!.destroyOnImpact);
         Assert.Same(SoundArt.Hit, wall.GetComponent<AudioSource>()!.Clip);
-        Assert.Same(TrackObjectsArt.Wall(LevelReader.HazardWidth), Child(wall, "Look").GetComponent<MeshRenderer>()!.Mesh);
+        Assert.Same(HazardArt.Wall(LevelReader.HazardWidth), Child(wall, "Look").GetComponent<MeshRenderer>()!.Mesh);
 
         SceneObject bouncer = Child(level, "Bouncer#4");
         Assert.NotNull(bouncer.GetComponent<Bouncer>());
@@ -161,7 +162,7 @@ public class LevelsBuilderTests
         Mesh wall = Look(0, "Obstacle#3");
         Mesh bumper = Look(0, "Bouncer#4");
 
-        Assert.Same(TrackObjectsArt.Barrier(1f), barrier);
+        Assert.Same(HazardArt.Barrier(1f), barrier);
         Assert.Equal(3, new HashSet<Mesh> { barrier, wall, bumper }.Count);
     }
 
@@ -188,7 +189,7 @@ public class LevelsBuilderTests
         s.Harness.Frames(12);
         LevelManager catalogue = s.Harness.Scene.FindFirst<LevelManager>()!;
         SceneObject container = s.Harness.Scene.FindObject(LevelsBuilder.ContainerName)!;
-        Assert.Equal(LevelLoader.Shipped.Count, container.Transform.ChildCount);
+        Assert.Equal(ShippedLevels.Layouts.Count, container.Transform.ChildCount);
         Assert.Same(container.Transform.GetChild(0).SceneObject, catalogue.ActiveLevel);
         for (int i = 1; i < container.Transform.ChildCount; i++)
             Assert.False(container.Transform.GetChild(i).SceneObject.ActiveInHierarchy);
@@ -315,7 +316,7 @@ public class LevelsBuilderTests
     public void A_layout_whose_build_fails_is_left_out_with_its_file_named_and_the_others_keep_their_ids(bool buildWhenShown)
     {
         // read past the limits, as a layout made in code could be: its meshes cannot hold a track 2,000 wide
-        var reader = new LevelReader("unbuildable-02.json", LevelLimits.Default with { MaxTrackWidth = 5000f });
+        var reader = new LevelReader("unbuildable-02.json", ShippedLevels.Sizes, LevelLimits.Default with { MaxTrackWidth = 5000f });
         LevelLayout wide = reader.Read(LevelFile.FromText("unbuildable-02.json", EveryKind.Replace("\"width\": 3 }", "\"width\": 2000 }", StringComparison.Ordinal)).Content)
             ?? throw new InvalidOperationException(string.Join(Environment.NewLine, reader.Faults));
         Assert.Equal(2000f, wide.Width);

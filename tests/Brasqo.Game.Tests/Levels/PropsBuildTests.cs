@@ -1,8 +1,8 @@
-using System.Numerics;
 using Brasqo.Engine.Physics;
 using Brasqo.Engine.Rendering;
 using Brasqo.Engine.Scenes;
 using Brasqo.Game.Art;
+using Brasqo.Game.Finale;
 using Brasqo.Game.Flow;
 using Brasqo.Game.Levels;
 using Brasqo.Game.Pizza;
@@ -31,7 +31,7 @@ public class PropsBuildTests
     public void A_layout_turns_whisks_on_its_gates_and_sails_on_windmills_in_clusters_beside_the_track(int level)
     {
         var s = new GameplayScene(levelId: level).Started();
-        LevelLayout layout = LevelLoader.Shipped[level - 1];
+        LevelLayout layout = ShippedLevels.Layouts[level - 1];
         SceneObject root = s.Harness.Scene.FindFirst<LevelManager>()!.ActiveLevel!;
         List<SceneObject> all = Under(root).ToList();
 
@@ -63,7 +63,7 @@ public class PropsBuildTests
         var s = new GameplayScene(levelId: 1).Started();
         SceneObject root = s.Harness.Scene.FindFirst<LevelManager>()!.ActiveLevel!;
         EndingTower tower = root.GetComponentInChildren<EndingTower>()!;
-        TowerObject data = LevelLoader.Shipped[0].Objects.OfType<TowerObject>().Single();
+        TowerObject data = ShippedLevels.Layouts[0].Objects.OfType<TowerObject>().Single();
 
         List<float> widths = tower.steps.Select(static t => t.SceneObject.FindChild("Block")!.Transform.LocalScale.X).ToList();
         Assert.Equal(1f, widths[0]);

@@ -1,5 +1,6 @@
-using Brasqo.Game.Core;
+using Brasqo.Game.Hazards;
 using Brasqo.Game.Levels;
+using Brasqo.Game.Scenes;
 using Xunit;
 using I = Brasqo.Game.Pizza.IngredientsManager.Ingredients;
 
@@ -10,15 +11,22 @@ public class ShippedLevelTests
 {
     public static TheoryData<string> Files => [.. LevelLoader.ShippedFiles().Select(static f => f.Name)];
 
-    private static IReadOnlyList<LevelLayout> Layouts => LevelLoader.Shipped;
+    private static IReadOnlyList<LevelLayout> Layouts => ShippedLevels.Layouts;
 
     [Theory]
     [MemberData(nameof(Files))]
     public void A_shipped_layout_reads_clean(string file)
     {
-        LevelReadResult result = LevelLoader.Read(LevelLoader.ShippedFiles().Single(f => f.Name == file));
+        LevelReadResult result = LevelLoader.Read(LevelLoader.ShippedFiles().Single(f => f.Name == file), ShippedLevels.Sizes);
 
         Assert.True(result.IsValid, string.Join(Environment.NewLine, result.Faults));
+    }
+
+    [Fact]
+    public void Layouts_are_checked_at_the_chain_drivers_own_running_speed()
+    {
+        // the bouncer's room is worked out from this speed: a faster driver throws the chain further back
+        Assert.Equal(ShippedLevels.RunningSpeed, new Brasqo.Game.Core.PizzaManager().forwardSpeed);
     }
 
     [Fact]

@@ -11,25 +11,25 @@ namespace Brasqo.Game.Tests.Levels;
 /// <summary>The track objects' meshes and the game's sounds: sound, in place, and inside their budgets.</summary>
 public class TrackObjectsArtTests
 {
-    private const float R = TrackObjectsArt.BadgeRadius;
-    private const float Beam = TrackObjectsArt.GateHeight + TrackObjectsArt.GateBeamHeight;
+    private const float R = GateArt.BadgeRadius;
+    private const float Beam = GateArt.GateHeight + GateArt.GateBeamHeight;
     private const float HalfOven = OvenHalfWidth + 0.12f;
     private const float OvenHalfWidth = 1.5f;
 
     /// <summary>Each mesh: how to get it, its triangle budget and the box it must stay in (object space, y up from the track).</summary>
     private static readonly Dictionary<string, (Func<Mesh> Mesh, int Budget, Vector3 Min, Vector3 Max)> _meshes = new()
     {
-        ["GateFrame"] = (() => TrackObjectsArt.GateFrame(3f), 80, new(-1.5f, 0f, -0.1f), new(1.5f, Beam, 0.1f)),
-        ["NarrowGateFrame"] = (() => TrackObjectsArt.GateFrame(1.3f), 80, new(-0.65f, 0f, -0.1f), new(0.65f, Beam, 0.1f)),
-        ["GateCurtain"] = (() => TrackObjectsArt.GateCurtain(3f, [I.Cheese, I.Corn]), 80, new(-1.5f, 0f, 0f), new(1.5f, TrackObjectsArt.GateHeight, 0f)),
-        ["GateLane"] = (() => TrackObjectsArt.GateLane(3f, [I.Cheese, I.Corn]), 20, new(-1.5f, 0f, -TrackObjectsArt.LaneLength), new(1.5f, 0.01f, 0f)),
-        ["Oven"] = (() => TrackObjectsArt.Oven(3f), 160, new(-HalfOven - 0.03f, 0f, -0.75f), new(HalfOven + 0.03f, TrackObjectsArt.OvenHeight + TrackObjectsArt.OvenDomeHeight + 0.1f, 0.7f)),
-        ["OvenGlow"] = (() => TrackObjectsArt.OvenGlow(3f), 40, new(-OvenHalfWidth, 0f, -0.7f), new(OvenHalfWidth, TrackObjectsArt.OvenMouthHeight, 0.7f)),
-        ["Barrier"] = (() => TrackObjectsArt.Barrier(1f), 150, new(-0.5f, 0f, -0.12f), new(0.5f, 0.25f, 0.12f)),
-        ["Wall"] = (() => TrackObjectsArt.Wall(1f), 60, new(-0.5f, 0f, -0.17f), new(0.5f, 0.3f, 0.17f)),
-        ["Bumper"] = (() => TrackObjectsArt.Bumper(1.2f), 200, new(-0.6f, 0f, -0.085f), new(0.6f, 0.22f, 0.085f)),
-        ["TakeZone"] = (() => TrackObjectsArt.ZoneMark(3f, takesControl: true), 40, new(-1.5f, 0f, -0.5f), new(1.5f, 0.02f, 0.5f)),
-        ["GiveZone"] = (() => TrackObjectsArt.ZoneMark(3f, takesControl: false), 40, new(-1.5f, 0f, -0.5f), new(1.5f, 0.02f, 0.5f)),
+        ["GateFrame"] = (() => GateArt.GateFrame(3f), 80, new(-1.5f, 0f, -0.1f), new(1.5f, Beam, 0.1f)),
+        ["NarrowGateFrame"] = (() => GateArt.GateFrame(1.3f), 80, new(-0.65f, 0f, -0.1f), new(0.65f, Beam, 0.1f)),
+        ["GateCurtain"] = (() => GateArt.GateCurtain(3f, [I.Cheese, I.Corn]), 80, new(-1.5f, 0f, 0f), new(1.5f, GateArt.GateHeight, 0f)),
+        ["GateLane"] = (() => GateArt.GateLane(3f, [I.Cheese, I.Corn]), 20, new(-1.5f, 0f, -GateArt.LaneLength), new(1.5f, 0.01f, 0f)),
+        ["Oven"] = (() => OvenArt.Oven(3f), 160, new(-HalfOven - 0.03f, 0f, -0.75f), new(HalfOven + 0.03f, OvenArt.OvenHeight + OvenArt.OvenDomeHeight + 0.1f, 0.7f)),
+        ["OvenGlow"] = (() => OvenArt.OvenGlow(3f), 40, new(-OvenHalfWidth, 0f, -0.7f), new(OvenHalfWidth, OvenArt.OvenMouthHeight, 0.7f)),
+        ["Barrier"] = (() => HazardArt.Barrier(1f), 150, new(-0.5f, 0f, -0.12f), new(0.5f, 0.25f, 0.12f)),
+        ["Wall"] = (() => HazardArt.Wall(1f), 60, new(-0.5f, 0f, -0.17f), new(0.5f, 0.3f, 0.17f)),
+        ["Bumper"] = (() => HazardArt.Bumper(1.2f), 200, new(-0.6f, 0f, -0.085f), new(0.6f, 0.22f, 0.085f)),
+        ["TakeZone"] = (() => ZoneArt.ZoneMark(3f, takesControl: true), 40, new(-1.5f, 0f, -0.5f), new(1.5f, 0.02f, 0.5f)),
+        ["GiveZone"] = (() => ZoneArt.ZoneMark(3f, takesControl: false), 40, new(-1.5f, 0f, -0.5f), new(1.5f, 0.02f, 0.5f)),
     };
 
     public static TheoryData<string> MeshNames => [.. _meshes.Keys];
@@ -53,16 +53,16 @@ public class TrackObjectsArtTests
     [MemberData(nameof(AllIngredients))]
     public void A_badge_faces_the_hands_and_keeps_a_gate_within_a_few_hundred_triangles(I ingredient)
     {
-        Mesh badge = TrackObjectsArt.Badge(ingredient);
+        Mesh badge = GateArt.Badge(ingredient);
 
         MeshChecks.AssertWellFormed(badge);
         Assert.Empty(MeshChecks.InsideOutTriangles(badge));
         AssertInside(ingredient.ToString(), badge, new(-R, -R, -0.07f), new(R, R, 0.005f));
         // the ingredient stands in front of its plate, towards the oncoming hands
         Assert.True(badge.Bounds.Min.Z < -0.01f, $"{ingredient}: nothing stands out in front of the plate");
-        int gate = badge.TriangleCount + TrackObjectsArt.GateFrame(1.3f).TriangleCount
-            + TrackObjectsArt.GateCurtain(1.3f, [ingredient]).TriangleCount
-            + TrackObjectsArt.GateLane(1.3f, [ingredient]).TriangleCount;
+        int gate = badge.TriangleCount + GateArt.GateFrame(1.3f).TriangleCount
+            + GateArt.GateCurtain(1.3f, [ingredient]).TriangleCount
+            + GateArt.GateLane(1.3f, [ingredient]).TriangleCount;
         Assert.InRange(gate, 1, 400);
     }
 
@@ -70,16 +70,16 @@ public class TrackObjectsArtTests
     public void Gates_of_one_size_share_their_meshes()
     {
         // shared meshes are what lets the window draw every copy in one call
-        Assert.Same(TrackObjectsArt.GateFrame(1.3f), TrackObjectsArt.GateFrame(1.3f));
-        Assert.Same(TrackObjectsArt.GateCurtain(1.3f, [I.Mint]), TrackObjectsArt.GateCurtain(1.3f, [I.Mint]));
-        Assert.NotSame(TrackObjectsArt.GateCurtain(1.3f, [I.Mint]), TrackObjectsArt.GateCurtain(1.3f, [I.Corn]));
-        Assert.Same(TrackObjectsArt.Badge(I.Corn), TrackObjectsArt.Badge(I.Corn));
+        Assert.Same(GateArt.GateFrame(1.3f), GateArt.GateFrame(1.3f));
+        Assert.Same(GateArt.GateCurtain(1.3f, [I.Mint]), GateArt.GateCurtain(1.3f, [I.Mint]));
+        Assert.NotSame(GateArt.GateCurtain(1.3f, [I.Mint]), GateArt.GateCurtain(1.3f, [I.Corn]));
+        Assert.Same(GateArt.Badge(I.Corn), GateArt.Badge(I.Corn));
     }
 
     [Fact]
     public void A_gate_curtain_is_see_through_and_stripes_a_list_with_its_ingredients()
     {
-        foreach (Mesh see in (Mesh[])[TrackObjectsArt.GateCurtain(3f, [I.Sauce, I.Mint]), TrackObjectsArt.GateLane(3f, [I.Sauce, I.Mint])])
+        foreach (Mesh see in (Mesh[])[GateArt.GateCurtain(3f, [I.Sauce, I.Mint]), GateArt.GateLane(3f, [I.Sauce, I.Mint])])
         {
             Assert.All(see.Colors, static c => Assert.InRange(c.A, (byte)0, (byte)200));
             HashSet<Color> colours = [.. see.Colors.Select(static c => c with { A = 255 })];

@@ -17,7 +17,7 @@ public class TrackWallTests
         get
         {
             var data = new TheoryData<int, int>();
-            for (int id = 1; id <= LevelLoader.Shipped.Count; id++)
+            for (int id = 1; id <= ShippedLevels.Layouts.Count; id++)
             {
                 data.Add(id, -1);
                 data.Add(id, 1);
@@ -31,7 +31,7 @@ public class TrackWallTests
     {
         var s = new GameplayScene();
         LevelManager catalogue = s.Harness.Scene.FindFirst<LevelManager>()!;
-        IReadOnlyList<LevelLayout> layouts = LevelLoader.Shipped;
+        IReadOnlyList<LevelLayout> layouts = ShippedLevels.Layouts;
         for (int i = 0; i < layouts.Count; i++)
         {
             // a hidden layout is built when it is first shown
@@ -59,7 +59,7 @@ public class TrackWallTests
     public void The_walls_hold_the_hands_and_the_chain_on_the_track_at_full_steer_for_ten_seconds(int level, int side)
     {
         var s = new GameplayScene(purchasedPans: 4, levelId: level).Started();
-        float half = LevelLoader.Shipped[level - 1].HalfWidth;
+        float half = ShippedLevels.Layouts[level - 1].HalfWidth;
         // the pans' box at rest: a pop swells it for a moment, and a swollen box goes no deeper
         float reach = half - PanBuilder.VolumeSize.X * 0.5f;
         Assert.True(new UiTestDriver(s.Harness.Runtime).ClickButton("PlayButton"));

@@ -1,4 +1,5 @@
 using Brasqo.Game.Levels;
+using Brasqo.Game.Scenes;
 using Xunit;
 
 namespace Brasqo.Game.Tests.Levels;
@@ -60,7 +61,7 @@ public class UnknownFieldTests
     [MemberData(nameof(Cases))]
     public void An_unknown_field_is_the_one_fault_and_names_the_known_ones(string json, string expected)
     {
-        LevelReadResult result = LevelLoader.Read(LevelFile.FromText("bad.json", json));
+        LevelReadResult result = LevelLoader.Read(LevelFile.FromText("bad.json", json), ShippedLevels.Sizes);
 
         Assert.Null(result.Layout);
         Assert.Equal(["bad.json: " + expected], result.Faults.Select(static f => f.ToString()));

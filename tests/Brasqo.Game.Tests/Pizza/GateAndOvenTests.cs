@@ -1,4 +1,3 @@
-using Brasqo.Game.Core;
 using Brasqo.Game.Flow;
 using Brasqo.Game.Pizza;
 using Brasqo.Game.Tests.Support;

@@ -4,9 +4,9 @@ using Brasqo.Engine.Rendering;
 using Brasqo.Game.Autoplay;
 using Brasqo.Game.Core;
 using Brasqo.Game.Flow;
-using Brasqo.Game.Levels;
 using Brasqo.Game.Pizza;
 using Brasqo.Game.Presentation;
+using Brasqo.Game.Scenes;
 using Brasqo.Game.Tests.Support;
 using Xunit;
 
@@ -17,7 +17,7 @@ public class CameraClearanceTests
 {
     private const float Aspect = 540f / 960f;
 
-    public static TheoryData<int> Layouts => [.. LevelLoader.Shipped.Select(static l => l.Id)];
+    public static TheoryData<int> Layouts => [.. ShippedLevels.Layouts.Select(static l => l.Id)];
 
     [Theory]
     [MemberData(nameof(Layouts))]

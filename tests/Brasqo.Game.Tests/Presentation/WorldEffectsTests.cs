@@ -4,6 +4,7 @@ using Brasqo.Engine.Rendering;
 using Brasqo.Engine.Scenes;
 using Brasqo.Game.Art;
 using Brasqo.Game.Core;
+using Brasqo.Game.Hazards;
 using Brasqo.Game.Pizza;
 using Brasqo.Game.Presentation;
 using Brasqo.Game.Tests.Finale;

@@ -44,7 +44,7 @@ public class AdsSettingsTests
         string file = Write("""
             {
               // a slower second network that gives a smaller reward
-              "second": { "fills": false, "fillSeconds": 2.5, "rewardAmount": 2, "appKey": "abcdef012" },
+              "second": { "fills": false, "fillSeconds": 2.5, "rewardAmount": 2, "appKey": "abcdef012", "placement": "Menu" },
               "first": { "rewardedId": "my-own/unit-1", "name": "House Ads" },
               "interstitials": { "everyLevels": 1 },
             }
@@ -57,6 +57,7 @@ public class AdsSettingsTests
         Assert.Equal(2.5f, s.Second.FillSeconds);
         Assert.Equal(2, s.Second.RewardAmount);
         Assert.Equal("abcdef012", s.AppKey);
+        Assert.Equal("Menu", s.Second.PlacementName);
         Assert.Equal("my-own/unit-1", s.RewardedId);
         Assert.Equal("House Ads", s.First.Name);
         Assert.Equal(1, s.InterstitialEveryLevels);
@@ -75,6 +76,8 @@ public class AdsSettingsTests
     [InlineData("""{ "second": { "rewardAmount": 1.5 } }""", "'second.rewardAmount' must be a whole number from 0 to 1000000")]
     [InlineData("""{ "second": { "name": "" } }""", "'second.name' must be a text of 1 to 100 characters")]
     [InlineData("""{ "first": { "colour": "red" } }""", "unknown field 'first.colour' ignored")]
+    [InlineData("""{ "second": { "bannerId": "b-1" } }""", "unknown field 'second.bannerId' ignored")]
+    [InlineData("""{ "interstitials": { "fills": true } }""", "unknown field 'interstitials.fills' ignored")]
     [InlineData("""{ "third": {} }""", "unknown field 'third' ignored")]
     [InlineData("""{ "interstitials": 3 }""", "'interstitials' is not an object")]
     [InlineData("""{ "interstitials": { "everyLevels": -2 } }""", "'interstitials.everyLevels' must be a whole number from 0 to 1000")]

@@ -44,9 +44,6 @@ public sealed class AdOverlay : Behaviour
 
     public AdKind Kind => _kind;
 
-    /// <summary>Seconds of the countdown still to run.</summary>
-    public float Remaining => _remaining;
-
     /// <summary>The countdown has run out: closing now counts as watched to the end.</summary>
     public bool Completed => IsShowing && _remaining <= 0f;
 

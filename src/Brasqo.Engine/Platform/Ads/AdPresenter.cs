@@ -1,3 +1,4 @@
+using Brasqo.Engine.Hosting;
 using Brasqo.Engine.Scenes;
 
 namespace Brasqo.Engine.Platform.Ads;

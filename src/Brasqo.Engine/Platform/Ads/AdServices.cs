@@ -1,4 +1,5 @@
 using System.Net.NetworkInformation;
+using Brasqo.Engine.Hosting;
 using Brasqo.Engine.Rendering;
 
 namespace Brasqo.Engine.Platform.Ads;

@@ -105,13 +105,13 @@ internal static class AdsSettingsReader
                 switch (p.Name)
                 {
                     case "first":
-                        s = First(s, p.Value, faults);
+                        s = Section(s, p.Value, "first", faults, FirstField);
                         break;
                     case "second":
-                        s = Second(s, p.Value, faults);
+                        s = Section(s, p.Value, "second", faults, SecondField);
                         break;
                     case "interstitials":
-                        s = Interstitials(s, p.Value, faults);
+                        s = Section(s, p.Value, "interstitials", faults, InterstitialsField);
                         break;
                     default:
                         faults.Add($"unknown field '{p.Name}' ignored");
@@ -122,57 +122,28 @@ internal static class AdsSettingsReader
         return s;
     }
 
-    private static AdsSettings First(AdsSettings s, JsonElement e, List<string> faults)
+    /// <summary>Each field of the object <paramref name="e"/> applied over <paramref name="s"/> in turn, named "section.field" in a fault.</summary>
+    private static AdsSettings Section(AdsSettings s, JsonElement e, string section, List<string> faults, Func<AdsSettings, JsonProperty, string, List<string>, AdsSettings> apply)
     {
-        SimulatedNetworkSettings network = s.First;
-        foreach (JsonProperty p in Fields(e, "first", faults))
-        {
-            string field = "first." + p.Name;
-            switch (p.Name)
-            {
-                case "bannerId":
-                    if (Identifier(p.Value, field, faults, hexOnly: false) is string banner)
-                        s = s with { BannerId = banner };
-                    break;
-                case "interstitialId":
-                    if (Identifier(p.Value, field, faults, hexOnly: false) is string interstitial)
-                        s = s with { InterstitialId = interstitial };
-                    break;
-                case "rewardedId":
-                    if (Identifier(p.Value, field, faults, hexOnly: false) is string rewarded)
-                        s = s with { RewardedId = rewarded };
-                    break;
-                default:
-                    network = NetworkField(network, p, field, faults);
-                    break;
-            }
-        }
-        return s with { First = network };
+        foreach (JsonProperty p in Fields(e, section, faults))
+            s = apply(s, p, section + "." + p.Name, faults);
+        return s;
     }
 
-    private static AdsSettings Second(AdsSettings s, JsonElement e, List<string> faults)
+    private static AdsSettings FirstField(AdsSettings s, JsonProperty p, string field, List<string> faults) => p.Name switch
     {
-        SimulatedNetworkSettings network = s.Second;
-        foreach (JsonProperty p in Fields(e, "second", faults))
-        {
-            string field = "second." + p.Name;
-            switch (p.Name)
-            {
-                case "appKey":
-                    if (Identifier(p.Value, field, faults, hexOnly: true) is string key)
-                        s = s with { AppKey = key };
-                    break;
-                case "placement":
-                    if (Text(p.Value, field, faults) is string placement)
-                        network = network with { PlacementName = placement };
-                    break;
-                default:
-                    network = NetworkField(network, p, field, faults);
-                    break;
-            }
-        }
-        return s with { Second = network };
-    }
+        "bannerId" => Identifier(p.Value, field, faults, hexOnly: false) is string banner ? s with { BannerId = banner } : s,
+        "interstitialId" => Identifier(p.Value, field, faults, hexOnly: false) is string interstitial ? s with { InterstitialId = interstitial } : s,
+        "rewardedId" => Identifier(p.Value, field, faults, hexOnly: false) is string rewarded ? s with { RewardedId = rewarded } : s,
+        _ => s with { First = NetworkField(s.First, p, field, faults) },
+    };
+
+    private static AdsSettings SecondField(AdsSettings s, JsonProperty p, string field, List<string> faults) => p.Name switch
+    {
+        "appKey" => Identifier(p.Value, field, faults, hexOnly: true) is string key ? s with { AppKey = key } : s,
+        "placement" => Text(p.Value, field, faults) is string placement ? s with { Second = s.Second with { PlacementName = placement } } : s,
+        _ => s with { Second = NetworkField(s.Second, p, field, faults) },
+    };
 
     private static SimulatedNetworkSettings NetworkField(SimulatedNetworkSettings n, JsonProperty p, string field, List<string> faults)
     {
@@ -198,27 +169,18 @@ internal static class AdsSettingsReader
         }
     }
 
-    private static AdsSettings Interstitials(AdsSettings s, JsonElement e, List<string> faults)
+    private static AdsSettings InterstitialsField(AdsSettings s, JsonProperty p, string field, List<string> faults)
     {
-        foreach (JsonProperty p in Fields(e, "interstitials", faults))
+        switch (p.Name)
         {
-            string field = "interstitials." + p.Name;
-            switch (p.Name)
-            {
-                case "everyLevels":
-                    if (WholeNumber(p.Value, field, 0, 1000, faults) is int levels)
-                        s = s with { InterstitialEveryLevels = levels };
-                    break;
-                case "quietSeconds":
-                    if (Number(p.Value, field, 0, 3600, faults) is double quiet)
-                        s = s with { InterstitialQuietSeconds = (float)quiet };
-                    break;
-                default:
-                    faults.Add($"unknown field '{field}' ignored");
-                    break;
-            }
+            case "everyLevels":
+                return WholeNumber(p.Value, field, 0, 1000, faults) is int levels ? s with { InterstitialEveryLevels = levels } : s;
+            case "quietSeconds":
+                return Number(p.Value, field, 0, 3600, faults) is double quiet ? s with { InterstitialQuietSeconds = (float)quiet } : s;
+            default:
+                faults.Add($"unknown field '{field}' ignored");
+                return s;
         }
-        return s;
     }
 
     private static JsonElement.ObjectEnumerator Fields(JsonElement e, string section, List<string> faults)

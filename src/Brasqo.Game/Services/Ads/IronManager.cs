@@ -1,4 +1,4 @@
-using Brasqo.Engine;
+using Brasqo.Engine.Hosting;
 using Brasqo.Engine.Platform.Ads;
 using Brasqo.Engine.Scenes;
 using Brasqo.Game.Flow;

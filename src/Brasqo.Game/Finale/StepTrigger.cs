@@ -3,7 +3,7 @@ using Brasqo.Engine.Scenes;
 using Brasqo.Game.Core;
 using Brasqo.Game.Presentation;
 
-namespace Brasqo.Game.Pizza;
+namespace Brasqo.Game.Finale;
 
 /// <summary>The trigger of one step of the tower: the hands passing it pop the step and take its share of the cash.</summary>
 public sealed class StepTrigger : Behaviour

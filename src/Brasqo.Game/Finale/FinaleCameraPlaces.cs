@@ -3,7 +3,7 @@ using Brasqo.Engine.Scenes;
 using Brasqo.Game.Core;
 using Brasqo.Game.Presentation;
 
-namespace Brasqo.Game.Pizza;
+namespace Brasqo.Game.Finale;
 
 /// <summary>
 /// Puts the scene's serving and tower cameras where this layout's finale stands, when the layout

@@ -1,9 +1,10 @@
 using Brasqo.Engine.Physics;
 using Brasqo.Engine.Scenes;
 using Brasqo.Game.Core;
+using Brasqo.Game.Pizza;
 using Brasqo.Game.Presentation;
 
-namespace Brasqo.Game.Pizza;
+namespace Brasqo.Game.Finale;
 
 /// <summary>
 /// The serving zone: every pan that runs in leaves the chain, and a baked pizza with its
@@ -23,9 +24,6 @@ public sealed class DistributionTrigger : Behaviour
     // pans served while another removal was pending: the driver refused them, and the hands' own
     // pan, served last, has nobody behind it whose removal would take it along
     private readonly List<Pan> _refused = [];
-
-    /// <summary>Index of the table that receives the next pizza.</summary>
-    public int CurrentIndex => _currentIndex;
 
     protected override void Start()
     {

@@ -3,7 +3,7 @@ using Brasqo.Engine.Scenes;
 using Brasqo.Game.Core;
 using Brasqo.Game.Presentation;
 
-namespace Brasqo.Game.Pizza;
+namespace Brasqo.Game.Finale;
 
 /// <summary>The foot of the tower: the hands stop here and are sent up; leaving it as they rise fixes each step's share of the cash.</summary>
 public sealed class DestinationTrigger : Behaviour

@@ -1,8 +1,9 @@
 using Brasqo.Engine.Audio;
 using Brasqo.Engine.Physics;
 using Brasqo.Engine.Scenes;
+using Brasqo.Game.Core;
 
-namespace Brasqo.Game.Core;
+namespace Brasqo.Game.Hazards;
 
 /// <summary>A hazard that knocks the touched pan off the chain with every pan in front of it.</summary>
 public sealed class Obstacle : Behaviour

@@ -5,7 +5,7 @@ using Brasqo.Engine.Scenes;
 using Brasqo.Game.Flow;
 using Brasqo.Game.Presentation;
 
-namespace Brasqo.Game.Pizza;
+namespace Brasqo.Game.Finale;
 
 /// <summary>
 /// The tower at the end of the track. The level's cash sets how high the hands climb, one step per

@@ -1,9 +1,10 @@
 using Brasqo.Engine.Physics;
 using Brasqo.Engine.Scenes;
+using Brasqo.Game.Core;
 using Brasqo.Game.Flow;
 using Brasqo.Game.Presentation;
 
-namespace Brasqo.Game.Core;
+namespace Brasqo.Game.Hazards;
 
 /// <summary>
 /// A hazard that knocks the touched pan off and throws the whole chain back for a moment. Empty

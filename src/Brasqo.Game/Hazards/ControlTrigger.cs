@@ -1,7 +1,8 @@
 using Brasqo.Engine.Physics;
 using Brasqo.Engine.Scenes;
+using Brasqo.Game.Core;
 
-namespace Brasqo.Game.Core;
+namespace Brasqo.Game.Hazards;
 
 /// <summary>A zone that takes the steering away (and pulls the chain to the centre) or gives it back.</summary>
 public sealed class ControlTrigger : Behaviour

@@ -2,7 +2,7 @@ using System.Numerics;
 using Brasqo.Engine.Scenes;
 using Brasqo.Game.Core;
 
-namespace Brasqo.Game.Pizza;
+namespace Brasqo.Game.Finale;
 
 /// <summary>A served pizza: flies from its pan onto a table one point per physics step, then stays there.</summary>
 public sealed class ServingPizza : Behaviour

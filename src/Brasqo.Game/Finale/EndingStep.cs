@@ -4,7 +4,7 @@ using Brasqo.Engine.Scenes;
 using Brasqo.Game.Flow;
 using Brasqo.Game.Presentation;
 
-namespace Brasqo.Game.Pizza;
+namespace Brasqo.Game.Finale;
 
 /// <summary>One step of the tower: pops with its sound and takes the tower's cash per step as the hands pass.</summary>
 public sealed class EndingStep : Behaviour
@@ -40,8 +40,7 @@ public sealed class EndingStep : Behaviour
         // a step passed before its first run has not looked its sound up yet
         (_audioSource ??= GetComponent<AudioSource>())?.Play();
         Transform.LocalScale = Vector3.One;
-        Runtime.Tweens.Scale(SceneObject, _popScale, PopTime);
-        Runtime.Tweens.Scale(SceneObject, Vector3.One, PopTime).SetDelay(PopTime);
+        PopTween.Play(Runtime.Tweens, SceneObject, _popScale, PopTime);
         (_lamp ??= GetComponent<StepLamp>())?.Light();
     }
 }
