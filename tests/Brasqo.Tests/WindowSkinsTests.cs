@@ -8,7 +8,7 @@ using Xunit.Abstractions;
 namespace Brasqo.Tests;
 
 /// <summary>Skins, ground, sky and the store as the real window draws them.</summary>
-[Collection(WindowGroup.Name)]
+[Collection(SecondWindowGroup.Name)]
 public sealed class WindowSkinsTests(DisplayServer display, ITestOutputHelper output)
 {
     [SkippableFact]
