@@ -21,16 +21,18 @@ public static class BrasqoGame
     /// <summary>The store screen, reached from the start screen; closing it reloads the gameplay scene.</summary>
     public const string StoreScene = "Store";
 
-    /// <summary>Registers every scene with the runtime and points saved progress at its store.</summary>
+    /// <summary>
+    /// Registers every scene with the runtime and starts the current game state afresh on its
+    /// store: a new runtime is a new app, with nothing of an earlier one registered.
+    /// </summary>
     public static void Install(GameRuntime runtime, GameOptions? options = null)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         GameOptions chosen = options ?? new GameOptions();
-        Prefs.Store = runtime.Settings;
+        GameState.Current.BeginApp(runtime.Settings);
         Mute.Apply(runtime);
         AdsSettings ads = AdsSettings.Load(chosen.AdsFile, chosen.Ads);
         runtime.Ads.UseSimulated(ads.First, ads.Second);
-        AdBrokersBuilder.ForgetRegistrations();
         runtime.Scenes.Register(BootScene, scene => BootSceneBuilder.Build(scene, LoadingScene, ads, chosen.Quality));
         runtime.Scenes.Register(LoadingScene, scene => LoadingSceneBuilder.Build(scene, chosen.OpenStore is null ? GameplayScene : StoreScene));
         runtime.Scenes.Register(GameplayScene, scene => BuildGameplay(scene, chosen));

@@ -11,8 +11,9 @@ namespace Brasqo.Engine.Tests;
 
 /// <summary>
 /// A running level must not feed the garbage collector: once warm, frames and physics steps
-/// allocate nothing. Counts bytes on this thread only, so tests running alongside do not count.
+/// allocate nothing. Counts bytes on this thread, with no other test running (see RunAloneGroup).
 /// </summary>
+[Collection(RunAloneGroup.Name)]
 public sealed class SteadyStateAllocationTests
 {
     [Fact]

@@ -1,18 +1,17 @@
 using Brasqo.Engine.Hosting;
+using Brasqo.Engine.Platform;
 using Brasqo.Engine.Rendering;
 using Brasqo.Engine.Storage;
 using Brasqo.Game;
 using Brasqo.Game.Art;
 using Brasqo.Game.Core;
-using Brasqo.Tests.Support;
+using Brasqo.Game.Flow;
 using Brasqo.Window;
 using Xunit;
 
 namespace Brasqo.Tests;
 
 /// <summary>Per-renderer textures batch by texture set: a skin costs no draw call per pan.</summary>
-// the game's stored settings are static: tests that run the game in this process go one at a time
-[Collection(WindowGroup.Name)]
 public sealed class BatchingTests
 {
     [Theory]
@@ -68,6 +67,8 @@ public sealed class BatchingTests
         settings.SetInt("CurrentLevel", 0);
         if (skin is int id)
             settings.SetInt("SelectedPanId", id);
+        // a game state of its own, so the game's statics here are this scene's while other tests run
+        using IDisposable state = GameState.Use(new GameState(settings, new GameLog { ToStandardError = false }));
         var runtime = new GameRuntime(settings, seed: 0);
         BrasqoGame.Install(runtime);
         BrasqoGame.StartGameplay(runtime);

@@ -7,7 +7,7 @@ using Xunit.Abstractions;
 namespace Brasqo.Tests;
 
 /// <summary>The finale's payoff as the window draws it. Reported as skipped, with the reason, where no display can be had.</summary>
-[Collection(WindowGroup.Name)]
+[Collection(SecondWindowGroup.Name)]
 public sealed class WindowEffectsTests(DisplayServer display, ITestOutputHelper output)
 {
     [SkippableFact]

@@ -12,7 +12,7 @@ namespace Brasqo.Tests;
 /// The quality profiles in the real window, on the start screen of layout 2 (the same view every
 /// run: nothing moves until play is pressed). Skipped, with the reason, where no display can be had.
 /// </summary>
-[Collection(WindowGroup.Name)]
+[Collection(SecondWindowGroup.Name)]
 public sealed class WindowQualityTests(DisplayServer display, ITestOutputHelper output)
 {
     private const int Frames = 90;

@@ -8,7 +8,7 @@ using Xunit.Abstractions;
 namespace Brasqo.Tests;
 
 /// <summary>Skins, ground, sky and the store as the real window draws them.</summary>
-[Collection(WindowGroup.Name)]
+[Collection(SecondWindowGroup.Name)]
 public sealed class WindowSkinsTests(DisplayServer display, ITestOutputHelper output)
 {
     [SkippableFact]
@@ -54,7 +54,9 @@ public sealed class WindowSkinsTests(DisplayServer display, ITestOutputHelper ou
         int grass = LitColors.Count(skinned, Palette.Ground, tolerance: 10);
         (int blueBefore, int blueAfter) = (Count(plain, SkinCatalog.Pan(5)!.Outside), Count(skinned, SkinCatalog.Pan(5)!.Outside));
         (int yellowBefore, int yellowAfter) = (Count(plain, SkinCatalog.Hand(6)!.Hand), Count(skinned, SkinCatalog.Hand(6)!.Hand));
-        (int peachBefore, int peachAfter) = (Count(plain, Palette.Hands), Count(skinned, Palette.Hands));
+        // below the first gate: its pale stripes read as lit peach too, and how much of them shows
+        // depends on the frame the real clock stops at
+        (int peachBefore, int peachAfter) = (CountBelowGate(plain, Palette.Hands), CountBelowGate(skinned, Palette.Hands));
         output.WriteLine($"{shot}: night tiles {tiles}, meadow {grass}, blue pan {blueBefore} -> {blueAfter}, yellow gloves {yellowBefore} -> {yellowAfter}, peach hands {peachBefore} -> {peachAfter}");
         Assert.True(tiles > skinned.Width * skinned.Height / 20, "the night kitchen's tiles should show beside the track");
         Assert.True(grass < tiles / 10, "the first level's meadow should not show");
@@ -79,6 +81,19 @@ public sealed class WindowSkinsTests(DisplayServer display, ITestOutputHelper ou
     }
 
     private static int Count(PngImage image, Color c) => LitColors.Count(image, c, tolerance: 12);
+
+    /// <summary>Lit <paramref name="c"/> in the window's lower two fifths, where the hands run.</summary>
+    private static int CountBelowGate(PngImage image, Color c)
+    {
+        int count = 0;
+        byte[] p = image.Rgba;
+        for (int i = image.Width * (image.Height * 3 / 5) * 4; i < p.Length; i += 4)
+        {
+            if (LitColors.Shows(p[i], p[i + 1], p[i + 2], c, tolerance: 12))
+                count++;
+        }
+        return count;
+    }
 
     private static void Seed(TempFolder data, Action<ISettingsStore> write)
     {

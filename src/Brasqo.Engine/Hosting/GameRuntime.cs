@@ -24,9 +24,11 @@ public sealed class GameRuntime
     private SceneLoadOperation? _backgroundLoad;
     private double _accumulator;
 
-    public GameRuntime(ISettingsStore settings, int seed = 0)
+    /// <param name="log">the log the app writes to; the flow's current one when null</param>
+    public GameRuntime(ISettingsStore settings, int seed = 0, GameLog? log = null)
     {
         Settings = settings;
+        Log = log ?? GameLog.Current;
         Random = new Random(seed);
         Clock = new GameClock();
         Input = new InputState();
@@ -85,6 +87,9 @@ public sealed class GameRuntime
     public AdServices Ads { get; }
 
     public ISettingsStore Settings { get; }
+
+    /// <summary>The app's log (<see cref="DebugLog"/> writes to the same one: the game's, or a test's own).</summary>
+    public GameLog Log { get; }
 
     /// <summary>Every random draw of the game comes from here, so a seed repeats a run.</summary>
     public Random Random { get; }

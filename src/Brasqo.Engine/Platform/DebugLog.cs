@@ -1,162 +1,47 @@
-using System.Globalization;
-using System.Text;
-
 namespace Brasqo.Engine.Platform;
 
 /// <summary>
-/// The debug log: one line per message in <c>brasqo.log</c> in the data folder once it is open.
-/// Warnings and errors also go to standard error, where the player sees them; plain lines stay in
-/// the file. Past <see cref="MaxFileBytes"/> the file moves aside to <c>brasqo.log.old</c> (replacing
-/// the one before) and a fresh one starts, at opening and in the middle of a run alike. A log file
-/// that cannot be written never stops the game.
+/// The debug log as every part of the game and the engine writes to it: each call goes to the
+/// flow's current <see cref="GameLog"/> (the process's in the game, a test's own in a test).
 /// </summary>
 public static class DebugLog
 {
-    public const string FileName = "brasqo.log";
+    public const string FileName = GameLog.FileName;
 
     /// <summary>The size a log file may reach before it moves aside: a megabyte.</summary>
-    public const long MaxFileBytes = 1 << 20;
+    public const long MaxFileBytes = GameLog.MaxFileBytes;
 
-    private static readonly object _gate = new();
-    private static StreamWriter? _file;
-    private static long _fileBytes;
-    private static bool _toStandardError = true;
+    /// <summary>Path of the current log's file, or null while there is none.</summary>
+    public static string? FilePath => GameLog.Current.FilePath;
 
-    /// <summary>Path of the log file, or null while there is none.</summary>
-    public static string? FilePath { get; private set; }
+    /// <summary>Lines the current log has taken (tests read it to count messages).</summary>
+    public static int LineCount => GameLog.Current.LineCount;
 
-    /// <summary>Lines logged since start (tests read it to count messages).</summary>
-    public static int LineCount { get; private set; }
-
-    /// <summary>Raised for every line with the message as given; tests listen to it.</summary>
-    public static event Action<string>? LineWritten;
+    /// <summary>Raised for every line of the current log with the message as given; tests listen to it.</summary>
+    public static event Action<string>? LineWritten
+    {
+        add => GameLog.Current.LineWritten += value;
+        remove => GameLog.Current.LineWritten -= value;
+    }
 
     /// <summary>Whether warnings and errors also go to standard error (tests turn it off to keep output quiet).</summary>
     public static bool ToStandardError
     {
-        get => _toStandardError;
-        set => _toStandardError = value;
+        get => GameLog.Current.ToStandardError;
+        set => GameLog.Current.ToStandardError = value;
     }
 
-    /// <summary>
-    /// Starts appending to <c>brasqo.log</c> in <paramref name="folder"/>, first moving an oversized
-    /// one aside; returns false when it cannot.
-    /// </summary>
-    public static bool OpenFile(string folder)
-    {
-        lock (_gate)
-        {
-            CloseFileLocked();
-            string path = Path.Combine(folder, FileName);
-            try
-            {
-                if (new FileInfo(path) is { Exists: true } existing && existing.Length > MaxFileBytes)
-                    MoveAside(path);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
-            {
-                // an old log that cannot be moved is appended to; the game goes on either way
-            }
-            return OpenLocked(path);
-        }
-    }
+    /// <inheritdoc cref="GameLog.OpenFile"/>
+    public static bool OpenFile(string folder) => GameLog.Current.OpenFile(folder);
 
-    public static void CloseFile()
-    {
-        lock (_gate)
-        {
-            CloseFileLocked();
-        }
-    }
+    public static void CloseFile() => GameLog.Current.CloseFile();
 
-    /// <summary>A line for the log file only: what happened, for whoever looks later.</summary>
-    public static void Log(string message) => Write(message, null);
+    /// <inheritdoc cref="GameLog.Log"/>
+    public static void Log(string message) => GameLog.Current.Log(message);
 
-    /// <summary>Something the player should know (progress not saved, a damaged file moved aside): the log and standard error.</summary>
-    public static void Warning(string message) => Write(message, "warning: ");
+    /// <inheritdoc cref="GameLog.Warning"/>
+    public static void Warning(string message) => GameLog.Current.Warning(message);
 
-    /// <summary>Something went wrong: the log and standard error.</summary>
-    public static void Error(string message) => Write(message, "error: ");
-
-    private static void Write(string message, string? kind)
-    {
-        string line = string.Create(CultureInfo.InvariantCulture, $"{DateTime.UtcNow:HH:mm:ss.fff} {kind}{message}");
-        lock (_gate)
-        {
-            LineCount++;
-            if (kind is not null && _toStandardError)
-                Console.Error.WriteLine(line);
-            WriteToFileLocked(line);
-        }
-        LineWritten?.Invoke(message);
-    }
-
-    private static void WriteToFileLocked(string line)
-    {
-        if (_file is null)
-            return;
-        try
-        {
-            long bytes = Encoding.UTF8.GetByteCount(line) + Environment.NewLine.Length;
-            if (_fileBytes > 0 && _fileBytes + bytes > MaxFileBytes)
-                RollOverLocked();
-            if (_file is null)
-                return;
-            _file.WriteLine(line);
-            _fileBytes += bytes;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
-        {
-            // a full disk must not stop the game; warnings still reach standard error
-            _file?.Dispose();
-            _file = null;
-            FilePath = null;
-        }
-    }
-
-    /// <summary>The file is full: it becomes the <c>.old</c> one and a fresh file starts under the same name.</summary>
-    private static void RollOverLocked()
-    {
-        string path = FilePath!;
-        _file!.Dispose();
-        _file = null;
-        try
-        {
-            MoveAside(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // cannot move it: start over in place rather than grow without end
-            File.WriteAllBytes(path, []);
-        }
-        OpenLocked(path);
-    }
-
-    private static void MoveAside(string path) => File.Move(path, path + ".old", overwrite: true);
-
-    private static bool OpenLocked(string path)
-    {
-        try
-        {
-            var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-            _fileBytes = stream.Length;
-            _file = new StreamWriter(stream, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false)) { AutoFlush = true };
-            FilePath = path;
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
-        {
-            _file = null;
-            FilePath = null;
-            return false;
-        }
-    }
-
-    private static void CloseFileLocked()
-    {
-        _file?.Dispose();
-        _file = null;
-        FilePath = null;
-        _fileBytes = 0;
-    }
+    /// <inheritdoc cref="GameLog.Error"/>
+    public static void Error(string message) => GameLog.Current.Error(message);
 }

@@ -1,4 +1,5 @@
 using Brasqo.Engine.Scenes;
+using Brasqo.Game.Flow;
 
 namespace Brasqo.Game.Core;
 
@@ -17,7 +18,11 @@ public sealed class MouseInput : Behaviour
     }
 
     /// <summary>The scene's drag input; the last one started wins.</summary>
-    public static MouseInput? Instance { get; private set; }
+    public static MouseInput? Instance
+    {
+        get => GameState.Current.MouseInput;
+        private set => GameState.Current.MouseInput = value;
+    }
 
     /// <summary>Screen pixels of movement to raw steering value.</summary>
     public float scrollSpeed = 1f;

@@ -3,6 +3,7 @@ using System.Numerics;
 using Brasqo.Engine.Audio;
 using Brasqo.Engine.Scenes;
 using Brasqo.Engine.Timing;
+using Brasqo.Game.Presentation;
 
 namespace Brasqo.Game.Core;
 
@@ -56,8 +57,7 @@ public sealed partial class PizzaManager
                 if (Scene.IsAlive(target))
                 {
                     Runtime.Tweens.Kill(target);
-                    Runtime.Tweens.Scale(target, _popScale, PopTime);
-                    Runtime.Tweens.Scale(target, Vector3.One, PopTime).SetDelay(PopTime);
+                    PopTween.Play(Runtime.Tweens, target, _popScale, PopTime);
                     target.GetComponent<AudioSource>()?.Play();
                 }
                 yield return _halfPop;

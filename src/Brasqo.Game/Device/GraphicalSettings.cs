@@ -32,10 +32,18 @@ public sealed class GraphicalSettings : Behaviour
     public const ProfileType SoftwareRendererMost = ProfileType.Medium;
 
     /// <summary>The registered chooser.</summary>
-    public static GraphicalSettings? Instance { get; private set; }
+    public static GraphicalSettings? Instance
+    {
+        get => GameState.Current.GraphicalSettings;
+        private set => GameState.Current.GraphicalSettings = value;
+    }
 
-    /// <summary>The profile in force; the cameras follow it.</summary>
-    public static ProfileType CurrentProfile { get; private set; } = ProfileType.Low;
+    /// <summary>The profile in force (Low in a fresh app); the cameras follow it.</summary>
+    public static ProfileType CurrentProfile
+    {
+        get => GameState.Current.CurrentProfile;
+        private set => GameState.Current.CurrentProfile = value;
+    }
 
     public RenderQuality? low;
     public RenderQuality? medium;
@@ -62,21 +70,14 @@ public sealed class GraphicalSettings : Behaviour
         if (Runtime.Rendering.Quality is not null)
             ChooseQualityProfile();
         else
-            DebugLog.Log($"quality: no render-quality asset in force; the profile stays {CurrentProfile}");
+            Runtime.Log.Log($"quality: no render-quality asset in force; the profile stays {CurrentProfile}");
     }
 
     /// <summary>Puts another profile in force during play (the quality key); the cameras follow on the next frame.</summary>
     public void SwitchProfile(ProfileType profile)
     {
         Apply(profile);
-        DebugLog.Log($"quality: switched to {profile}");
-    }
-
-    /// <summary>Tests start from the state of a fresh start of the game.</summary>
-    internal static void ResetForTests()
-    {
-        Instance = null;
-        CurrentProfile = ProfileType.Low;
+        Runtime.Log.Log($"quality: switched to {profile}");
     }
 
     // a chooser of another runtime (a test's, a benchmark's) is not this game's
@@ -110,7 +111,7 @@ public sealed class GraphicalSettings : Behaviour
                 why = $"chosen by memory and held at {SoftwareRendererMost} on the software renderer {hardware.Renderer ?? "(unnamed)"}";
             }
         }
-        DebugLog.Log($"quality: {chosen}, {why} (system memory {ram} MB, graphics memory {gpu} MB ({gpuFrom}), {hardware.ProcessorCount} processors)");
+        Runtime.Log.Log($"quality: {chosen}, {why} (system memory {ram} MB, graphics memory {gpu} MB ({gpuFrom}), {hardware.ProcessorCount} processors)");
         Apply(chosen);
     }
 

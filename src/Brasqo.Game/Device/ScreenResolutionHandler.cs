@@ -1,6 +1,7 @@
 using Brasqo.Engine.Platform;
 using Brasqo.Engine.Scenes;
 using Brasqo.Engine.UI;
+using Brasqo.Game.Flow;
 
 namespace Brasqo.Game.Device;
 
@@ -18,7 +19,11 @@ public sealed class ScreenResolutionHandler : Behaviour
     public const double PortraitRatio = 0.69;
 
     /// <summary>The handler that woke last.</summary>
-    public static ScreenResolutionHandler? Instance;
+    public static ScreenResolutionHandler? Instance
+    {
+        get => GameState.Current.ScreenResolutionHandler;
+        set => GameState.Current.ScreenResolutionHandler = value;
+    }
 
 #pragma warning disable CS0414, IDE0051, IDE0052 // kept with the scene's value; no rule reads it
     private float referenceAspectRatio = 0.66f;

@@ -15,7 +15,11 @@ namespace Brasqo.Game.Flow;
 public sealed class BonusMultiplier : Behaviour
 {
     /// <summary>The screen that last first ran; the ad broker pays a completed reward through it.</summary>
-    public static BonusMultiplier? Instance;
+    public static BonusMultiplier? Instance
+    {
+        get => GameState.Current.BonusMultiplier;
+        set => GameState.Current.BonusMultiplier = value;
+    }
 
     public UiButton? happyWithoutClaimButton;
     public float showAfterSeconds = 2f;

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using Brasqo.Engine.Platform;
 using Brasqo.Engine.Scenes;
 using Brasqo.Engine.Timing;
 using Brasqo.Engine.UI;
@@ -120,7 +119,7 @@ public sealed class FillerUnlocking : Behaviour
         int? index = FindLocalObjectById(id);
         if (index is null)
         {
-            DebugLog.Log("No Object Found With Id: " + id.ToString(CultureInfo.InvariantCulture));
+            Runtime.Log.Log("No Object Found With Id: " + id.ToString(CultureInfo.InvariantCulture));
             return;
         }
         FillerUnlockStr record = fillerUnlockingObjects[index.Value];
@@ -174,7 +173,7 @@ public sealed class FillerUnlocking : Behaviour
                     break;
                 default:
                     // a routine's exception would end the whole game here: the error is logged and the routine ends
-                    DebugLog.Error(new ArgumentOutOfRangeException(nameof(fillerObj), fillerObj.objectType, "Not an item type.").Message);
+                    Runtime.Log.Error(new ArgumentOutOfRangeException(nameof(fillerObj), fillerObj.objectType, "Not an item type.").Message);
                     yield break;
             }
             SelectFillerObjectForUnlocking();

@@ -9,9 +9,9 @@ namespace Brasqo.Game.Flow;
 
 /// <summary>
 /// The game flow controller: starts the level, pauses and resumes it, runs the level-complete
-/// sequence and leaves the level by reloading the scene. Its static side holds the money and skin state every part of the game
+/// sequence and leaves the level by reloading the scene. Its static side is the money and skin state every part of the game
 /// shares: the stored cash and selections (read from the stored settings on every access) and the
-/// level's running cash (in memory, surviving scene reloads).
+/// level's running cash (in memory, surviving scene reloads), all kept in <see cref="GameState.Current"/>.
 /// </summary>
 public sealed class GameplayController : Behaviour
 {
@@ -24,7 +24,11 @@ public sealed class GameplayController : Behaviour
     }
 
     /// <summary>The scene's controller, set when one is enabled.</summary>
-    public static GameplayController? instance;
+    public static GameplayController? instance
+    {
+        get => GameState.Current.Controller;
+        set => GameState.Current.Controller = value;
+    }
 
     /// <summary>Frame rate the game asks the window for.</summary>
     public const int TargetFrameRate = 300;
@@ -47,10 +51,18 @@ public sealed class GameplayController : Behaviour
     private bool _failing;
 
     /// <summary>The level reward handed to the level-end screens.</summary>
-    public static int LastSavedInLevelCash { get; private set; }
+    public static int LastSavedInLevelCash
+    {
+        get => GameState.Current.LastSavedInLevelCash;
+        private set => GameState.Current.LastSavedInLevelCash = value;
+    }
 
     /// <summary>The reward collected in the current level; never below 0 through removals.</summary>
-    public static int InLevelCash { get; private set; }
+    public static int InLevelCash
+    {
+        get => GameState.Current.InLevelCash;
+        private set => GameState.Current.InLevelCash = value;
+    }
 
     public static int Cash => Prefs.GetInt(SettingsKeys.Cash, SettingsKeys.CashDefault);
 
@@ -223,14 +235,6 @@ public sealed class GameplayController : Behaviour
         ItemType.None => null,
         _ => throw new ArgumentOutOfRangeException(nameof(type), type, "Not an item type."),
     };
-
-    /// <summary>Puts the in-memory money back to its start-of-app values (a fresh app, in tests).</summary>
-    internal static void ResetMemoryValues()
-    {
-        InLevelCash = 0;
-        LastSavedInLevelCash = 0;
-        instance = null;
-    }
 
     private static bool IsPanLocked(int id) =>
         Prefs.GetInt(SettingsKeys.Composite(SettingsKeys.PanLockedPrefix, id), SettingsKeys.LockedFlagDefault) == 0;

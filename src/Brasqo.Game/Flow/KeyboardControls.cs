@@ -1,5 +1,4 @@
 using Brasqo.Engine.Input;
-using Brasqo.Engine.Platform;
 using Brasqo.Engine.Scenes;
 using Brasqo.Engine.UI;
 using Brasqo.Game.Core;
@@ -43,7 +42,7 @@ public sealed class KeyboardControls : Behaviour
         bool focus = Input.HasFocus;
         if (!focus && _hadFocus && RunUnderWay)
         {
-            DebugLog.Log("The window lost the focus mid-run: paused.");
+            Runtime.Log.Log("The window lost the focus mid-run: paused.");
             pauseControl!.Press();
         }
         _hadFocus = focus;
@@ -75,11 +74,11 @@ public sealed class KeyboardControls : Behaviour
         }
     }
 
-    private static bool Press(UiButton? control)
+    private bool Press(UiButton? control)
     {
         if (control is null || !control.Press())
             return false;
-        DebugLog.Log("Key pressed " + control.SceneObject.Name + ".");
+        Runtime.Log.Log("Key pressed " + control.SceneObject.Name + ".");
         return true;
     }
 

@@ -1,4 +1,3 @@
-using Brasqo.Engine.Platform;
 using Brasqo.Engine.Scenes;
 
 namespace Brasqo.Game.Flow;
@@ -66,7 +65,7 @@ public sealed class LevelManager : Behaviour
         int number = CurrentLevelNumber;
         // at the largest number it stays there rather than wrap to the most negative one
         if (number == int.MaxValue)
-            DebugLog.Log($"Stored settings: {SettingsKeys.CurrentLevelNumber} is at its largest value, {number}, and stays there.");
+            Runtime.Log.Log($"Stored settings: {SettingsKeys.CurrentLevelNumber} is at its largest value, {number}, and stays there.");
         else
             number++;
         CurrentLevelNumber = number;
@@ -140,7 +139,7 @@ public sealed class LevelManager : Behaviour
         int stored = CurrentLevel;
         if (FindIndexById(stored) is null && stored >= 1 && NextIdAfter(stored) is int next)
         {
-            DebugLog.Log($"Stored settings: {SettingsKeys.CurrentLevel} {stored} has no layout file any more; going on with the next layout, {next}.");
+            Runtime.Log.Log($"Stored settings: {SettingsKeys.CurrentLevel} {stored} has no layout file any more; going on with the next layout, {next}.");
             CurrentLevel = next;
         }
     }
@@ -155,7 +154,7 @@ public sealed class LevelManager : Behaviour
         if (levels.Length == 0 || FindIndexById(stored) is not null)
             return stored;
         int first = levels[0].id;
-        DebugLog.Log($"Stored settings: {SettingsKeys.CurrentLevel} {stored} names no layout of the catalogue; playing the first layout, {first}.");
+        Runtime.Log.Log($"Stored settings: {SettingsKeys.CurrentLevel} {stored} names no layout of the catalogue; playing the first layout, {first}.");
         CurrentLevel = first;
         return first;
     }

@@ -1,5 +1,4 @@
 using Brasqo.Engine.Hosting;
-using Brasqo.Engine.Platform;
 
 namespace Brasqo.Game.Flow;
 
@@ -26,6 +25,6 @@ public static class Mute
     {
         IsOn = !IsOn;
         Apply(runtime);
-        DebugLog.Log(IsOn ? "Sound and shake off (M turns them on again)." : "Sound and shake on.");
+        runtime.Log.Log(IsOn ? "Sound and shake off (M turns them on again)." : "Sound and shake on.");
     }
 }

@@ -8,13 +8,11 @@ namespace Brasqo.Game.Flow;
 /// </summary>
 public static class Prefs
 {
-    private static ISettingsStore? _store;
-
-    /// <summary>The store in use; set by <see cref="BrasqoGame.Install"/> (tests set their own).</summary>
+    /// <summary>The current game state's store; set by <see cref="BrasqoGame.Install"/> (tests set their own).</summary>
     public static ISettingsStore Store
     {
-        get => _store ?? throw new InvalidOperationException("No settings store is installed; call BrasqoGame.Install first.");
-        set => _store = value ?? throw new ArgumentNullException(nameof(value));
+        get => GameState.Current.Store;
+        set => GameState.Current.Store = value;
     }
 
     public static int GetInt(string key, int defaultValue) => Store.GetInt(key, defaultValue);

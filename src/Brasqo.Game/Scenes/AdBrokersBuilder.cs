@@ -1,5 +1,4 @@
 using Brasqo.Engine.Scenes;
-using Brasqo.Game.Flow;
 using Brasqo.Game.Services.Ads;
 
 namespace Brasqo.Game.Scenes;
@@ -25,17 +24,5 @@ public static class AdBrokersBuilder
         broker.interstitialPacing.quietSeconds = ads.InterstitialQuietSeconds;
 
         scene.CreateObject(nameof(IronManager)).AddComponent<IronManager>().IronappKey = ads.AppKey;
-    }
-
-    /// <summary>
-    /// Forgets the brokers, the switchboard and the bonus screen registered by an earlier runtime
-    /// in this process: a new runtime is a new app and starts with none.
-    /// </summary>
-    public static void ForgetRegistrations()
-    {
-        AdmobManager.ForgetInstance();
-        IronManager.ForgetInstance();
-        AllAdsManager.ForgetInstance();
-        BonusMultiplier.Instance = null;
     }
 }

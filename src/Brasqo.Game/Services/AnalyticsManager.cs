@@ -18,7 +18,11 @@ public sealed class AnalyticsManager : Behaviour
     public const float StartDelay = 1f;
 
     /// <summary>The registered reporter (the first one woken).</summary>
-    public static AnalyticsManager? Instance { get; private set; }
+    public static AnalyticsManager? Instance
+    {
+        get => GameState.Current.AnalyticsManager;
+        private set => GameState.Current.AnalyticsManager = value;
+    }
 
     /// <summary>The registered reporter while it is live, else null: callers skip their report then.</summary>
     public static AnalyticsManager? Registered => Scene.IsAlive(Instance) ? Instance : null;
@@ -49,7 +53,4 @@ public sealed class AnalyticsManager : Behaviour
         yield return new WaitForSeconds(StartDelay);
         Runtime.Analytics.Initialize();
     }
-
-    /// <summary>A fresh app has none registered (tests start one app after another in one process).</summary>
-    internal static void ForgetRegistration() => Instance = null;
 }

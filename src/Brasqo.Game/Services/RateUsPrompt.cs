@@ -1,5 +1,4 @@
 using System.Globalization;
-using Brasqo.Engine.Platform;
 using Brasqo.Engine.Scenes;
 using Brasqo.Game.Flow;
 
@@ -18,7 +17,11 @@ public sealed class RateUsPrompt : Behaviour
     public const float OpenDelay = 0.5f;
 
     /// <summary>The registered prompt (the first one woken); others are not registered.</summary>
-    public static RateUsPrompt? Instance { get; private set; }
+    public static RateUsPrompt? Instance
+    {
+        get => GameState.Current.RateUsPrompt;
+        private set => GameState.Current.RateUsPrompt = value;
+    }
 
     /// <summary>The registered prompt while it is live, else null.</summary>
     public static RateUsPrompt? Registered => Scene.IsAlive(Instance) ? Instance : null;
@@ -50,17 +53,17 @@ public sealed class RateUsPrompt : Behaviour
     {
         RateUsCounter = RateUsCounter + 1;
         _n = RateUsCounter;
-        DebugLog.Log(_n.ToString(CultureInfo.InvariantCulture) + "_n_please");
+        Runtime.Log.Log(_n.ToString(CultureInfo.InvariantCulture) + "_n_please");
         if (_n % 3 == 0)
         {
-            DebugLog.Log("show rate us");
+            Runtime.Log.Log("show rate us");
             GameplayController? controller = GameplayController.instance;
             if (Scene.IsAlive(controller))
                 controller!.RateUsPanel?.SetActive(true);
         }
         else
         {
-            DebugLog.Log("do not show any rate us");
+            Runtime.Log.Log("do not show any rate us");
         }
         if (_n == 3)
             RateUsCounter = 0;
@@ -75,7 +78,4 @@ public sealed class RateUsPrompt : Behaviour
 
     private void RateUsURLOpening() =>
         Runtime.Addresses.Open(StoreLinks.DetailsPage(storeDetailsAddress, Runtime.ApplicationIdentifier));
-
-    /// <summary>A fresh app has none registered (tests start one app after another in one process).</summary>
-    internal static void ForgetRegistration() => Instance = null;
 }

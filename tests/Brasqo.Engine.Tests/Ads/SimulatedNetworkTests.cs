@@ -3,10 +3,12 @@ using Brasqo.Engine.Platform;
 using Brasqo.Engine.Platform.Ads;
 using Brasqo.Engine.Scenes;
 using Brasqo.Engine.UI;
+using Brasqo.Engine.Tests.Support;
 using Xunit;
 
 namespace Brasqo.Engine.Tests.Ads;
 
+[Collection(RunAloneGroup.Name)]
 public sealed class SimulatedNetworkTests
 {
     [Theory]

@@ -5,6 +5,7 @@ using Xunit;
 
 namespace Brasqo.Engine.Tests.Animation;
 
+[Collection(RunAloneGroup.Name)]
 public sealed class AnimatorTests
 {
     private static readonly int PoseId = Animator.StringToId("Pose");

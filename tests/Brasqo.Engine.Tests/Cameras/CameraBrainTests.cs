@@ -7,6 +7,7 @@ using Xunit;
 
 namespace Brasqo.Engine.Tests.Cameras;
 
+[Collection(RunAloneGroup.Name)]
 public sealed class CameraBrainTests
 {
     private readonly TestGame _game = new();

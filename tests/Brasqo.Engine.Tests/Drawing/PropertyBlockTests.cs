@@ -6,6 +6,7 @@ using Xunit;
 
 namespace Brasqo.Engine.Tests.Drawing;
 
+[Collection(RunAloneGroup.Name)]
 public sealed class PropertyBlockTests
 {
     private static readonly Texture _shared = Solid("shared", 10);

@@ -1,8 +1,10 @@
 using Brasqo.Engine.Storage;
+using Brasqo.Engine.Tests.Support;
 using Xunit;
 
 namespace Brasqo.Engine.Tests.Storage;
 
+[Collection(RunAloneGroup.Name)]
 public class ReadCostTests
 {
     [Fact]

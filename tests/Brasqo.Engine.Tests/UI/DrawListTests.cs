@@ -2,10 +2,12 @@ using System.Numerics;
 using Brasqo.Engine.Rendering;
 using Brasqo.Engine.Scenes;
 using Brasqo.Engine.UI;
+using Brasqo.Engine.Tests.Support;
 using Xunit;
 
 namespace Brasqo.Engine.Tests.UI;
 
+[Collection(RunAloneGroup.Name)]
 public class DrawListTests
 {
     [Fact]

@@ -1,9 +1,11 @@
 using System.Globalization;
 using Brasqo.Engine.UI;
+using Brasqo.Engine.Tests.Support;
 using Xunit;
 
 namespace Brasqo.Engine.Tests.UI;
 
+[Collection(RunAloneGroup.Name)]
 public class NumberTextsTests
 {
     [Theory]

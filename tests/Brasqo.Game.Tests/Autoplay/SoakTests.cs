@@ -6,6 +6,8 @@ using Xunit.Abstractions;
 
 namespace Brasqo.Game.Tests.Autoplay;
 
+// memory and gen-2 counts are the process's: other tests' work would count as this one's
+[Collection(WholeProcessGroup.Name)]
 public class SoakTests(ITestOutputHelper output)
 {
     /// <summary>
@@ -22,6 +24,10 @@ public class SoakTests(ITestOutputHelper output)
     public void Many_levels_in_a_row_keep_memory_flat_collect_no_gen2_in_play_and_keep_the_books()
     {
         int levels = Levels;
+        // the garbage earlier tests left is theirs: a collection of it is not one this run caused
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
         var h = new GameHarness();
         BrasqoGame.Install(h.Runtime);
         var session = new AutoplaySession(h.Runtime);

@@ -7,6 +7,7 @@ using Xunit;
 
 namespace Brasqo.Game.Tests.Core;
 
+[Collection(WholeProcessGroup.Name)]
 public class SteadyStateAllocationTests
 {
     [Fact]

@@ -117,19 +117,6 @@ public class BonusMultiplierTests
         Assert.True(left < -300f && right > 300f, $"pointer from {left} to {right}");
     }
 
-    [Fact]
-    public void The_running_bonus_screen_allocates_nothing_per_frame_once_the_gauge_has_swept_once()
-    {
-        Screen s = Show(37);
-        // warm up: every value's text made once, the no-thanks control up
-        s.Harness.Frames(150);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        s.Harness.Frames(240);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.Equal(0, allocated);
-        Assert.True(s.Ui.IsShown("NoThanksButton"));
-    }
-
     [Theory]
     [InlineData(".", "92.5")]
     [InlineData(",", "92,5")]
@@ -296,7 +283,7 @@ public class BonusMultiplierTests
     }
 
     /// <summary>The real scene at level 5 (number 12) of 10, its level-complete panel up with <paramref name="reward"/>.</summary>
-    private static Screen Show(int reward, bool gaugeRunning = true)
+    internal static Screen Show(int reward, bool gaugeRunning = true)
     {
         var settings = new MemorySettings();
         settings.SetInt("CurrentLevel", 5);
@@ -324,5 +311,5 @@ public class BonusMultiplierTests
         return new Screen(h, ui, controller, bonus);
     }
 
-    private sealed record Screen(GameHarness Harness, UiTestDriver Ui, GameplayController Controller, BonusMultiplier Bonus);
+    internal sealed record Screen(GameHarness Harness, UiTestDriver Ui, GameplayController Controller, BonusMultiplier Bonus);
 }

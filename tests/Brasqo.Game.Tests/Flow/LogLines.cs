@@ -2,7 +2,10 @@ using Brasqo.Engine.Platform;
 
 namespace Brasqo.Game.Tests.Flow;
 
-/// <summary>The debug-log lines written while it is alive that contain a given text (game tests run one at a time).</summary>
+/// <summary>
+/// The lines of the flow's current log (a harness's own, once the test has made one) written while
+/// it is alive that contain a given text.
+/// </summary>
 internal sealed class LogLines : IDisposable
 {
     private readonly string _containing;

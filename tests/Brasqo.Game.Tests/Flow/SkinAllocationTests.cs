@@ -6,6 +6,7 @@ using Xunit;
 namespace Brasqo.Game.Tests.Flow;
 
 /// <summary>Skins, ground, sky and the unlock gauge add nothing to feed the garbage collector, drawing included.</summary>
+[Collection(WholeProcessGroup.Name)]
 public class SkinAllocationTests
 {
     [Fact]

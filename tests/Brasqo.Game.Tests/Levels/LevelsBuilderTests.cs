@@ -1,6 +1,5 @@
 using System.Numerics;
 using Brasqo.Engine.Audio;
-using Brasqo.Engine.Platform;
 using Brasqo.Engine.Physics;
 using Brasqo.Engine.Rendering;
 using Brasqo.Engine.Scenes;
@@ -53,9 +52,11 @@ public class LevelsBuilderTests
     private static (GameHarness Harness, LevelManager Manager, SceneObject Container) Build(params LevelLayout[] layouts) =>
         Build(buildWhenShown: false, layouts);
 
-    private static (GameHarness Harness, LevelManager Manager, SceneObject Container) Build(bool buildWhenShown, params LevelLayout[] layouts)
+    private static (GameHarness Harness, LevelManager Manager, SceneObject Container) Build(bool buildWhenShown, params LevelLayout[] layouts) =>
+        Build(new GameHarness(), buildWhenShown, layouts);
+
+    private static (GameHarness Harness, LevelManager Manager, SceneObject Container) Build(GameHarness h, bool buildWhenShown, params LevelLayout[] layouts)
     {
-        var h = new GameHarness();
         LevelManager manager;
         SceneObject container;
         // as a scene load does: everything in place before anything wakes
@@ -319,20 +320,10 @@ public class LevelsBuilderTests
         LevelLayout wide = reader.Read(LevelFile.FromText("unbuildable-02.json", EveryKind.Replace("\"width\": 3 }", "\"width\": 2000 }", StringComparison.Ordinal)).Content)
             ?? throw new InvalidOperationException(string.Join(Environment.NewLine, reader.Faults));
         Assert.Equal(2000f, wide.Width);
+        var h = new GameHarness();
         var lines = new List<string>();
-        void Listen(string line) => lines.Add(line);
-        DebugLog.LineWritten += Listen;
-        GameHarness h;
-        LevelManager manager;
-        SceneObject container;
-        try
-        {
-            (h, manager, container) = Build(buildWhenShown, Layout("level-01.json", EveryKind), wide, Layout("level-03.json", Short));
-        }
-        finally
-        {
-            DebugLog.LineWritten -= Listen;
-        }
+        h.Log.LineWritten += lines.Add;
+        (_, LevelManager manager, SceneObject container) = Build(h, buildWhenShown, Layout("level-01.json", EveryKind), wide, Layout("level-03.json", Short));
 
         string line = Assert.Single(lines, static l => l.StartsWith("unbuildable-02.json", StringComparison.Ordinal));
         Assert.StartsWith("unbuildable-02.json: layout skipped: it could not be built (", line, StringComparison.Ordinal);

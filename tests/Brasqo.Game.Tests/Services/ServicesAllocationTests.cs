@@ -7,6 +7,7 @@ using Xunit;
 namespace Brasqo.Game.Tests.Services;
 
 /// <summary>The reporter, the rating prompt and the real analytics client cost the frame loop nothing once they are up.</summary>
+[Collection(WholeProcessGroup.Name)]
 public sealed class ServicesAllocationTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "brasqo-services-" + Guid.NewGuid().ToString("N"));

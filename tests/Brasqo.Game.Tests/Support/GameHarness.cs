@@ -4,29 +4,35 @@ using Brasqo.Engine.Platform;
 using Brasqo.Engine.Scenes;
 using Brasqo.Engine.Storage;
 using Brasqo.Game.Flow;
-using Brasqo.Game.Services;
 
 namespace Brasqo.Game.Tests.Support;
 
-/// <summary>A fresh runtime on in-memory settings with the game's statics reset, stepped by the headless host.</summary>
+/// <summary>
+/// A fresh runtime on in-memory settings, stepped by the headless host, with a game state and a
+/// log of its own: from here on the game's statics in this test's flow are this harness's, so
+/// tests run side by side without seeing each other's money, registrations or log lines.
+/// </summary>
 public sealed class GameHarness
 {
     public GameHarness(MemorySettings? settings = null)
     {
-        DebugLog.ToStandardError = false;
         Settings = settings ?? new MemorySettings();
-        Prefs.Store = Settings;
-        GameplayController.ResetMemoryValues();
-        AnalyticsManager.ForgetRegistration();
-        RateUsPrompt.ForgetRegistration();
-        Brasqo.Game.Device.GraphicalSettings.ResetForTests();
-        Runtime = new GameRuntime(Settings, seed: 1);
+        State = new GameState(Settings, new GameLog { ToStandardError = false });
+        // the test's flow ends with the test, and the scope with it
+        _ = GameState.Use(State);
+        Runtime = new GameRuntime(Settings, seed: 1, State.Log);
         Input = new ScriptedInput();
         Runtime.InputFeed = Input;
         Host = new HeadlessHost(Runtime);
     }
 
     public MemorySettings Settings { get; }
+
+    /// <summary>The game state the statics of this test's flow read and write.</summary>
+    public GameState State { get; }
+
+    /// <summary>This test's log: what the game and the engine logged in this test, and nothing of another's.</summary>
+    public GameLog Log => State.Log;
 
     public GameRuntime Runtime { get; }
 

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using Brasqo.Engine.Platform;
 using Brasqo.Engine.Platform.Ads;
 using Brasqo.Engine.Scenes;
 using Brasqo.Engine.Timing;
@@ -38,7 +37,11 @@ public sealed partial class AdmobManager : Behaviour
     public const float ReloadDelay = 1f;
 
     /// <summary>The registered broker.</summary>
-    public static AdmobManager? Instance { get; private set; }
+    public static AdmobManager? Instance
+    {
+        get => GameState.Current.AdmobManager;
+        private set => GameState.Current.AdmobManager = value;
+    }
 
     public IBannerView? bannerView;
     public IInterstitialAd? interstitial;
@@ -126,7 +129,7 @@ public sealed partial class AdmobManager : Behaviour
     public void HandleUserEarnedReward(object? sender, AdReward reward)
     {
         ArgumentNullException.ThrowIfNull(reward);
-        DebugLog.Log(string.Create(CultureInfo.CurrentCulture, $"HandleRewardedAdRewarded event received for {reward.Amount} {reward.Type}"));
+        Runtime.Log.Log(string.Create(CultureInfo.CurrentCulture, $"HandleRewardedAdRewarded event received for {reward.Amount} {reward.Type}"));
         PleaseRewardPlayer();
     }
 
@@ -144,7 +147,7 @@ public sealed partial class AdmobManager : Behaviour
                 if (Scene.IsAlive(bonus))
                     bonus.ClaimReward();
                 else
-                    DebugLog.Log("ads: a cash reward was earned with no bonus screen up; nothing paid");
+                    Runtime.Log.Log("ads: a cash reward was earned with no bonus screen up; nothing paid");
                 return;
             default:
 #pragma warning disable CA2208 // the value that is out of range is the one the last request passed as rT
@@ -168,7 +171,7 @@ public sealed partial class AdmobManager : Behaviour
         double now = Runtime.Clock.UnscaledTime;
         if (!interstitialPacing.Allows(now, Runtime.Ads.Presenter.LastAdEndedAt, out string reason))
         {
-            DebugLog.Log("ads: no interstitial now: " + reason);
+            Runtime.Log.Log("ads: no interstitial now: " + reason);
             return;
         }
         if (interstitial?.IsLoaded() == true)
@@ -182,7 +185,7 @@ public sealed partial class AdmobManager : Behaviour
         }
         else
         {
-            DebugLog.Log("ads: no interstitial loaded on either network");
+            Runtime.Log.Log("ads: no interstitial loaded on either network");
             return;
         }
         interstitialPacing.InterstitialShown(now);
@@ -206,14 +209,11 @@ public sealed partial class AdmobManager : Behaviour
 
     public void HideBanner() => bannerView?.Hide();
 
-    /// <summary>Forgets the registered broker (a new runtime starts with none).</summary>
-    internal static void ForgetInstance() => Instance = null;
-
-    private static bool HasUnit(string id, string what)
+    private bool HasUnit(string id, string what)
     {
         if (!string.IsNullOrWhiteSpace(id))
             return true;
-        DebugLog.Warning($"AdmobManager: no ad-unit identifier is set for the {what}; it is never loaded or shown");
+        Runtime.Log.Warning($"AdmobManager: no ad-unit identifier is set for the {what}; it is never loaded or shown");
         return false;
     }
 

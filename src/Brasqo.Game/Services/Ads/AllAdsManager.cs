@@ -1,5 +1,6 @@
 using System.Collections;
 using Brasqo.Engine.Scenes;
+using Brasqo.Game.Flow;
 using Brasqo.Engine.Timing;
 using Brasqo.Engine.UI;
 
@@ -13,7 +14,11 @@ namespace Brasqo.Game.Services.Ads;
 public sealed class AllAdsManager : Behaviour
 {
     /// <summary>The registered switchboard of the current scene.</summary>
-    public static AllAdsManager? instance { get; private set; }
+    public static AllAdsManager? instance
+    {
+        get => GameState.Current.AllAdsManager;
+        private set => GameState.Current.AllAdsManager = value;
+    }
 
     public bool IsAdmobBanner;
     public bool ShowBanner;
@@ -71,9 +76,6 @@ public sealed class AllAdsManager : Behaviour
         if (RewardedInformationShowUpText is not null)
             RewardedInformationShowUpText.Text = "";
     }
-
-    /// <summary>Forgets the registered switchboard (a new runtime starts with none).</summary>
-    internal static void ForgetInstance() => instance = null;
 
     private static AdmobManager? Broker()
     {

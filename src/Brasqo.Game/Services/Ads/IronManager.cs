@@ -1,7 +1,7 @@
 using Brasqo.Engine.Hosting;
-using Brasqo.Engine.Platform;
 using Brasqo.Engine.Platform.Ads;
 using Brasqo.Engine.Scenes;
+using Brasqo.Game.Flow;
 
 namespace Brasqo.Game.Services.Ads;
 
@@ -18,7 +18,11 @@ public sealed class IronManager : Behaviour
     public string IronappKey = "";
 
     /// <summary>The registered second-network broker.</summary>
-    public static IronManager? InstanceIronManager { get; private set; }
+    public static IronManager? InstanceIronManager
+    {
+        get => GameState.Current.IronManager;
+        private set => GameState.Current.IronManager = value;
+    }
 
     // the network the handlers are on, while they are: only the registered broker listens, and once,
     // so a completed video pays once however often the broker is switched off and on
@@ -54,15 +58,15 @@ public sealed class IronManager : Behaviour
     protected override void Start()
     {
         IMediationNetwork network = Runtime.Ads.Second;
-        DebugLog.Log("IronManager: checking the integration of " + network.Name);
+        Runtime.Log.Log("IronManager: checking the integration of " + network.Name);
         network.ValidateIntegration();
-        DebugLog.Log("IronManager: engine version " + typeof(GameRuntime).Assembly.GetName().Version);
+        Runtime.Log.Log("IronManager: engine version " + typeof(GameRuntime).Assembly.GetName().Version);
         if (string.IsNullOrWhiteSpace(IronappKey))
         {
-            DebugLog.Warning($"IronManager: no application key is set; {network.Name} is not started");
+            Runtime.Log.Warning($"IronManager: no application key is set; {network.Name} is not started");
             return;
         }
-        DebugLog.Log("IronManager: starting " + network.Name);
+        Runtime.Log.Log("IronManager: starting " + network.Name);
         network.Init(IronappKey);
         Invoke(nameof(LoadIronInterstitial), InterstitialDelay);
     }
@@ -74,22 +78,22 @@ public sealed class IronManager : Behaviour
         if (network.IsRewardedVideoAvailable())
             network.ShowRewardedVideo();
         else
-            DebugLog.Log("IronManager: no rewarded video available");
+            Runtime.Log.Log("IronManager: no rewarded video available");
     }
 
     /// <summary>The second network's reward event: a video was watched to its end.</summary>
     public void RewardedVideoAdRewardedEvent(AdPlacement placement)
     {
         ArgumentNullException.ThrowIfNull(placement);
-        DebugLog.Log($"RewardedVideoAdRewardedEvent: amount {placement.RewardAmount}, reward {placement.RewardName}");
+        Runtime.Log.Log($"RewardedVideoAdRewardedEvent: amount {placement.RewardAmount}, reward {placement.RewardName}");
         AdmobManager? broker = AdmobManager.Instance;
         if (Scene.IsAlive(broker))
             broker.PleaseRewardPlayer();
     }
 
-    public void RewardedVideoAdClosedEvent() => DebugLog.Log("RewardedVideoAdClosedEvent");
+    public void RewardedVideoAdClosedEvent() => Runtime.Log.Log("RewardedVideoAdClosedEvent");
 
-    public void RewardedVideoAdEndedEvent() => DebugLog.Log("RewardedVideoAdEndedEvent");
+    public void RewardedVideoAdEndedEvent() => Runtime.Log.Log("RewardedVideoAdEndedEvent");
 
     public void LoadIronInterstitial() => Runtime.Ads.Second.LoadInterstitial();
 
@@ -113,11 +117,8 @@ public sealed class IronManager : Behaviour
         if (network.IsOfferwallAvailable())
             network.ShowOfferwall();
         else
-            DebugLog.Log("IronManager: no offerwall available");
+            Runtime.Log.Log("IronManager: no offerwall available");
     }
-
-    /// <summary>Forgets the registered broker (a new runtime starts with none).</summary>
-    internal static void ForgetInstance() => InstanceIronManager = null;
 
     private void StopListening()
     {
