@@ -127,34 +127,50 @@ public sealed class ActiveListTests
     public void RenderersDrawInCreationOrderWhateverOrderTheirObjectsCameOnIn()
     {
         var game = new TestGame();
-        SceneObject camera = game.Scene.CreateObject("camera");
-        camera.Transform.Position = new Vector3(0f, 0f, -5f);
-        camera.AddComponent<Camera>();
+        AddCamera(game);
         SceneObject later = game.Scene.CreateObject("later", active: false);
-        Look("a", parent: later);
-        Look("b");
-        Look("c", parent: later);
-        MeshRenderer d = Look("d");
+        Look(game, "a", parent: later);
+        Look(game, "b");
+        Look(game, "c", parent: later);
+        MeshRenderer d = Look(game, "d");
 
-        Assert.Equal(["b", "d"], Drawn());
+        Assert.Equal(["b", "d"], Drawn(game));
         later.SetActive(true);
-        Assert.Equal(["a", "b", "c", "d"], Drawn());
+        Assert.Equal(["a", "b", "c", "d"], Drawn(game));
         d.Enabled = false;
         later.SetActive(false);
-        Assert.Equal(["b"], Drawn());
+        Assert.Equal(["b"], Drawn(game));
         later.SetActive(true);
         d.Enabled = true;
-        Assert.Equal(["a", "b", "c", "d"], Drawn());
+        Assert.Equal(["a", "b", "c", "d"], Drawn(game));
+    }
 
-        MeshRenderer Look(string name, SceneObject? parent = null)
+    [Fact]
+    public void WhatStaysAfterARemovalIsDrawnAndMovedInCreationOrder()
+    {
+        var game = new TestGame();
+        AddCamera(game);
+        SceneObject hidden = game.Scene.CreateObject("hidden", active: false);
+        MeshRenderer[] looks = [Look(game, "a"), Look(game, "b"), Look(game, "c", hidden), Look(game, "d"), Look(game, "e", hidden), Look(game, "f")];
+        Rigidbody[] bodies = [.. looks.Select(static r => r.SceneObject.AddComponent<Rigidbody>())];
+        foreach (Rigidbody body in bodies)
         {
-            MeshRenderer r = game.Scene.CreateObject(name, parent).AddComponent<MeshRenderer>();
-            r.Mesh = Primitives.Cube;
-            r.Material = new Material(name);
-            return r;
+            body.UseGravity = false;
+            body.Velocity = Vector3.UnitX;
         }
 
-        string[] Drawn() => [.. game.Runtime.Rendering.Collect(game.Scene, 1f).Items.Select(i => i.Material!.Name)];
+        // the renderers and bodies of removed objects leave their lists together at the end of the frame
+        foreach (string gone in new[] { "d", "b", "c" })
+            game.Scene.FindObject(gone)!.Destroy();
+        game.Frames(1);
+        Look(game, "g");
+        hidden.SetActive(true);
+
+        Assert.Equal(["a", "e", "f", "g"], Drawn(game));
+        Vector3[] before = [.. bodies.Select(static b => b.Transform.Position)];
+        game.Frames(1);
+        // the survivors still move; the removed stand where they went
+        Assert.Equal([true, false, false, false, true, true], bodies.Select((b, i) => b.Transform.Position != before[i]));
     }
 
     [Fact]
@@ -212,6 +228,23 @@ public sealed class ActiveListTests
         game.Frames(60);
         Assert.Empty(Triggers(game));
     }
+
+    private static void AddCamera(TestGame game)
+    {
+        SceneObject camera = game.Scene.CreateObject("camera");
+        camera.Transform.Position = new Vector3(0f, 0f, -5f);
+        camera.AddComponent<Camera>();
+    }
+
+    private static MeshRenderer Look(TestGame game, string name, SceneObject? parent = null)
+    {
+        MeshRenderer r = game.Scene.CreateObject(name, parent).AddComponent<MeshRenderer>();
+        r.Mesh = Primitives.Cube;
+        r.Material = new Material(name);
+        return r;
+    }
+
+    private static string[] Drawn(TestGame game) => [.. game.Runtime.Rendering.Collect(game.Scene, 1f).Items.Select(i => i.Material!.Name)];
 
     private static string[] Triggers(TestGame game) =>
         [.. game.Log.Take().Where(static e => e.Contains(".Enter(", StringComparison.Ordinal) || e.Contains(".Exit(", StringComparison.Ordinal))];

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Brasqo.Engine.Physics;
-using Brasqo.Engine.Rendering;
 using Brasqo.Engine.Scenes;
 using Brasqo.Engine.Tests.Support;
 using Xunit;
@@ -91,45 +90,6 @@ public sealed class BatchedRemovalTests
         game.Frames(1);
         Assert.Equal(["stays"], calls);
         Assert.Contains("fresh.Update", game.Log.Entries);
-    }
-
-    [Fact]
-    public void What_stays_after_a_removal_is_drawn_and_moved_in_creation_order()
-    {
-        var game = new TestGame();
-        SceneObject camera = game.Scene.CreateObject("camera");
-        camera.Transform.Position = new Vector3(0f, 0f, -5f);
-        camera.AddComponent<Camera>();
-        SceneObject hidden = game.Scene.CreateObject("hidden", active: false);
-        MeshRenderer[] looks = [Look("a"), Look("b"), Look("c", hidden), Look("d"), Look("e", hidden), Look("f")];
-        Rigidbody[] bodies = [.. looks.Select(static r => r.SceneObject.AddComponent<Rigidbody>())];
-        foreach (Rigidbody body in bodies)
-        {
-            body.UseGravity = false;
-            body.Velocity = Vector3.UnitX;
-        }
-
-        foreach (string gone in new[] { "d", "b", "c" })
-            game.Scene.FindObject(gone)!.Destroy();
-        game.Frames(1);
-        Look("g");
-        hidden.SetActive(true);
-
-        Assert.Equal(["a", "e", "f", "g"], Drawn());
-        Vector3[] before = [.. bodies.Select(static b => b.Transform.Position)];
-        game.Frames(1);
-        // the survivors still move; the removed stand where they went
-        Assert.Equal([true, false, false, false, true, true], bodies.Select((b, i) => b.Transform.Position != before[i]));
-
-        MeshRenderer Look(string name, SceneObject? parent = null)
-        {
-            MeshRenderer r = game.Scene.CreateObject(name, parent).AddComponent<MeshRenderer>();
-            r.Mesh = Primitives.Cube;
-            r.Material = new Material(name);
-            return r;
-        }
-
-        string[] Drawn() => [.. game.Runtime.Rendering.Collect(game.Scene, 1f).Items.Select(i => i.Material!.Name)];
     }
 
     [Theory]
