@@ -26,7 +26,7 @@ public sealed class SteadyStateAllocationTests
             Step(game.Runtime, pans);
         int callsBefore = pans.Sum(p => p.Calls);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = AllocationCount.Start();
         for (int i = 0; i < 200; i++)
             Step(game.Runtime, pans);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
@@ -52,7 +52,7 @@ public sealed class SteadyStateAllocationTests
         for (int i = 0; i < 1500; i++)
             Step(game.Runtime, pans);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = AllocationCount.Start();
         for (int i = 0; i < 200; i++)
             Step(game.Runtime, pans);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
@@ -74,7 +74,7 @@ public sealed class SteadyStateAllocationTests
         int callsBefore = pans.Sum(p => p.Calls);
         int ticksBefore = runner.Ticks;
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = AllocationCount.Start();
         game.Frames(120);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 

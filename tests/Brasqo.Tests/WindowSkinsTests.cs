@@ -53,9 +53,9 @@ public sealed class WindowSkinsTests(DisplayServer display, ITestOutputHelper ou
         int tiles = LitColors.Count(skinned, Color.FromHex(0x343C66), tolerance: 10) + LitColors.Count(skinned, Color.FromHex(0x232A4E), tolerance: 10);
         int grass = LitColors.Count(skinned, Palette.Ground, tolerance: 10);
         (int blueBefore, int blueAfter) = (Count(plain, SkinCatalog.Pan(5)!.Outside), Count(skinned, SkinCatalog.Pan(5)!.Outside));
-        (int yellowBefore, int yellowAfter) = (Count(plain, SkinCatalog.Hand(6)!.Hand), Count(skinned, SkinCatalog.Hand(6)!.Hand));
-        // below the first gate: its pale stripes read as lit peach too, and how much of them shows
-        // depends on the frame the real clock stops at
+        // the hands' colours below the first gate: its pale stripes read as lit peach, the curbs and
+        // gate tops as lit yellow, and how much of them shows depends on the frame the real clock stops at
+        (int yellowBefore, int yellowAfter) = (CountBelowGate(plain, SkinCatalog.Hand(6)!.Hand), CountBelowGate(skinned, SkinCatalog.Hand(6)!.Hand));
         (int peachBefore, int peachAfter) = (CountBelowGate(plain, Palette.Hands), CountBelowGate(skinned, Palette.Hands));
         output.WriteLine($"{shot}: night tiles {tiles}, meadow {grass}, blue pan {blueBefore} -> {blueAfter}, yellow gloves {yellowBefore} -> {yellowAfter}, peach hands {peachBefore} -> {peachAfter}");
         Assert.True(tiles > skinned.Width * skinned.Height / 20, "the night kitchen's tiles should show beside the track");

@@ -332,7 +332,7 @@ public sealed class SimulatedNetworkTests
         _ = f.Runtime.Ui.Collect(f.Runtime.Screen.Width, f.Runtime.Screen.Height);
         bool ready = false;
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = AllocationCount.Start();
         for (int i = 0; i < 420; i++)
         {
             f.Game.Frames(1);

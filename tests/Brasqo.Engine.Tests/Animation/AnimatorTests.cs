@@ -130,7 +130,7 @@ public sealed class AnimatorTests
         a.AddState("sweep", sweep);
         _game.Frames(10);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = AllocationCount.Start();
         _game.Frames(240);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         // 250 frames are 4.17 s: marks at 0.5, 1.5, 2.5 and 3.5

@@ -128,7 +128,7 @@ public sealed class CameraBrainTests
         b.SceneObject.SetActive(true);
         _game.Frames(2);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = AllocationCount.Start();
         for (int i = 0; i < 30; i++)
         {
             target.Transform.Position += new Vector3(0.1f, 0f, 0.5f);

@@ -103,7 +103,7 @@ public sealed class PropertyBlockTests
         game.Frames(2);
         game.Runtime.Rendering.Collect(game.Scene, 0.5625f);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = AllocationCount.Start();
         for (int i = 0; i < 20; i++)
             game.Runtime.Rendering.Collect(game.Scene, 0.5625f);
 

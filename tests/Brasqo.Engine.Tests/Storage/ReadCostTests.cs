@@ -16,7 +16,7 @@ public class ReadCostTests
         using var store = new SqliteSettings(folder.Path);
         Assert.Equal(12, store.GetInt("CurrentLevelNumber", 1));
         store.GetFloat("missing", 0f);
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = AllocationCount.Start();
         int sum = 0;
         for (int i = 0; i < 1000; i++)
             sum += store.GetInt("CurrentLevelNumber", 1) + (int)store.GetFloat("missing", 0f);

@@ -170,7 +170,7 @@ public class DrawListTests
         ui.Game.Input.Press(270f, 480f);
         Step(ui, 30);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = AllocationCount.Start();
         Step(ui, 120);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 

@@ -24,7 +24,7 @@ public class NumberTextsTests
     public void A_kept_number_is_the_same_text_every_time_and_costs_nothing_the_second_time()
     {
         string first = NumberTexts.Of(4321);
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = AllocationCount.Start();
         string again = NumberTexts.Of(4321);
         string neighbour = NumberTexts.Of(4322);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;

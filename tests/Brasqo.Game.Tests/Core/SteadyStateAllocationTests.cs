@@ -18,7 +18,7 @@ public class SteadyStateAllocationTests
         s.Steer(1);
         // warm up: lists and dictionaries reach their working size
         s.Drag(120, 2);
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = AllocationCount.Start();
         s.Drag(240, 2);
         s.Drag(60, -3);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
@@ -42,7 +42,7 @@ public class SteadyStateAllocationTests
         // warm up: every copy has flown, lists and the layout reached their working size
         FlyCoins(s, coins, 150);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = AllocationCount.Start();
         int flown = FlyCoins(s, coins, 240);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
@@ -69,7 +69,7 @@ public class SteadyStateAllocationTests
         // warm up: the first thousand numbers' texts are made, the lists reach their working size
         Frames(60);
         int shownBefore = counter.Version;
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = AllocationCount.Start();
         Frames(240);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
@@ -128,7 +128,7 @@ public class SteadyStateAllocationTests
         }
         // warm up: the frame's draw list and every pool reach their working size
         Frames(240);
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = AllocationCount.Start();
         Frames(240);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
@@ -146,7 +146,7 @@ public class SteadyStateAllocationTests
         RenderWorld rendering = s.Harness.Runtime.Rendering;
         s.Harness.Host.FrameSimulated += runtime => rendering.Collect(runtime.Scene, 540f / 960f);
         s.Drag(120, 2);
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = AllocationCount.Start();
         s.Drag(240, 2);
         s.Drag(60, -3);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;

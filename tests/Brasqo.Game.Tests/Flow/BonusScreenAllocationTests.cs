@@ -12,7 +12,7 @@ public class BonusScreenAllocationTests
         BonusMultiplierTests.Screen s = BonusMultiplierTests.Show(37);
         // warm up: every value's text made once, the no-thanks control up
         s.Harness.Frames(150);
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = AllocationCount.Start();
         s.Harness.Frames(240);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(0, allocated);

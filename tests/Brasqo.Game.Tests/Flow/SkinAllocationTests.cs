@@ -27,7 +27,7 @@ public class SkinAllocationTests
         s.Drag(120, -2);
         s.Drag(60, 2);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = AllocationCount.Start();
         s.Drag(60, 2);
         s.Drag(120, -2);
         s.Drag(60, 2);
@@ -54,7 +54,7 @@ public class SkinAllocationTests
         FillerUnlocking gauge = s.Harness.Scene.FindFirst<FillerUnlocking>()!;
         Assert.True(gauge.IsFilling);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = AllocationCount.Start();
         s.Harness.Frames(30);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 

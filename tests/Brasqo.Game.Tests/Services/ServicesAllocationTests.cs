@@ -29,7 +29,7 @@ public sealed class ServicesAllocationTests : IDisposable
         game.Harness.Frames(90);
         Assert.True(driver.ForwardMovementEnabled);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = AllocationCount.Start();
         game.Harness.Frames(240);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
@@ -48,7 +48,7 @@ public sealed class ServicesAllocationTests : IDisposable
         // warm up: the gauge has swept once and the no-thanks control is up
         game.Harness.Frames(150);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = AllocationCount.Start();
         game.Harness.Frames(240);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
