@@ -94,7 +94,12 @@ public sealed class RunRecorder
         _lastCash = r.StoredCash;
         r.PurchasedPans = PizzaManager.PurchasedPans;
         r.PanPrice = PizzaManager.PanPurchasingAmount;
-        r.UnlockedPans = _pans.Read();
-        r.UnlockedHands = _hands.Read();
+        // skins are won only on the level-complete card: reading 128 stored flags every frame of the
+        // run cost a long headless run about a fifth of its time
+        if (r.Frames == 1 || r.Completed)
+        {
+            r.UnlockedPans = _pans.Read();
+            r.UnlockedHands = _hands.Read();
+        }
     }
 }

@@ -295,6 +295,9 @@ public sealed class WorldEffects : Behaviour
 
     private void StepParticles(float dt)
     {
+        // most frames have none, and the pool is walked whole otherwise
+        if (LiveParticles == 0)
+            return;
         for (int i = 0; i < _particles.Length; i++)
         {
             ref Particle p = ref _particles[i];
