@@ -83,17 +83,7 @@ public sealed class WindowSkinsTests(DisplayServer display, ITestOutputHelper ou
     private static int Count(PngImage image, Color c) => LitColors.Count(image, c, tolerance: 12);
 
     /// <summary>Lit <paramref name="c"/> in the window's lower two fifths, where the hands run.</summary>
-    private static int CountBelowGate(PngImage image, Color c)
-    {
-        int count = 0;
-        byte[] p = image.Rgba;
-        for (int i = image.Width * (image.Height * 3 / 5) * 4; i < p.Length; i += 4)
-        {
-            if (LitColors.Shows(p[i], p[i + 1], p[i + 2], c, tolerance: 12))
-                count++;
-        }
-        return count;
-    }
+    private static int CountBelowGate(PngImage image, Color c) => LitColors.Count(image, c, tolerance: 12, fromRow: image.Height * 3 / 5);
 
     private static void Seed(TempFolder data, Action<ISettingsStore> write)
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brasqo.Engine.Rendering;
 using Brasqo.Engine.Scenes;
+using Brasqo.Engine.Tests.Support;
 using Brasqo.Game.Presentation;
 using Brasqo.Game.Tests.Support;
 using Xunit;

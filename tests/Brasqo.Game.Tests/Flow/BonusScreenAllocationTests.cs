@@ -1,3 +1,4 @@
+using Brasqo.Engine.Tests.Support;
 using Brasqo.Game.Tests.Support;
 using Xunit;
 

@@ -1,4 +1,5 @@
 using Brasqo.Engine.Storage;
+using Brasqo.Engine.Tests.Support;
 using Brasqo.Game.Flow;
 using Brasqo.Game.Tests.Support;
 using Xunit;

@@ -1,5 +1,6 @@
 using Brasqo.Engine.Platform.Analytics;
 using Brasqo.Engine.Storage;
+using Brasqo.Engine.Tests.Support;
 using Brasqo.Game.Core;
 using Brasqo.Game.Tests.Support;
 using Xunit;

@@ -12,13 +12,16 @@ public static class LitColors
     public const float DarkestLight = 0.3f;
     public const float BrightestLight = 1.7f;
 
-    /// <summary>How many pixels show <paramref name="color"/> under some light, within <paramref name="tolerance"/> per channel.</summary>
-    public static int Count(PngImage image, Color color, int tolerance = 16)
+    /// <summary>
+    /// How many pixels show <paramref name="color"/> under some light, within <paramref name="tolerance"/>
+    /// per channel, in the rows from <paramref name="fromRow"/> down.
+    /// </summary>
+    public static int Count(PngImage image, Color color, int tolerance = 16, int fromRow = 0)
     {
         ArgumentNullException.ThrowIfNull(image);
         int count = 0;
         byte[] p = image.Rgba;
-        for (int i = 0; i < p.Length; i += 4)
+        for (int i = image.Width * fromRow * 4; i < p.Length; i += 4)
         {
             if (Shows(p[i], p[i + 1], p[i + 2], color, tolerance))
                 count++;
