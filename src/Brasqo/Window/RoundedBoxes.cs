@@ -23,7 +23,9 @@ internal sealed class RoundedBoxes : IDisposable
         if (_disc.Id != 0)
             return;
         _disc = TextureCache.Load(DiscPixels(), Radius * 2, Radius * 2);
-        SetTextureFilter(_disc, TextureFilter.Bilinear);
+        // read plainly: as raylib's own one-pixel picture was, since a filtered read costs a software
+        // rasteriser more for every pixel of every plain shape (the sky's bands among them)
+        SetTextureFilter(_disc, TextureFilter.Point);
         SetTextureWrap(_disc, TextureWrap.Clamp);
         SetShapesTexture(_disc, new Rectangle(Radius - 4, Radius - 4, 8, 8));
     }
