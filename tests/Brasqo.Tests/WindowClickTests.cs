@@ -40,6 +40,25 @@ public sealed class WindowClickTests(DisplayServer display)
         Assert.True(end.ExitCode == 0, end.ToString());
     }
 
+    [SkippableFact]
+    public void Without_the_X11_input_library_the_window_plays_as_before_and_the_log_says_so_once()
+    {
+        Skip.If(display.Display is null, DisplayServer.SkipReason);
+        using var data = new TempFolder();
+        // a file of that name that is no library stands in for a system without it
+        string libraries = data.File("libraries");
+        Directory.CreateDirectory(libraries);
+        File.WriteAllText(Path.Combine(libraries, "libXi.so.6"), "not a library");
+        var environment = new Dictionary<string, string?>(display.Environment) { ["LD_LIBRARY_PATH"] = libraries };
+
+        ProcessResult run = BrasqoProcess.Run(["--data-dir", data.Path, "--frames", "30"], environment);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        string[] said = [.. Log(data).Split('\n').Where(line => line.Contains("input: quick clicks", StringComparison.Ordinal))];
+        string line = Assert.Single(said);
+        Assert.Contains("may be lost: libXi.so.6 could not be loaded", line, StringComparison.Ordinal);
+    }
+
     private static void WaitForLog(TempFolder data, string text)
     {
         var clock = System.Diagnostics.Stopwatch.StartNew();

@@ -55,9 +55,9 @@ internal sealed unsafe partial class RawButtonEvents : IDisposable
         {
             problem = TryOpen(out events);
         }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        catch (EntryPointNotFoundException e)
         {
-            problem = "an X11 input library is missing: " + e.Message;
+            problem = "the X11 input library lacks a function: " + e.Message;
         }
         DebugLog.Log(problem is null
             ? "input: quick clicks (down and up between two frames) are caught through XInput2 raw events"
@@ -70,17 +70,27 @@ internal sealed unsafe partial class RawButtonEvents : IDisposable
         events = null;
         if (!OperatingSystem.IsLinux())
             return "raw button events are read only from an X11 display";
+        foreach (string library in (ReadOnlySpan<string>)[X11, Xi])
+        {
+            if (!NativeLibrary.TryLoad(library, out nint handle))
+                return $"{library} could not be loaded";
+            NativeLibrary.Free(handle);
+        }
         nint display = XOpenDisplay(0);
         if (display == 0)
             return "no X11 display to read raw button events from";
-        string? problem = Listen(display, out int opcode);
-        if (problem is not null)
+        try
         {
-            _ = XCloseDisplay(display);
+            string? problem = Listen(display, out int opcode);
+            if (problem is null)
+                events = new RawButtonEvents(display, opcode, LogicalButtons(display));
             return problem;
         }
-        events = new RawButtonEvents(display, opcode, LogicalButtons(display));
-        return null;
+        finally
+        {
+            if (events is null)
+                _ = XCloseDisplay(display);
+        }
     }
 
     private static string? Listen(nint display, out int opcode)
