@@ -70,13 +70,5 @@ public sealed class WindowClickTests(DisplayServer display)
         }
     }
 
-    private static string Log(TempFolder data)
-    {
-        string path = data.File("brasqo.log");
-        if (!File.Exists(path))
-            return "";
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-        using var reader = new StreamReader(stream);
-        return reader.ReadToEnd();
-    }
+    private static string Log(TempFolder data) => RunningLog.Read(data);
 }
