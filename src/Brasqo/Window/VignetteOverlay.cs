@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 
 namespace Brasqo.Window;
@@ -33,6 +34,11 @@ internal static class VignetteOverlay
     private static readonly float[] _down = new float[(Rays + 1) * (Rings + 1)];
     private static readonly byte[] _alpha = new byte[(Rays + 1) * (Rings + 1)];
     private static readonly bool[] _covers = new bool[Rays * Rings];
+    // the quads' corners on the window last drawn on
+    private static readonly Vector2[] _at;
+    private static readonly byte[] _vertexAlpha;
+    private static int _laidWidth = -1;
+    private static int _laidHeight = -1;
 
     static VignetteOverlay()
     {
@@ -65,12 +71,35 @@ internal static class VignetteOverlay
                 Quads += _covers[ray * Rings + ring] ? 4 : 0;
             }
         }
+        _at = new Vector2[Quads * 4];
+        _vertexAlpha = new byte[Quads * 4];
     }
 
     public static void Draw(int width, int height)
     {
+        if (width != _laidWidth || height != _laidHeight)
+        {
+            _ = Layout(width, height, _at, _vertexAlpha);
+            _laidWidth = width;
+            _laidHeight = height;
+        }
         Rlgl.SetTexture(0);
         Rlgl.Begin((int)DrawMode.Quads);
+        for (int i = 0; i < Quads * 4; i++)
+        {
+            Rlgl.Color4ub(0, 0, 0, _vertexAlpha[i]);
+            Rlgl.Vertex2f(_at[i].X, _at[i].Y);
+        }
+        Rlgl.End();
+    }
+
+    /// <summary>
+    /// Writes the corners of every quad drawn on a <paramref name="width"/> × <paramref name="height"/>
+    /// window, four a quad in the order raylib's own quads go, with their alphas; returns how many corners.
+    /// </summary>
+    public static int Layout(int width, int height, Span<Vector2> at, Span<byte> alpha)
+    {
+        int n = 0;
         for (int corner = 0; corner < 4; corner++)
         {
             float signX = (corner & 1) == 0 ? -1f : 1f;
@@ -84,14 +113,17 @@ internal static class VignetteOverlay
                     int i = ray * (Rings + 1) + ring;
                     int next = i + Rings + 1;
                     // mirroring a corner turns its cells round: keep the order raylib's own quads go
-                    if (signX * signY > 0f)
-                        Cell(i, next, next + 1, i + 1, signX, signY, width, height);
-                    else
-                        Cell(i, i + 1, next + 1, next, signX, signY, width, height);
+                    ReadOnlySpan<int> order = signX * signY > 0f ? [i, next, next + 1, i + 1] : [i, i + 1, next + 1, next];
+                    foreach (int v in order)
+                    {
+                        at[n] = new Vector2((0.5f + signX * _across[v]) * width, (0.5f + signY * _down[v]) * height);
+                        alpha[n] = _alpha[v];
+                        n++;
+                    }
                 }
             }
         }
-        Rlgl.End();
+        return n;
     }
 
     /// <summary>How much of the frame's colour a point keeps, 0 to 1: the same curve the anti-aliasing pass draws.</summary>
@@ -104,18 +136,4 @@ internal static class VignetteOverlay
     }
 
     private static bool Same(int a, int b) => _across[a] == _across[b] && _down[a] == _down[b];
-
-    private static void Cell(int a, int b, int c, int d, float signX, float signY, int width, int height)
-    {
-        Corner(a, signX, signY, width, height);
-        Corner(b, signX, signY, width, height);
-        Corner(c, signX, signY, width, height);
-        Corner(d, signX, signY, width, height);
-    }
-
-    private static void Corner(int i, float signX, float signY, int width, int height)
-    {
-        Rlgl.Color4ub(0, 0, 0, _alpha[i]);
-        Rlgl.Vertex2f((0.5f + signX * _across[i]) * width, (0.5f + signY * _down[i]) * height);
-    }
 }
