@@ -43,7 +43,7 @@ public sealed class WindowHost : IDisposable
         _signals = signals;
         _renderer = new SceneRenderer();
         _compositor = new FrameCompositor(_renderer);
-        _input = new RaylibInput(RawButtonEvents.Open());
+        _input = new RaylibInput();
     }
 
     /// <summary>
@@ -142,8 +142,9 @@ public sealed class WindowHost : IDisposable
     /// drawn; then saves the last frame to <paramref name="screenshotPath"/> if one is given.
     /// Every steady frame (loading frames left out) goes into <paramref name="stats"/>, or into
     /// statistics of its own for the closing log line; given ones also name frames that allocate.
-    /// The audio opens once the first frame is on screen: the picture does not wait for the sound
-    /// device, and the first frame's sounds play just after it.
+    /// The audio and the raw button events open once the first frame is on screen: the picture does
+    /// not wait for the sound device or a second X connection, the first frame's sounds play just
+    /// after it, and clicks are aimed at a picture, which comes first.
     /// </summary>
     public void Run(GameRuntime runtime, int? frames, string? screenshotPath, FrameStats? stats = null)
     {
@@ -215,6 +216,7 @@ public sealed class WindowHost : IDisposable
                     LogFirstFrame();
                 if (sound is null)
                 {
+                    _input.Listen(RawButtonEvents.Open());
                     sound = _sound = new SoundPlayer();
                     sound.Play(runtime.Audio.Pending);
                 }
