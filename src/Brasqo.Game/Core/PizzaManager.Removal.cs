@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Brasqo.Engine.Scenes;
 using Brasqo.Game.Flow;
 using Brasqo.Game.Pizza;
@@ -38,8 +39,7 @@ public sealed partial class PizzaManager
         isRemoving = true;
         startRemoval = false;
         _panListToRemove.Clear();
-        for (int i = index; i < _body.Count; i++)
-            _panListToRemove.Add(_body[i]);
+        _panListToRemove.AddRange(CollectionsMarshal.AsSpan(_body)[index..]);
         startRemoval = true;
     }
 
