@@ -7,8 +7,8 @@ namespace Brasqo.Window;
 /// The UI's rounded boxes as seven quads each: four corners cut from a disc picture and the three
 /// bands between them. raylib's own rounded rectangle is about fifty thin triangles, and a software
 /// rasteriser pays for every triangle it sets up, however few pixels it covers. The disc's solid
-/// middle is also raylib's picture for plain shapes, so square boxes, rounded boxes and the sky
-/// stay in one draw call between texts.
+/// middle is also raylib's picture for plain shapes, so a run of square and rounded boxes needs no
+/// change of picture, and so no new draw call, between texts.
 /// </summary>
 internal sealed class RoundedBoxes : IDisposable
 {
