@@ -83,22 +83,24 @@ public sealed class AutoPlayer : IInputFeed
 
     private readonly Scene _scene;
     private readonly TrackSight _sight = new();
-    private readonly Func<Scene, Vector2?> _findPlay;
-    private readonly Func<Scene, Vector2?>? _findTakeReward;
-    private readonly Func<Scene, Vector2?>? _findRetry;
-    private readonly Func<Scene, Vector2?>? _findPurchase;
+    private readonly Func<ControlLookup?> _findPlay;
+    private readonly Func<ControlLookup?>? _findTakeReward;
+    private readonly Func<ControlLookup?>? _findRetry;
+    private readonly Func<ControlLookup?>? _findPurchase;
     private PizzaManager? _driver;
     private bool _fingerDown;
+    // what this player last told the input of button 0: held stays held from frame to frame
+    private bool _buttonHeld;
     private Vector2 _pointer;
     private int _playTapCooldown;
 
     /// <param name="scene">The scene being played.</param>
-    /// <param name="findPlayControl">Where on screen the play control is while it is shown, or null.</param>
-    /// <param name="findTakeRewardControl">Where to press at the level's end (claim, an ad's close, no-thanks), or null while nothing is to be pressed.</param>
-    /// <param name="findRetryControl">Where the level-failed screen's retry control is while it is shown, or null.</param>
-    /// <param name="findPurchaseControl">Where the start screen's purchase control is while it can be pressed, or null.</param>
-    public AutoPlayer(Scene scene, Func<Scene, Vector2?> findPlayControl, Func<Scene, Vector2?>? findTakeRewardControl = null,
-        Func<Scene, Vector2?>? findRetryControl = null, Func<Scene, Vector2?>? findPurchaseControl = null)
+    /// <param name="findPlayControl">The play control while it is shown, or null.</param>
+    /// <param name="findTakeRewardControl">What to press at the level's end (claim, an ad's close, no-thanks), or null while nothing is to be pressed.</param>
+    /// <param name="findRetryControl">The level-failed screen's retry control while it is shown, or null.</param>
+    /// <param name="findPurchaseControl">The start screen's purchase control while it can be pressed, or null.</param>
+    internal AutoPlayer(Scene scene, Func<ControlLookup?> findPlayControl, Func<ControlLookup?>? findTakeRewardControl = null,
+        Func<ControlLookup?>? findRetryControl = null, Func<ControlLookup?>? findPurchaseControl = null)
     {
         _scene = scene;
         _findPlay = findPlayControl;
@@ -117,18 +119,22 @@ public sealed class AutoPlayer : IInputFeed
         Vector2 screen = input.ScreenSize;
         // the start screen is up: buy what the cash affords, then tap play, once in a while until it
         // goes; the same for the reward and retry
-        Vector2? control = StartScreenControl(out bool wait) ?? _findTakeReward?.Invoke(_scene) ?? _findRetry?.Invoke(_scene);
+        ControlLookup? control = StartScreenControl(out bool wait) ?? _findTakeReward?.Invoke() ?? _findRetry?.Invoke();
         if (wait)
         {
             _fingerDown = false;
-            input.SetButton(0, false);
+            SetButton(input, false);
             return;
         }
         if (control is not null)
         {
             _fingerDown = false;
-            input.PointerPosition = control.Value;
-            if (_playTapCooldown-- <= 0)
+            bool tap = _playTapCooldown-- <= 0;
+            // the pointer is read only by a press: a tap, or a button still held from the run; placing
+            // it takes a layout of every canvas, so other frames leave it where it is
+            if ((tap || _buttonHeld) && control.CenterOf() is Vector2 at)
+                input.PointerPosition = at;
+            if (tap)
             {
                 input.Tap(0);
                 _playTapCooldown = TapEveryFrames;
@@ -138,7 +144,7 @@ public sealed class AutoPlayer : IInputFeed
         if (_driver is null || !_driver.ForwardMovementEnabled)
         {
             _fingerDown = false;
-            input.SetButton(0, false);
+            SetButton(input, false);
             return;
         }
         if (!_fingerDown || _pointer.X < screen.X * FingerEdge || _pointer.X > screen.X * (1f - FingerEdge))
@@ -147,22 +153,28 @@ public sealed class AutoPlayer : IInputFeed
             _fingerDown = true;
             _pointer = new Vector2(screen.X * 0.5f, screen.Y * FingerDownHeight);
             input.PointerPosition = _pointer;
-            input.SetButton(0, false);
+            SetButton(input, false);
             return;
         }
         _pointer.X += SteeringPixels();
         input.PointerPosition = _pointer;
-        input.SetButton(0, true);
+        SetButton(input, true);
+    }
+
+    private void SetButton(InputState input, bool held)
+    {
+        input.SetButton(0, held);
+        _buttonHeld = held;
     }
 
     /// <summary>
     /// The start screen's control to tap: the purchase while it can be pressed, else play; null
     /// when the start screen is not up. Until the chain driver has set the purchase up, wait.
     /// </summary>
-    private Vector2? StartScreenControl(out bool wait)
+    private ControlLookup? StartScreenControl(out bool wait)
     {
         wait = false;
-        Vector2? play = _findPlay(_scene);
+        ControlLookup? play = _findPlay();
         if (play is null)
             return null;
         if (_driver is null || !_driver.StartingChainBuilt)
@@ -170,7 +182,7 @@ public sealed class AutoPlayer : IInputFeed
             wait = true;
             return null;
         }
-        return _findPurchase?.Invoke(_scene) ?? play;
+        return _findPurchase?.Invoke() ?? play;
     }
 
     /// <summary>How far to drag this frame to steer towards the best line.</summary>
