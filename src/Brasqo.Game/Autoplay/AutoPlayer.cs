@@ -82,7 +82,12 @@ public sealed class AutoPlayer : IInputFeed
     private const float FingerDownHeight = 0.75f;
 
     private readonly Scene _scene;
+    private static readonly float[] _lines = MakeLines();
+
     private readonly TrackSight _sight = new();
+    // per candidate line: how far it lies to the side of the hands, and its score so far
+    private readonly float[] _moves = new float[Candidates];
+    private readonly float[] _scores = new float[Candidates];
     private readonly Func<ControlLookup?> _findPlay;
     private readonly Func<ControlLookup?>? _findTakeReward;
     private readonly Func<ControlLookup?>? _findRetry;
@@ -209,62 +214,105 @@ public sealed class AutoPlayer : IInputFeed
         return wanted / scroll;
     }
 
-    /// <summary>The x with the best prospects; the chain's sway to either side counts against dangers.</summary>
+    /// <summary>
+    /// The x with the best prospects; the chain's sway to either side counts against dangers. Each
+    /// thing is sized up once and then scored for every candidate line, in the order of the things,
+    /// so each line's score adds up exactly as it would line by line.
+    /// </summary>
     private float BestLine(float handsX, float handsZ, float frontZ, float swayLeft, float swayRight)
     {
-        float best = handsX;
-        float bestScore = float.NegativeInfinity;
         float lookAhead = MathF.Min(LookAhead + LookAheadPerPan * Math.Max(_driver!.Body.Count - 1, 0), LongestLookAhead);
         // thrown back by a bouncer, the hands run back through what the chain has passed
         bool thrownBack = _driver.InverseForwardMovement && _driver.ForwardMovementEnabled;
         float lookBehind = thrownBack ? LookBehindWhenThrown : LookBehind;
+        float[] lines = _lines;
+        float[] moves = _moves;
+        float[] scores = _scores;
         for (int c = 0; c < Candidates; c++)
         {
-            float x = -LineReach + 2f * LineReach * c / (Candidates - 1);
-            float score = -MathF.Abs(x - handsX) * MoveCost;
-            var things = _sight.Things;
-            for (int i = 0; i < things.Count; i++)
+            moves[c] = MathF.Abs(lines[c] - handsX);
+            scores[c] = -MathF.Abs(lines[c] - handsX) * MoveCost;
+        }
+        ReadOnlySpan<TrackSight.Thing> things = _sight.ThingSpan;
+        for (int i = 0; i < things.Length; i++)
+        {
+            ref readonly TrackSight.Thing t = ref things[i];
+            Aabb box = t.Box;
+            // only what the chain meets soon: from the hands to a look ahead of the front pan;
+            // thrown back, what lies behind the hands, and what is ahead waits for the run again
+            if (box.Max.Z < handsZ - lookBehind || box.Min.Z > frontZ + (thrownBack ? 0f : lookAhead))
+                continue;
+            float distance = thrownBack && box.Max.Z < handsZ ? handsZ - box.Max.Z : MathF.Max(0f, box.Min.Z - frontZ);
+            float reach = distance / ForwardPerSideways + ReachSlack;
+            float reachable = reach + ReachTolerance;
+            switch (t.Kind)
             {
-                TrackSight.Thing t = things[i];
-                Aabb box = t.Box;
-                // only what the chain meets soon: from the hands to a look ahead of the front pan;
-                // thrown back, what lies behind the hands, and what is ahead waits for the run again
-                if (box.Max.Z < handsZ - lookBehind || box.Min.Z > frontZ + (thrownBack ? 0f : lookAhead))
-                    continue;
-                float distance = thrownBack && box.Max.Z < handsZ ? handsZ - box.Max.Z : MathF.Max(0f, box.Min.Z - frontZ);
-                float reach = distance / ForwardPerSideways + ReachSlack;
-                bool reachable = MathF.Abs(x - handsX) <= reach + ReachTolerance;
-                switch (t.Kind)
-                {
-                    case TrackSight.Kind.Danger:
-                        float low = box.Min.X - DangerMargin - PanHalfWidth;
-                        float high = box.Max.X + DangerMargin + PanHalfWidth;
-                        float overlap = MathF.Min(x + swayRight - low, high - (x - swayLeft));
-                        // a line on the far side is no better while the way there runs through it
-                        float centre = (box.Min.X + box.Max.X) * 0.5f;
-                        bool crossing = (handsX < centre) != (x < centre);
-                        if (crossing && MathF.Abs(x - handsX) * ForwardPerSideways > distance)
-                            overlap = MathF.Max(overlap, 0f);
-                        // where every line meets it, the one that meets it least is the best
-                        if (overlap >= 0f)
-                            score -= (DangerCost + DangerCostPerOverlap * overlap) / (1f + distance * DangerFalloff);
-                        break;
-                    case TrackSight.Kind.Gate:
-                        if (reachable && x >= box.Min.X + GateInset && x <= box.Max.X - GateInset)
-                            score += GateValue * t.Worth / (1f + distance * PrizeFalloff);
-                        break;
-                    case TrackSight.Kind.LoosePan:
-                        if (reachable && MathF.Abs(x - box.Center.X) < LoosePanAim)
-                            score += LoosePanValue * t.Worth / (1f + distance * PrizeFalloff);
-                        break;
-                }
+                case TrackSight.Kind.Danger:
+                    ScoreDanger(box, distance, handsX, swayLeft, swayRight);
+                    break;
+                case TrackSight.Kind.Gate:
+                    float gateLow = box.Min.X + GateInset;
+                    float gateHigh = box.Max.X - GateInset;
+                    float gate = GateValue * t.Worth / (1f + distance * PrizeFalloff);
+                    for (int c = 0; c < Candidates; c++)
+                    {
+                        if (moves[c] <= reachable && lines[c] >= gateLow && lines[c] <= gateHigh)
+                            scores[c] += gate;
+                    }
+                    break;
+                case TrackSight.Kind.LoosePan:
+                    float panX = box.Center.X;
+                    float pan = LoosePanValue * t.Worth / (1f + distance * PrizeFalloff);
+                    for (int c = 0; c < Candidates; c++)
+                    {
+                        if (moves[c] <= reachable && MathF.Abs(lines[c] - panX) < LoosePanAim)
+                            scores[c] += pan;
+                    }
+                    break;
             }
-            if (score > bestScore)
+        }
+        float best = handsX;
+        float bestScore = float.NegativeInfinity;
+        for (int c = 0; c < Candidates; c++)
+        {
+            if (scores[c] > bestScore)
             {
-                bestScore = score;
-                best = x;
+                bestScore = scores[c];
+                best = lines[c];
             }
         }
         return best;
+    }
+
+    /// <summary>What meeting a danger costs each candidate line.</summary>
+    private void ScoreDanger(in Aabb box, float distance, float handsX, float swayLeft, float swayRight)
+    {
+        float low = box.Min.X - DangerMargin - PanHalfWidth;
+        float high = box.Max.X + DangerMargin + PanHalfWidth;
+        float centre = (box.Min.X + box.Max.X) * 0.5f;
+        float falloff = 1f + distance * DangerFalloff;
+        bool handsLeft = handsX < centre;
+        float[] lines = _lines;
+        for (int c = 0; c < Candidates; c++)
+        {
+            float x = lines[c];
+            float overlap = MathF.Min(x + swayRight - low, high - (x - swayLeft));
+            // a line on the far side is no better while the way there runs through it
+            bool crossing = handsLeft != (x < centre);
+            if (crossing && _moves[c] * ForwardPerSideways > distance)
+                overlap = MathF.Max(overlap, 0f);
+            // where every line meets it, the one that meets it least is the best
+            if (overlap >= 0f)
+                _scores[c] -= (DangerCost + DangerCostPerOverlap * overlap) / falloff;
+        }
+    }
+
+    /// <summary>The candidate lines' x, left to right.</summary>
+    private static float[] MakeLines()
+    {
+        var lines = new float[Candidates];
+        for (int c = 0; c < Candidates; c++)
+            lines[c] = -LineReach + 2f * LineReach * c / (Candidates - 1);
+        return lines;
     }
 }
