@@ -1,4 +1,3 @@
-using System.Numerics;
 using Brasqo.Engine.Scenes;
 
 namespace Brasqo.Game.Presentation;
@@ -18,19 +17,6 @@ public sealed class FanRotate : Behaviour
     /// <summary>Degrees per frame about the object's own z axis.</summary>
     public float z;
 
-    // the turn for the angles it was last made for: three sines and cosines a frame for each of
-    // dozens of whisks, for angles set once
-    private Quaternion _turn;
-    private Vector3 _turnFor = new(float.NaN);
-
-    protected override void Update()
-    {
-        var angles = new Vector3(x, y, z);
-        if (angles != _turnFor)
-        {
-            _turn = EulerMath.FromEuler(angles);
-            _turnFor = angles;
-        }
-        Transform.LocalRotation = Quaternion.Concatenate(_turn, Transform.LocalRotation);
-    }
+    protected override void Update() =>
+        Transform.LocalRotation = System.Numerics.Quaternion.Concatenate(EulerMath.FromEuler(x, y, z), Transform.LocalRotation);
 }

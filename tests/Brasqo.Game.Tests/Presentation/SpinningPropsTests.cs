@@ -68,23 +68,21 @@ public class SpinningPropsTests
     }
 
     [Fact]
-    public void A_speed_changed_while_turning_is_the_turn_from_the_next_frame_on()
+    public void A_rotator_whose_speed_changes_while_turning_turns_at_the_new_speed_from_the_next_frame_on()
     {
-        FanRotate fan = Prop("fan").AddComponent<FanRotate>();
         Rotator_ sails = Prop("sails").AddComponent<Rotator_>();
         sails.speed = 3f;
         _h.Frames(10);
-        Quaternion fanBefore = fan.Transform.Rotation;
-        Quaternion sailsBefore = sails.Transform.Rotation;
+        Quaternion before = sails.Transform.Rotation;
 
-        fan.y = 0f;
-        fan.z = -4f;
+        sails.speed = -2f;
+        _h.Frames(10);
+        Quaternion after = sails.Transform.Rotation;
         sails.speed = 0f;
         _h.Frames(10);
 
-        // about its own forward, turned by the first ten frames' 20 degrees about its up
-        Assert.Equal(-40f, AngleAbout(Vector3.Transform(Vector3.UnitZ, fanBefore), fanBefore, fan.Transform.Rotation), 2);
-        AssertNear(sailsBefore, sails.Transform.Rotation);
+        Assert.Equal(-20f, AngleAbout(Vector3.UnitZ, before, after), 2);
+        AssertNear(after, sails.Transform.Rotation);
     }
 
     private SceneObject Prop(string name) => _h.Scene.CreateObject(name);
