@@ -130,15 +130,7 @@ public sealed class WindowDesktopTests(DisplayServer display, ITestOutputHelper 
         return new WindowPlacementStore(settings).Load();
     }
 
-    private static string Log(TempFolder data)
-    {
-        string path = data.File("brasqo.log");
-        if (!File.Exists(path))
-            return "";
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-        using var reader = new StreamReader(stream);
-        return reader.ReadToEnd();
-    }
+    private static string Log(TempFolder data) => RunningLog.Read(data);
 
     private static void WaitFor(Func<bool> condition, string what)
     {

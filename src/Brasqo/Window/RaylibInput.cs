@@ -5,7 +5,7 @@ using static Raylib_cs.Raylib;
 namespace Brasqo.Window;
 
 /// <summary>The window's mouse, keyboard and focus as the engine's input: left button is 0, right is 1.</summary>
-internal sealed class RaylibInput : IInputFeed
+internal sealed class RaylibInput : IInputFeed, IDisposable
 {
     /// <summary>Raylib's key codes stop below this.</summary>
     private const int KeyCodes = 400;
@@ -13,6 +13,15 @@ internal sealed class RaylibInput : IInputFeed
     private static readonly (Key Key, KeyboardKey Raylib)[] _keys = BuildKeyTable();
 
     private readonly bool[] _pressed = new bool[KeyCodes];
+    private readonly RawButtonEvents? _rawButtons;
+    private readonly QuickClickTracker _quickClicks = new();
+    private bool _quickClick;
+
+    /// <param name="rawButtons">
+    /// The server's own copy of the left button's events, or null where there is none: raylib
+    /// alone loses a click whose press and release both fall between two frames.
+    /// </param>
+    public RaylibInput(RawButtonEvents? rawButtons = null) => _rawButtons = rawButtons;
 
     /// <summary>
     /// Takes the presses of the last frame's events off raylib's queue. Key states alone lose a key
@@ -28,6 +37,20 @@ internal sealed class RaylibInput : IInputFeed
             if ((uint)code < KeyCodes)
                 _pressed[code] = true;
         }
+        TakeQuickClick();
+    }
+
+    /// <summary>
+    /// A left click raylib showed neither held nor let go becomes this frame's press, at raylib's
+    /// pointer position; the next frame, raylib's own state lets it go.
+    /// </summary>
+    private void TakeQuickClick()
+    {
+        if (_rawButtons is null)
+            return;
+        _rawButtons.Drain(_quickClicks);
+        bool shown = IsMouseButtonDown(MouseButton.Left) || IsMouseButtonReleased(MouseButton.Left);
+        _quickClick = _quickClicks.Frame(shown, IsWindowFocused() && IsCursorOnScreen());
     }
 
     /// <summary>Whether the key went down in the events <see cref="TakePresses"/> took.</summary>
@@ -36,7 +59,7 @@ internal sealed class RaylibInput : IInputFeed
     public void Sample(InputState input)
     {
         input.PointerPosition = GetMousePosition();
-        input.SetButton(0, IsMouseButtonDown(MouseButton.Left));
+        input.SetButton(0, _quickClick || IsMouseButtonDown(MouseButton.Left));
         input.SetButton(1, IsMouseButtonDown(MouseButton.Right));
         for (int i = 0; i < _keys.Length; i++)
         {
@@ -46,6 +69,8 @@ internal sealed class RaylibInput : IInputFeed
         }
         input.HasFocus = IsWindowFocused();
     }
+
+    public void Dispose() => _rawButtons?.Dispose();
 
     private static (Key, KeyboardKey)[] BuildKeyTable()
     {
