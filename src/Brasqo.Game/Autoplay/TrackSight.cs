@@ -130,7 +130,7 @@ public sealed class TrackSight
         box ??= o.GetComponent<BoxCollider>();
         if (box is null || !box.Participates)
             return;
-        _things.Add(new Thing(kind, box.WorldBounds(), worth));
+        _things.Add(new Thing(kind, box.Bounds, worth));
     }
 
     /// <summary>A gathered gate, hazard or loose pan, with its object's box once it has been looked up.</summary>
