@@ -12,11 +12,25 @@ namespace Brasqo.Bench;
 /// pans) against taking 50 entries off a plain list.
 /// </summary>
 /// <remarks>
-/// Each iteration needs a fresh chain, so it runs once. A removal runs once per iteration, so its
-/// code would stay in the JIT's first tiers for a hundred iterations and more (each iteration's
-/// fresh scene holds the tiering back): the job compiles every method fully optimised at once, which
-/// is what a removal runs as in a long game, and warms up besides. The wave and the removal are two groups, each with its own
-/// baseline and ratio column.
+/// <para>
+/// A wave needs a fresh chain, so each of its iterations runs once on a fresh scene.
+/// </para>
+/// <para>
+/// A removal is measured as the game meets it: in a scene that has run for a while (its lists
+/// grown by earlier removals), on a chain grown again before each iteration outside the measured
+/// part, its pans settled and warm from the frames just run, as the step's own walks leave them in
+/// the game. One removal per iteration: removals spread over several scenes would find each
+/// scene's objects pushed out of the cache by the others' set-up, which no step of the game does.
+/// The baseline empties <see cref="PlainLists"/> lists an iteration, so the timer's own cost does
+/// not weigh on its short figure.
+/// </para>
+/// <para>
+/// The job compiles every method fully optimised at once, which is what a removal runs as in a
+/// long game. The game's assemblies come with code compiled ahead of time, which the runtime
+/// would keep for good without tiering, so that code is set aside too (<c>DOTNET_ReadyToRun=0</c>):
+/// a long game replaces it with optimised code for whatever runs often. The wave and the removal
+/// are two groups, each with its own baseline and ratio column.
+/// </para>
 /// </remarks>
 [MemoryDiagnoser]
 [GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
@@ -25,8 +39,12 @@ namespace Brasqo.Bench;
 public class ChainEffectBenchmarks
 {
     private const int WaveFrames = 200;
+    private const int Pans = 51;
 
-    /// <summary>One invocation per iteration, a fresh scene each, the code optimised from the start, no collection forced between.</summary>
+    /// <summary>Plain lists emptied in one iteration of the baseline.</summary>
+    private const int PlainLists = 16;
+
+    /// <summary>One invocation per iteration, the code optimised from the start, no collection forced between.</summary>
     private sealed class OncePerIteration : ManualConfig
     {
         public OncePerIteration() => AddJob(Job.Default
@@ -38,17 +56,54 @@ public class ChainEffectBenchmarks
             // a forced full collection between the set-up and the measured call would leave every
             // object cold in the cache, as no frame of the game finds them
             .WithGcForce(false)
-            .WithEnvironmentVariables(new EnvironmentVariable("DOTNET_TieredCompilation", "0")));
+            .WithEnvironmentVariables(
+                new EnvironmentVariable("DOTNET_TieredCompilation", "0"),
+                new EnvironmentVariable("DOTNET_ReadyToRun", "0")));
     }
-    private BenchScene _scene = null!;
-    private List<object> _plain = [];
 
-    [IterationSetup]
-    public void Setup()
+    private BenchScene _scene = null!;
+    private readonly List<object>[] _plain = new List<object>[PlainLists];
+    private readonly object[][] _plainEntries = new object[PlainLists][];
+
+    [IterationSetup(Targets = [nameof(FramesWithoutWave), nameof(FramesWithWaveFromFront)])]
+    public void WaveSetup()
     {
-        _scene = new BenchScene(pans: 51, level: null, play: false);
+        _scene = new BenchScene(pans: Pans, level: null, play: false);
         _scene.Host.Run(30);
-        _plain = [.. Enumerable.Range(0, 51).Select(_ => new object())];
+    }
+
+    [GlobalSetup(Targets = [nameof(RemovalStepOf50Pans), nameof(RemovalOf50Pans)])]
+    public void RemovalScene() => _scene = new BenchScene(pans: Pans, level: null, play: false);
+
+    [IterationSetup(Targets = [nameof(RemovalStepOf50Pans), nameof(RemovalOf50Pans)])]
+    public void RemovalSetup()
+    {
+        // the last removal's pans go at the end of this frame; the chain grows again as when loose
+        // pans are collected, and the new pans settle (their pop is over) as in a fresh scene
+        _scene.Host.Run(1);
+        while (_scene.Driver.Body.Count < Pans)
+            _scene.Driver.CreatePizzaPlate([]);
+        _scene.Host.Run(30);
+    }
+
+    [GlobalSetup(Target = nameof(PlainListRemovalOf50))]
+    public void PlainListEntries()
+    {
+        for (int k = 0; k < PlainLists; k++)
+        {
+            _plainEntries[k] = [.. Enumerable.Range(0, Pans).Select(_ => new object())];
+            _plain[k] = new List<object>(Pans);
+        }
+    }
+
+    [IterationSetup(Target = nameof(PlainListRemovalOf50))]
+    public void PlainListSetup()
+    {
+        for (int k = 0; k < PlainLists; k++)
+        {
+            _plain[k].Clear();
+            _plain[k].AddRange(_plainEntries[k]);
+        }
     }
 
     [Benchmark(Baseline = true)]
@@ -63,15 +118,18 @@ public class ChainEffectBenchmarks
         return _scene.Host.Run(WaveFrames);
     }
 
-    [Benchmark(Baseline = true)]
+    [Benchmark(Baseline = true, OperationsPerInvoke = PlainLists)]
     [BenchmarkCategory("Removal")]
     public int PlainListRemovalOf50()
     {
         int removed = 0;
-        while (_plain.Count > 1)
+        foreach (List<object> plain in _plain)
         {
-            _plain.RemoveAt(_plain.Count - 1);
-            removed++;
+            while (plain.Count > 1)
+            {
+                plain.RemoveAt(plain.Count - 1);
+                removed++;
+            }
         }
         return removed;
     }

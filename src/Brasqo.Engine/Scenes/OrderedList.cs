@@ -80,9 +80,14 @@ internal sealed class OrderedList<T>(Func<T, OrderKey> keyOf) : IReadOnlyList<T>
     /// Notes that the item is leaving, to be taken out by the next <see cref="DropLeaving"/>; until
     /// then it stays in its place (a walk still meets it, so the caller passes such members by).
     /// </summary>
-    public void NoteLeaving(T item)
+    public void NoteLeaving(T item) => NoteLeaving(keyOf(item));
+
+    /// <summary>
+    /// <see cref="NoteLeaving(T)"/> for the member whose key the caller has at hand (a tree's
+    /// destruction notes many members: this spares a call of the key function for each).
+    /// </summary>
+    public void NoteLeaving(OrderKey key)
     {
-        OrderKey key = keyOf(item);
         if (!_anyLeaving || key.CompareTo(_leavingFrom) < 0)
             _leavingFrom = key;
         _anyLeaving = true;

@@ -438,7 +438,7 @@ public sealed class Scene
     private static void Leave(OrderedList<Behaviour> walk, Behaviour b, bool leaving)
     {
         if (leaving)
-            walk.NoteLeaving(b);
+            walk.NoteLeaving(ByExecutionOrder(b));
         else
             walk.Remove(b);
     }

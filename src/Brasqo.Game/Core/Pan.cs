@@ -40,8 +40,7 @@ public sealed class Pan : Behaviour
     /// <summary>The look switch; for the hands' own pan, false means the hands are empty.</summary>
     public bool PanIsEnabled => panRenderer is not null && panRenderer.Enabled;
 
-    public IngredientsManager IngredientsManager =>
-        ingredientsManager ?? throw new InvalidOperationException($"Pan '{SceneObject.Name}' has no ingredient set.");
+    public IngredientsManager IngredientsManager => ingredientsManager ?? NoIngredientSet();
 
     /// <summary>Cash the pan itself is worth in the level's cash.</summary>
     public int PanCost { get; private set; } = 1;
@@ -108,6 +107,10 @@ public sealed class Pan : Behaviour
     }
 
     public void SetPizzaManager(PizzaManager pizzaManager) => _pizzaManager = pizzaManager;
+
+    // out of the getter, which a removal reads for every pan: a throw inside would keep it from being inlined
+    private IngredientsManager NoIngredientSet() =>
+        throw new InvalidOperationException($"Pan '{SceneObject.Name}' has no ingredient set.");
 
     /// <summary>Pops this pan alone: up to 1.3 and back to 1 over 0.2 s, with a soft haptic.</summary>
     public void MakeSingleEffect()

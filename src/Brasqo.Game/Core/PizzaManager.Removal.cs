@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Brasqo.Engine.Scenes;
 using Brasqo.Game.Flow;
 using Brasqo.Game.Pizza;
@@ -8,7 +9,8 @@ namespace Brasqo.Game.Core;
 /// <summary>Taking pans off the chain: requests are recorded at any time and carried out in the next physics step.</summary>
 public sealed partial class PizzaManager
 {
-    private readonly List<Pan> _panListToRemove = [];
+    // as long as the chain's slots, so a removal never grows it
+    private readonly List<Pan> _panListToRemove = new(FirstSlotCapacity);
     private bool _removeWithInstantiation;
     private bool isRemoving;
     private bool startRemoval;
@@ -37,8 +39,7 @@ public sealed partial class PizzaManager
         isRemoving = true;
         startRemoval = false;
         _panListToRemove.Clear();
-        for (int i = index; i < _body.Count; i++)
-            _panListToRemove.Add(_body[i]);
+        _panListToRemove.AddRange(CollectionsMarshal.AsSpan(_body)[index..]);
         startRemoval = true;
     }
 
@@ -50,41 +51,53 @@ public sealed partial class PizzaManager
         int landing = 2;
         bool firstPanSeen = false;
         int done = 0;
+        // the pans' worth goes back to the level's cash in one sum wherever nothing between them
+        // reads or moves the cash: each pan's taking back would read and write the game state twice
+        var worth = new CashTakenBack();
         try
         {
             while (done < _panListToRemove.Count)
             {
                 Pan p = _panListToRemove[done];
-                Vector3 position = p.Transform.Position;
-                Quaternion rotation = p.Transform.Rotation;
-                bool counts = !(p.PanWithHand && !p.PanIsEnabled);
+                // a knock-off counts every pan but the empty hands; a plain taking off counts none
+                bool counts = _removeWithInstantiation && !(p.PanWithHand && !p.PanIsEnabled);
                 if (counts)
                 {
-                    if (_removeWithInstantiation && firstPanSeen)
+                    // a thrown pan's toppings are paid to the loose pan, and the knock-off's look is told
+                    worth.Settle();
+                    if (firstPanSeen)
                     {
+                        p.Transform.GetPositionAndRotation(out Vector3 position, out Quaternion rotation);
                         ThrowLoosePan(p, position, rotation, landing);
                         landing++;
                     }
-                    else if (_removeWithInstantiation)
+                    else
                     {
                         firstPanSeen = true;
                         PanKnockedOff?.Invoke(p);
                     }
                 }
-                GameplayController.RemoveFromInLevelCash(p.PanCost + p.IngredientsManager.TotalIngredientCost);
-                if (counts && _removeWithInstantiation)
+                worth.Add(p.PanCost + p.IngredientsManager.TotalIngredientCost);
+                if (counts)
                     PansLost++;
                 // off the chain from here on; the list itself is trimmed once, below
                 done++;
                 if (p.PanWithHand)
+                {
+                    // taking the hands' toppings off takes their cash back one by one
+                    worth.Settle();
                     p.DisablePanRenderer();
+                }
                 else
+                {
                     p.SceneObject.Destroy();
+                }
             }
         }
         finally
         {
-            // also after a throw part-way, so the chain and the list agree on what has gone
+            // also after a throw part-way, so the cash, the chain and the list agree on what has gone
+            worth.Settle();
             DropFromChain(done);
         }
         _panListToRemove.Clear();

@@ -73,5 +73,7 @@ public sealed partial class PizzaManager
         Array.Resize(ref _slotTrails, capacity);
         Array.Resize(ref _slotTrailOwners, capacity);
         Array.Resize(ref _slotRecords, capacity);
+        // a removal copies at most the whole chain: it grows here, as pans join, not in the removal's step
+        _panListToRemove.Capacity = Math.Max(_panListToRemove.Capacity, capacity);
     }
 }

@@ -11,6 +11,15 @@ namespace Brasqo.Game.Tests.Core;
 public class PanTests
 {
     [Fact]
+    public void A_pan_without_an_ingredient_set_says_which_pan_when_its_set_is_asked_for()
+    {
+        var h = new GameHarness();
+        Pan pan = h.Scene.CreateObject("Loner").AddComponent<Pan>();
+        var error = Assert.Throws<InvalidOperationException>(() => pan.IngredientsManager);
+        Assert.Equal("Pan 'Loner' has no ingredient set.", error.Message);
+    }
+
+    [Fact]
     public void A_new_pan_pops_to_one_point_three_and_back_within_a_fifth_of_a_second_with_one_tick()
     {
         var s = new GameplayScene().Started();
