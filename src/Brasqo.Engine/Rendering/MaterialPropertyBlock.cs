@@ -22,6 +22,10 @@ public sealed class MaterialPropertyBlock
                 return;
             }
         }
+        // a block usually holds one texture (a skin): the list's default growth to four would be
+        // paid by every dressed renderer of every scene build
+        if (_textures.Capacity == 0)
+            _textures.Capacity = 1;
         _textures.Add((nameId, texture));
     }
 
@@ -47,6 +51,8 @@ public sealed class MaterialPropertyBlock
         if (ReferenceEquals(target, this))
             return;
         target._textures.Clear();
+        if (target._textures.Capacity < _textures.Count)
+            target._textures.Capacity = _textures.Count;
         target._textures.AddRange(_textures);
     }
 }

@@ -114,6 +114,10 @@ public sealed class SceneObject
     {
         if (DestroyRequested)
             throw new InvalidOperationException($"'{Name}' is being destroyed; no component can be added.");
+        // most objects carry one component (a renderer): a list's default first growth to four
+        // would be paid by a thousand objects every scene build
+        if (_components.Capacity == 0)
+            _components.Capacity = 1;
         _components.Add(component);
         Behaviour? behaviour = component.AsBehaviour;
         // a behaviour without per-step or per-frame calls is in no walk: its destruction waits for the end of the frame

@@ -12,7 +12,7 @@ internal static class MeshCache
     private static readonly ConcurrentDictionary<string, Mesh> _meshes = new(StringComparer.Ordinal);
 
     /// <summary>The mesh of <paramref name="key"/>, built by <paramref name="build"/> the first time it is asked for.</summary>
-    public static Mesh Get(string key, Func<Mesh> build) => _meshes.GetOrAdd(key, _ => build());
+    public static Mesh Get(string key, Func<Mesh> build) => _meshes.GetOrAdd(key, static (_, b) => b(), build);
 
     /// <summary>A track object's width as a key: whole millimetres; a width of 0 or less is refused.</summary>
     public static int WidthKey(float width)

@@ -43,7 +43,9 @@ public sealed class WorldEffects : Behaviour
     private static readonly Color _hitRed = Color.FromHex(0xE0261E);
     private static readonly Color _hitYellow = Color.FromHex(0xFFD21F);
 
-    private readonly Particle[] _particles = new Particle[SparkCount + CelebrationCount];
+    // the last scene's pool, handed on when it is destroyed: a scene is built every level
+    private static Particle[]? _sparePool;
+    private readonly Particle[] _particles = TakePool();
     private readonly MeshRenderer[] _renderers = new MeshRenderer[SparkCount + CelebrationCount];
     // the pool indices of the live particles, the first LiveParticles of it, in no order: a step
     // walks these, not the whole pool (a few dozen of 448 are alive on a usual frame with any)
@@ -104,6 +106,16 @@ public sealed class WorldEffects : Behaviour
     {
         if (_driver is not null && _onKnockedOff is not null)
             _driver.PanKnockedOff -= _onKnockedOff;
+        Interlocked.Exchange(ref _sparePool, _particles);
+    }
+
+    private static Particle[] TakePool()
+    {
+        Particle[]? pool = Interlocked.Exchange(ref _sparePool, null);
+        if (pool is null)
+            return new Particle[SparkCount + CelebrationCount];
+        Array.Clear(pool);
+        return pool;
     }
 
     protected override void Update()
