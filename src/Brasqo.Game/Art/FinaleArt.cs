@@ -89,7 +89,7 @@ public static class FinaleArt
     /// One step: a block of the tower's width, centred on its object, in one of two alternating
     /// colours, under a paler rim that stands out a little on every side.
     /// </summary>
-    public static Mesh Step(bool light) => MeshCache.Get($"Step:{light}", () => BuildStep(light));
+    public static Mesh Step(bool light) => MeshCache.Get(stackalloc char[MeshCache.KeyRoom], $"Step:{light}", light, static l => BuildStep(l));
 
     /// <summary>The stone the lowest step stands on, from the track up to that step, a little wider than the tower.</summary>
     public static Mesh Plinth => _plinthMesh.Value;
@@ -110,7 +110,7 @@ public static class FinaleArt
             if (c != 'x' && !char.IsAsciiDigit(c))
                 throw new ArgumentException($"A label shows digits and 'x' only, not '{c}'.", nameof(text));
         }
-        return MeshCache.Get($"Label:{text}", () => BuildLabel(text));
+        return MeshCache.Get(stackalloc char[MeshCache.KeyRoom + text.Length], $"Label:{text}", text, static t => BuildLabel(t));
     }
 
     /// <summary>What a step of value <paramref name="value"/> says.</summary>

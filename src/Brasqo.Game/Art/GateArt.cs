@@ -38,7 +38,7 @@ public static class GateArt
     private static readonly Color _frame = Color.FromHex(0xF4EFE6);
 
     /// <summary>Two posts and a beam spanning <paramref name="width"/>; opaque.</summary>
-    public static Mesh GateFrame(float width) => MeshCache.Get($"GateFrame:{MeshCache.WidthKey(width)}", () => BuildGateFrame(width));
+    public static Mesh GateFrame(float width) => MeshCache.Get(stackalloc char[MeshCache.KeyRoom], $"GateFrame:{MeshCache.WidthKey(width)}", width, static w => BuildGateFrame(w));
 
     /// <summary>
     /// Translucent strips hanging under the beam, seen from both sides, in the colours of the
@@ -69,7 +69,7 @@ public static class GateArt
     }
 
     /// <summary>A round plate showing the ingredient, centred on the origin, facing the hands (−z).</summary>
-    public static Mesh Badge(Ingredient ingredient) => MeshCache.Get($"Badge:{ingredient}", () => BuildBadge(ingredient));
+    public static Mesh Badge(Ingredient ingredient) => MeshCache.Get(stackalloc char[MeshCache.KeyRoom], $"Badge:{ingredient}", ingredient, static i => BuildBadge(i));
 
     private static void CheckIngredients(IReadOnlyList<Ingredient> ingredients)
     {

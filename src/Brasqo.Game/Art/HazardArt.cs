@@ -18,13 +18,13 @@ public static class HazardArt
     private static readonly Color _spring = Color.FromHex(0xFFD21F);
 
     /// <summary>A low red-and-white striped barricade: gone after one hit.</summary>
-    public static Mesh Barrier(float width) => MeshCache.Get($"Barrier:{MeshCache.WidthKey(width)}", () => BuildBarrier(width));
+    public static Mesh Barrier(float width) => MeshCache.Get(stackalloc char[MeshCache.KeyRoom], $"Barrier:{MeshCache.WidthKey(width)}", width, static w => BuildBarrier(w));
 
     /// <summary>A heavy concrete block with a striped band: stays where it is.</summary>
-    public static Mesh Wall(float width) => MeshCache.Get($"Wall:{MeshCache.WidthKey(width)}", () => BuildWall(width));
+    public static Mesh Wall(float width) => MeshCache.Get(stackalloc char[MeshCache.KeyRoom], $"Wall:{MeshCache.WidthKey(width)}", width, static w => BuildWall(w));
 
     /// <summary>A pink rubber bar on yellow springs: throws the chain back.</summary>
-    public static Mesh Bumper(float width) => MeshCache.Get($"Bumper:{MeshCache.WidthKey(width)}", () => BuildBumper(width));
+    public static Mesh Bumper(float width) => MeshCache.Get(stackalloc char[MeshCache.KeyRoom], $"Bumper:{MeshCache.WidthKey(width)}", width, static w => BuildBumper(w));
 
     private static Mesh BuildBarrier(float width)
     {

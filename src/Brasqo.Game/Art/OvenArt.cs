@@ -29,10 +29,10 @@ public static class OvenArt
     private static readonly Color _ember = Color.FromHex(0xFF8A2A);
 
     /// <summary>The oven's brick block with its arched mouth, stone lintel, dome and chimney; opaque.</summary>
-    public static Mesh Oven(float width) => MeshCache.Get($"Oven:{MeshCache.WidthKey(width)}", () => BuildOven(width));
+    public static Mesh Oven(float width) => MeshCache.Get(stackalloc char[MeshCache.KeyRoom], $"Oven:{MeshCache.WidthKey(width)}", width, static w => BuildOven(w));
 
     /// <summary>The inside of the mouth's tunnel and its floor, drawn with a glowing material.</summary>
-    public static Mesh OvenGlow(float width) => MeshCache.Get($"OvenGlow:{MeshCache.WidthKey(width)}", () => BuildOvenGlow(width));
+    public static Mesh OvenGlow(float width) => MeshCache.Get(stackalloc char[MeshCache.KeyRoom], $"OvenGlow:{MeshCache.WidthKey(width)}", width, static w => BuildOvenGlow(w));
 
     /// <summary>A point of the mouth's arch: an upper half ellipse from the right foot (0) over the top to the left (<see cref="OvenSegments"/>).</summary>
     private static Vector3 Arch(float halfWidth, int i, float z)

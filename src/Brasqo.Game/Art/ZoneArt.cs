@@ -18,7 +18,7 @@ public static class ZoneArt
 
     /// <summary>A floor band across the zone with arrows: to the centre to take control, outwards to give it.</summary>
     public static Mesh ZoneMark(float width, bool takesControl) =>
-        MeshCache.Get($"ZoneMark:{MeshCache.WidthKey(width)}:{takesControl}", () => BuildZoneMark(width, takesControl));
+        MeshCache.Get(stackalloc char[MeshCache.KeyRoom], $"ZoneMark:{MeshCache.WidthKey(width)}:{takesControl}", (width, takesControl), static s => BuildZoneMark(s.width, s.takesControl));
 
     private static Mesh BuildZoneMark(float width, bool takesControl)
     {
