@@ -44,7 +44,7 @@ public sealed partial class PizzaManager
     }
 
     /// <summary>Carries out a pending removal: the first pan is lost, the ones in front fly ahead as loose pans.</summary>
-    private void Removal()
+    internal void Removal()
     {
         if (!isRemoving || !startRemoval)
             return;
