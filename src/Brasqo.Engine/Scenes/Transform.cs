@@ -14,6 +14,9 @@ public sealed class Transform
     // made with the first child: most nodes are leaves, and a walk over a tree (destruction) then
     // learns a node has no children without reaching a list
     private List<Transform>? _children;
+    // the list's count, kept beside the parent link: a destruction asks every destroyed node whether
+    // it has children, and reaching the list for it was a cache miss a node
+    private int _childCount;
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
@@ -36,7 +39,7 @@ public sealed class Transform
 
     public IReadOnlyList<Transform> Children => _children ?? (IReadOnlyList<Transform>)[];
 
-    public int ChildCount => _children?.Count ?? 0;
+    public int ChildCount => _childCount;
 
     public Transform GetChild(int index) => (_children ?? throw new ArgumentOutOfRangeException(nameof(index), index, "The node has no children."))[index];
 
@@ -216,10 +219,13 @@ public sealed class Transform
         Quaternion rotation = Rotation;
         int notices = SceneObject.DestroyNoticesInTree;
         SceneObject.CountNoticesAbove(-notices);
-        _parent?._children?.Remove(this);
+        _parent?.RemoveChild(this);
         _parent = parent;
         if (parent is not null)
+        {
             (parent._children ??= []).Add(this);
+            parent._childCount = parent._children.Count;
+        }
         SceneObject.CountNoticesAbove(notices);
         if (keepWorldPose)
         {
@@ -242,7 +248,7 @@ public sealed class Transform
         {
             // the tree's counts leave the ancestors that stay (a child going with this object counts in it still)
             SceneObject.CountNoticesAbove(-SceneObject.DestroyNoticesInTree);
-            parent._children?.Remove(this);
+            parent.RemoveChild(this);
         }
         _parent = null;
         List<Transform>? children = _children;
@@ -256,6 +262,13 @@ public sealed class Transform
                 children[kept++] = child;
         }
         children.RemoveRange(kept, children.Count - kept);
+        _childCount = kept;
+    }
+
+    private void RemoveChild(Transform child)
+    {
+        if (_children is not null && _children.Remove(child))
+            _childCount = _children.Count;
     }
 
     private void MarkDirty() => _dirty = true;
