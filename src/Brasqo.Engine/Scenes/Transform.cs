@@ -14,9 +14,6 @@ public sealed class Transform
     // made with the first child: most nodes are leaves, and a walk over a tree (destruction) then
     // learns a node has no children without reaching a list
     private List<Transform>? _children;
-    // the list's count, kept beside the parent link: a destruction asks every destroyed node whether
-    // it has children, and reaching the list for it was a cache miss a node
-    private int _childCount;
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
@@ -39,7 +36,7 @@ public sealed class Transform
 
     public IReadOnlyList<Transform> Children => _children ?? (IReadOnlyList<Transform>)[];
 
-    public int ChildCount => _childCount;
+    public int ChildCount => _children?.Count ?? 0;
 
     public Transform GetChild(int index) => (_children ?? throw new ArgumentOutOfRangeException(nameof(index), index, "The node has no children."))[index];
 
@@ -219,13 +216,10 @@ public sealed class Transform
         Quaternion rotation = Rotation;
         int notices = SceneObject.DestroyNoticesInTree;
         SceneObject.CountNoticesAbove(-notices);
-        _parent?.RemoveChild(this);
+        _parent?._children?.Remove(this);
         _parent = parent;
         if (parent is not null)
-        {
             (parent._children ??= []).Add(this);
-            parent._childCount = parent._children.Count;
-        }
         SceneObject.CountNoticesAbove(notices);
         if (keepWorldPose)
         {
@@ -248,7 +242,7 @@ public sealed class Transform
         {
             // the tree's counts leave the ancestors that stay (a child going with this object counts in it still)
             SceneObject.CountNoticesAbove(-SceneObject.DestroyNoticesInTree);
-            parent.RemoveChild(this);
+            parent._children?.Remove(this);
         }
         _parent = null;
         List<Transform>? children = _children;
@@ -262,13 +256,6 @@ public sealed class Transform
                 children[kept++] = child;
         }
         children.RemoveRange(kept, children.Count - kept);
-        _childCount = kept;
-    }
-
-    private void RemoveChild(Transform child)
-    {
-        if (_children is not null && _children.Remove(child))
-            _childCount = _children.Count;
     }
 
     private void MarkDirty() => _dirty = true;
