@@ -140,8 +140,7 @@ public class ChainEffectBenchmarks
     {
         // the request and the removal half of the driver's step, without the placing of the chain
         // that every step does with or without a removal
-        Pan second = _scene.Driver.Body[1];
-        _scene.Driver.RemovePanWithoutInstantiation(second);
+        AskForRemovalOf50();
         _scene.Driver.Removal();
         return _scene.Driver.Body.Count;
     }
@@ -151,8 +150,7 @@ public class ChainEffectBenchmarks
     public int StepWithRemovalOf50Pans()
     {
         // the driver's physics step alone: it places the chain once more, then carries out the removal
-        Pan second = _scene.Driver.Body[1];
-        _scene.Driver.RemovePanWithoutInstantiation(second);
+        AskForRemovalOf50();
         _scene.Driver.Step();
         return _scene.Driver.Body.Count;
     }
@@ -161,10 +159,12 @@ public class ChainEffectBenchmarks
     [BenchmarkCategory("Removal")]
     public int RemovalOf50Pans()
     {
-        Pan second = _scene.Driver.Body[1];
-        _scene.Driver.RemovePanWithoutInstantiation(second);
+        AskForRemovalOf50();
         // the removal happens in the driver's next step; the objects go at the end of that frame
         _scene.Host.Run(2);
         return _scene.Driver.Body.Count;
     }
+
+    /// <summary>Asks for the second pan and every pan in front of it to be taken off: 50 of the 51.</summary>
+    private void AskForRemovalOf50() => _scene.Driver.RemovePanWithoutInstantiation(_scene.Driver.Body[1]);
 }
