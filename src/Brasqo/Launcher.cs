@@ -38,7 +38,11 @@ public static class Launcher
     /// </summary>
     private static Prepared Prepare(LaunchOptions options)
     {
-        ISettingsStore settings = OpenSettings(options.DataDir, options.MemoryIfBusy, out DataFolderLock? folderLock, out string? folder, out string? readableFolder);
+        // the layouts are read beside the settings' opening (the two longest parts of getting
+        // ready), from the moment the log is open and can name a faulty one
+        Task<IReadOnlyList<LevelLayout>>? reading = null;
+        ISettingsStore settings = OpenSettings(options.DataDir, options.MemoryIfBusy, out DataFolderLock? folderLock, out string? folder, out string? readableFolder,
+            logReady: () => reading = Task.Run(() => ShippedLevels.Layouts));
         var prepared = new Prepared(settings, folderLock);
         try
         {
@@ -47,8 +51,7 @@ public static class Launcher
             prepared.Options = options;
             int seed = options.Seed ?? (options.Headless ? 0 : Environment.TickCount);
             DebugLog.Log($"Brasqo starting: {(options.Headless ? "headless" : "window")}, seed {seed}");
-            // read once the log is open, so a faulty layout file is named there as well
-            if (CheckLevels(options) is string usage)
+            if (CheckLevels(options, reading!.GetAwaiter().GetResult()) is string usage)
             {
                 DebugLog.Log(usage);
                 Console.Error.WriteLine(usage);
@@ -72,9 +75,8 @@ public static class Launcher
     /// Null when the layouts can be played as asked; the reason for bad usage when <c>--level</c>
     /// names no layout. Throws <see cref="RunFailureException"/> when no layout at all can be played.
     /// </summary>
-    private static string? CheckLevels(LaunchOptions options)
+    private static string? CheckLevels(LaunchOptions options, IReadOnlyList<LevelLayout> layouts)
     {
-        IReadOnlyList<LevelLayout> layouts = ShippedLevels.Layouts;
         if (layouts.Count == 0)
             throw new RunFailureException(LevelLoader.NonePlayable, withLogPath: true);
         if (options.LevelId is int id && !layouts.Any(l => l.Id == id))
@@ -294,8 +296,9 @@ public static class Launcher
     /// <c>--memory-if-busy</c> played from memory; a folder that cannot be locked is played from memory.
     /// <paramref name="writableFolder"/> is the folder this run may write its other files to, if any;
     /// <paramref name="readableFolder"/> the folder it may read them from (the data folder, whenever it is one).
+    /// <paramref name="logReady"/> is called once the log file is open, or known not to be, before the settings open.
     /// </summary>
-    private static ISettingsStore OpenSettings(string? dataDir, bool memoryIfBusy, out DataFolderLock? folderLock, out string? writableFolder, out string? readableFolder)
+    private static ISettingsStore OpenSettings(string? dataDir, bool memoryIfBusy, out DataFolderLock? folderLock, out string? writableFolder, out string? readableFolder, Action logReady)
     {
         folderLock = null;
         writableFolder = null;
@@ -304,6 +307,7 @@ public static class Launcher
         if (!folder.IsUsable)
         {
             DebugLog.Warning($"{folder.Error} Progress is kept in memory for this run.");
+            logReady();
             return new MemorySettings();
         }
         DataFolderLock taken = DataFolderLock.Acquire(folder.Path);
@@ -313,6 +317,7 @@ public static class Launcher
             if (!memoryIfBusy)
                 throw new RunFailureException($"another Brasqo is using {folder.Path}", withLogPath: false);
             DebugLog.Warning($"another Brasqo is using {folder.Path}; playing its saved progress from memory, so nothing of this run will be saved.");
+            logReady();
             return SqliteSettings.ReadOnly(folder.Path);
         }
         if (taken.State == DataFolderLock.LockState.Held)
@@ -324,6 +329,7 @@ public static class Launcher
         string? oddLog = FileKind.NotRegular(Path.Combine(folder.Path, DebugLog.FileName));
         if (oddLog is not null || !DebugLog.OpenFile(folder.Path))
             DebugLog.Warning($"Cannot write {DebugLog.FileName} in {folder.Path}{(oddLog is null ? "" : $": it is {oddLog}")}; only warnings and errors are shown, on standard error.");
+        logReady();
         if (taken.State == DataFolderLock.LockState.Unavailable)
         {
             // unlocked, nothing may be written; a folder that cannot take a lock file mostly cannot take anything else either

@@ -13,12 +13,15 @@ namespace Brasqo.Engine.Tests;
 public sealed class PhysicsCacheTests
 {
     [Theory]
-    [InlineData("size")]
-    [InlineData("centre")]
-    [InlineData("own place")]
-    [InlineData("parent's place")]
-    [InlineData("parent's scale")]
-    public void AStandingTriggerChangedBetweenStepsMeetsABodyAtItsNewBox(string change)
+    [InlineData("size", false)]
+    [InlineData("centre", false)]
+    [InlineData("own place", false)]
+    [InlineData("parent's place", false)]
+    [InlineData("parent's scale", false)]
+    // its kept box read between the change and the step (the built-in player looks at it so)
+    [InlineData("size", true)]
+    [InlineData("parent's place", true)]
+    public void AStandingTriggerChangedBetweenStepsMeetsABodyAtItsNewBox(string change, bool boundsRead)
     {
         var game = new TestGame();
         SceneObject holder = game.Scene.CreateObject("holder");
@@ -46,6 +49,8 @@ public sealed class PhysicsCacheTests
                 holder.Transform.LocalScale = new Vector3(1f, 1f, 0.02f);
                 break;
         }
+        if (boundsRead)
+            Assert.Equal(gate.WorldBounds(), gate.Bounds);
         game.Frames(3);
 
         Assert.Equal(["gate.Enter(pan)"], Enters(game));

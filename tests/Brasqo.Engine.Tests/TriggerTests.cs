@@ -74,6 +74,47 @@ public sealed class TriggerTests
     }
 
     [Fact]
+    public void BodilessTriggersStackedAtOneZMeetEveryPassingBodyAndNeverEachOther()
+    {
+        var game = new TestGame();
+        // a tower's steps: one z, one above the other, overlapping, with a plain box among them
+        for (int i = 0; i < 6; i++)
+            game.Listen(game.Box($"step{i}", new Vector3(0f, i * 0.5f, 3f), new Vector3(1f, 1f, 0.5f), trigger: true));
+        game.Listen(game.Box("wall", new Vector3(0f, 1f, 3f), new Vector3(1f, 3f, 0.5f), trigger: false));
+        // two bodies that pass through all of them, one low and one high, one behind the other
+        game.Listen(game.Box("low", new Vector3(0f, 0f, 0f), new Vector3(0.2f), trigger: false, velocity: new Vector3(0f, 0f, 3f)));
+        game.Listen(game.Box("high", new Vector3(0f, 2.5f, -1f), new Vector3(0.2f), trigger: true, velocity: new Vector3(0f, 0f, 3f)));
+        game.Log.Clear();
+
+        game.Frames(150);
+
+        // the low body (0.1 high) reaches steps 0 and 1, the high one (a trigger) steps 4 and 5 and
+        // the wall; no step meets another step or the wall, and each pair that entered left
+        string[] pairs = ["step0 low", "step1 low", "step4 high", "step5 high", "wall high"];
+        string[] expected = [.. pairs.SelectMany(static p => p.Split(' ') is [var volume, var body]
+            ? new[] { $"{volume}.Enter({body})", $"{body}.Enter({volume})", $"{volume}.Exit({body})", $"{body}.Exit({volume})" }
+            : [])];
+        Assert.Equal(expected.Order(StringComparer.Ordinal), game.Log.Entries.Order(StringComparer.Ordinal));
+    }
+
+    [Fact]
+    public void ABodilessTriggerThatGainsABodyMeetsTheBodilessOneItOverlapsAtTheNextStep()
+    {
+        var game = new TestGame();
+        BoxCollider a = game.Box("a", Vector3.Zero, Vector3.One, trigger: true);
+        game.Listen(a);
+        game.Listen(game.Box("b", new Vector3(0.5f, 0f, 0f), Vector3.One, trigger: true));
+        game.Log.Clear();
+        game.Frames(3);
+        Assert.Empty(game.Log.Entries);
+
+        a.SceneObject.AddComponent<Rigidbody>().UseGravity = false;
+        game.Frames(2);
+
+        Assert.Equal(["a.Enter(b)", "b.Enter(a)"], game.Log.Entries.Order(StringComparer.Ordinal));
+    }
+
+    [Fact]
     public void BodiesEnteringOneVolumeInTheSameStepArriveFurthestAheadFirstTiesInCreationOrder()
     {
         var game = new TestGame();

@@ -105,8 +105,14 @@ internal static class BareLoopRun
             int triangles = 0;
             BeginDrawing();
             ClearBackground(f.SkyBottom);
+            // an opaque sky without blending, as the game draws it, so the baseline pays no more for it
+            bool opaqueSky = f.SkyTop.A == 255 && f.SkyBottom.A == 255;
+            if (opaqueSky)
+                Rlgl.DisableColorBlend();
             DrawRectangleGradientV(0, 0, width, height, f.SkyTop, f.SkyBottom);
             Rlgl.DrawRenderBatchActive();
+            if (opaqueSky)
+                Rlgl.EnableColorBlend();
             Matrix4x4 savedProjection = Rlgl.GetMatrixProjection();
             Matrix4x4 savedModelView = Rlgl.GetMatrixModelview();
             Rlgl.SetMatrixProjection(f.Projection);

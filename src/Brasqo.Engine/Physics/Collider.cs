@@ -55,6 +55,9 @@ public abstract class Collider : Component
     /// <summary>The world box of the collider where it stands now.</summary>
     public abstract Aabb WorldBounds();
 
+    /// <summary><see cref="WorldBounds"/> as the physics step keeps it: worked out again only after the collider moved or changed shape.</summary>
+    public Aabb Bounds => StepBounds();
+
     /// <summary>Set when the collider's shape changes, so the physics step works its box out again.</summary>
     internal bool ShapeChanged { get; set; } = true;
 

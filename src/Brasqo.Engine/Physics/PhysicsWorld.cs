@@ -24,8 +24,10 @@ public sealed class PhysicsWorld
     // counts changes to bodies and parents, so colliders look their body up only after one
     private int _hierarchyVersion = 1;
     private bool _removedAny;
+    // per step: for each swept entry, the next one (itself included) whose collider has a body
+    private int[] _nextMover = new int[64];
 
-    /// <summary>Pairs tested in the last step's narrow phase (for measuring the broad phase).</summary>
+    /// <summary>Pairs tested in the last step's narrow phase, those with a body on either side (for measuring the broad phase).</summary>
     public int PairsTested { get; private set; }
 
     /// <summary>Colliders on objects not yet removed, taking part or not.</summary>
@@ -142,11 +144,15 @@ public sealed class PhysicsWorld
         _contacts.BeginStep();
         ColliderSweep sweep = _sweep;
         ReadOnlySpan<ColliderSweep.Entry> entries = sweep.Entries;
+        int[] nextMover = IndexMovers(entries);
         for (int i = 0; i < entries.Length; i++)
         {
             ref readonly ColliderSweep.Entry a = ref entries[i];
             float maxZ = a.Box.Max.Z;
-            for (int j = i + 1; j < entries.Length; j++)
+            // two volumes without a body never make a pair: one without is tested only against the
+            // movers after it (a tower's stacked step triggers share a z and would meet each other)
+            bool aMoves = nextMover[i] == i;
+            for (int j = aMoves ? i + 1 : nextMover[i + 1]; j < entries.Length; j = aMoves ? j + 1 : nextMover[j + 1])
             {
                 ref readonly ColliderSweep.Entry b = ref entries[j];
                 if (b.Box.Min.Z > maxZ)
@@ -169,6 +175,22 @@ public sealed class PhysicsWorld
         }
         _contacts.EndStep();
         PairsTested = tested;
+    }
+
+    /// <summary>
+    /// For each entry, the index of the first entry at or after it whose collider has a body (the
+    /// entry count when none has); one past the last entry holds the count too.
+    /// </summary>
+    private int[] IndexMovers(ReadOnlySpan<ColliderSweep.Entry> entries)
+    {
+        int n = entries.Length;
+        if (_nextMover.Length < n + 1)
+            _nextMover = new int[Math.Max(n + 1, _nextMover.Length * 2)];
+        int[] next = _nextMover;
+        next[n] = n;
+        for (int k = n - 1; k >= 0; k--)
+            next[k] = BodyOf(_sweep[entries[k].Slot]) is not null ? k : next[k + 1];
+        return next;
     }
 
     /// <summary>The collider's body, looked up again only after bodies or parents changed anywhere.</summary>

@@ -143,6 +143,12 @@ public sealed class SceneObject
         return null;
     }
 
+    /// <summary>How many components the object has; with <see cref="GetComponentAt"/>, for a reader that sorts them by type in one pass.</summary>
+    public int ComponentCount => _components.Count;
+
+    /// <summary>The object's component at <paramref name="index"/>, in the order they were added.</summary>
+    public Component GetComponentAt(int index) => _components[index];
+
     public void GetComponents<T>(List<T> results) where T : class
     {
         for (int i = 0; i < _components.Count; i++)

@@ -4,13 +4,16 @@ namespace Brasqo.Engine.Storage;
 /// Settings held in memory only: what tests use, and what the SQLite store falls back to when the
 /// disk cannot be used. Floats keep their exact bit pattern, the same as on disk.
 /// </summary>
-public sealed class MemorySettings : ISettingsStore
+public sealed class MemorySettings : ISettingsStore, ISettingsVersion
 {
     private readonly Dictionary<string, StoredValue> _values = new(StringComparer.Ordinal);
     private int _batchDepth;
+    private long _version;
 
     /// <summary>Number of keys held.</summary>
     public int Count => _values.Count;
+
+    public long Version => _version;
 
     public int GetInt(string key, int defaultValue)
     {
@@ -22,6 +25,7 @@ public sealed class MemorySettings : ISettingsStore
     {
         ArgumentNullException.ThrowIfNull(key);
         _values[key] = new StoredValue(StoredKind.Int, value);
+        _version++;
     }
 
     public float GetFloat(string key, float defaultValue)
@@ -36,6 +40,7 @@ public sealed class MemorySettings : ISettingsStore
     {
         ArgumentNullException.ThrowIfNull(key);
         _values[key] = new StoredValue(StoredKind.Float, BitConverter.SingleToInt32Bits(value));
+        _version++;
     }
 
     public bool HasKey(string key)
@@ -64,6 +69,7 @@ public sealed class MemorySettings : ISettingsStore
             _values.Clear();
             foreach (KeyValuePair<string, StoredValue> pair in before)
                 _values.Add(pair.Key, pair.Value);
+            _version++;
             throw;
         }
         finally
@@ -72,13 +78,25 @@ public sealed class MemorySettings : ISettingsStore
         }
     }
 
-    internal void SetRaw(string key, StoredKind kind, int bits) => _values[key] = new StoredValue(kind, bits);
+    internal void SetRaw(string key, StoredKind kind, int bits)
+    {
+        _values[key] = new StoredValue(kind, bits);
+        _version++;
+    }
 
     internal bool TryGetRaw(string key, out StoredValue stored) => _values.TryGetValue(key, out stored);
 
-    internal void Remove(string key) => _values.Remove(key);
+    internal void Remove(string key)
+    {
+        _values.Remove(key);
+        _version++;
+    }
 
-    internal void Clear() => _values.Clear();
+    internal void Clear()
+    {
+        _values.Clear();
+        _version++;
+    }
 
     /// <summary>A copy of every key and value, for carrying them over to another store.</summary>
     internal List<KeyValuePair<string, StoredValue>> Snapshot() => [.. _values];

@@ -16,7 +16,7 @@ namespace Brasqo.Engine.Storage;
 /// player; no storage fault escapes as an exception. The file itself is <see cref="SettingsDatabase"/>;
 /// this class keeps the values, and decides what a failure means.
 /// </summary>
-public sealed class SqliteSettings : ISettingsStore, IDisposable
+public sealed class SqliteSettings : ISettingsStore, ISettingsVersion, IDisposable
 {
     public const string FileName = "settings.db";
 
@@ -89,6 +89,18 @@ public sealed class SqliteSettings : ISettingsStore, IDisposable
     /// in memory for the run: for a folder this process may not write (another copy of the game has it).
     /// </summary>
     public static SqliteSettings ReadOnly(string folder, Action<string>? tellPlayer = null) => new(folder, tellPlayer, readOnly: true);
+
+    /// <summary>Counts the changes to the kept values (the file's are the same, or the disk is not in use).</summary>
+    public long Version
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _values.Version;
+            }
+        }
+    }
 
     public int GetInt(string key, int defaultValue)
     {

@@ -39,9 +39,11 @@ public sealed class UiTestDriver(GameRuntime runtime)
     }
 
     /// <summary>The screen rectangle of the named element in the current layout, or null when it is not shown.</summary>
-    public UiRect? RectOf(string name)
+    public UiRect? RectOf(string name) => RectOf(Find(name));
+
+    /// <summary>The screen rectangle of the element in the current layout, or null when it is not shown.</summary>
+    public UiRect? RectOf(SceneObject? o)
     {
-        SceneObject? o = Find(name);
         RectTransform? rect = o?.GetComponent<RectTransform>();
         if (o is null || rect is null || !o.ActiveInHierarchy)
             return null;
@@ -51,6 +53,9 @@ public sealed class UiTestDriver(GameRuntime runtime)
 
     /// <summary>The centre of the named element on screen, or null when it is not shown.</summary>
     public Vector2? CenterOf(string name) => RectOf(name)?.Center;
+
+    /// <summary>The centre of the element on screen, or null when it is not shown.</summary>
+    public Vector2? CenterOf(SceneObject? o) => RectOf(o)?.Center;
 
     /// <summary>The first object of that name under any canvas, depth first, active or not.</summary>
     public SceneObject? Find(string name)

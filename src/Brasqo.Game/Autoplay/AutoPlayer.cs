@@ -82,23 +82,30 @@ public sealed class AutoPlayer : IInputFeed
     private const float FingerDownHeight = 0.75f;
 
     private readonly Scene _scene;
+    private static readonly float[] _lines = MakeLines();
+
     private readonly TrackSight _sight = new();
-    private readonly Func<Scene, Vector2?> _findPlay;
-    private readonly Func<Scene, Vector2?>? _findTakeReward;
-    private readonly Func<Scene, Vector2?>? _findRetry;
-    private readonly Func<Scene, Vector2?>? _findPurchase;
+    // per candidate line: how far it lies to the side of the hands, and its score so far
+    private readonly float[] _moves = new float[Candidates];
+    private readonly float[] _scores = new float[Candidates];
+    private readonly Func<ControlLookup?> _findPlay;
+    private readonly Func<ControlLookup?>? _findTakeReward;
+    private readonly Func<ControlLookup?>? _findRetry;
+    private readonly Func<ControlLookup?>? _findPurchase;
     private PizzaManager? _driver;
     private bool _fingerDown;
+    // what this player last told the input of button 0: held stays held from frame to frame
+    private bool _buttonHeld;
     private Vector2 _pointer;
     private int _playTapCooldown;
 
     /// <param name="scene">The scene being played.</param>
-    /// <param name="findPlayControl">Where on screen the play control is while it is shown, or null.</param>
-    /// <param name="findTakeRewardControl">Where to press at the level's end (claim, an ad's close, no-thanks), or null while nothing is to be pressed.</param>
-    /// <param name="findRetryControl">Where the level-failed screen's retry control is while it is shown, or null.</param>
-    /// <param name="findPurchaseControl">Where the start screen's purchase control is while it can be pressed, or null.</param>
-    public AutoPlayer(Scene scene, Func<Scene, Vector2?> findPlayControl, Func<Scene, Vector2?>? findTakeRewardControl = null,
-        Func<Scene, Vector2?>? findRetryControl = null, Func<Scene, Vector2?>? findPurchaseControl = null)
+    /// <param name="findPlayControl">The play control while it is shown, or null.</param>
+    /// <param name="findTakeRewardControl">What to press at the level's end (claim, an ad's close, no-thanks), or null while nothing is to be pressed.</param>
+    /// <param name="findRetryControl">The level-failed screen's retry control while it is shown, or null.</param>
+    /// <param name="findPurchaseControl">The start screen's purchase control while it can be pressed, or null.</param>
+    internal AutoPlayer(Scene scene, Func<ControlLookup?> findPlayControl, Func<ControlLookup?>? findTakeRewardControl = null,
+        Func<ControlLookup?>? findRetryControl = null, Func<ControlLookup?>? findPurchaseControl = null)
     {
         _scene = scene;
         _findPlay = findPlayControl;
@@ -117,18 +124,22 @@ public sealed class AutoPlayer : IInputFeed
         Vector2 screen = input.ScreenSize;
         // the start screen is up: buy what the cash affords, then tap play, once in a while until it
         // goes; the same for the reward and retry
-        Vector2? control = StartScreenControl(out bool wait) ?? _findTakeReward?.Invoke(_scene) ?? _findRetry?.Invoke(_scene);
+        ControlLookup? control = StartScreenControl(out bool wait) ?? _findTakeReward?.Invoke() ?? _findRetry?.Invoke();
         if (wait)
         {
             _fingerDown = false;
-            input.SetButton(0, false);
+            SetButton(input, false);
             return;
         }
         if (control is not null)
         {
             _fingerDown = false;
-            input.PointerPosition = control.Value;
-            if (_playTapCooldown-- <= 0)
+            bool tap = _playTapCooldown-- <= 0;
+            // the pointer is read only by a press: a tap, or a button still held from the run; placing
+            // it takes a layout of every canvas, so other frames leave it where it is
+            if ((tap || _buttonHeld) && control.CenterOf() is Vector2 at)
+                input.PointerPosition = at;
+            if (tap)
             {
                 input.Tap(0);
                 _playTapCooldown = TapEveryFrames;
@@ -138,7 +149,7 @@ public sealed class AutoPlayer : IInputFeed
         if (_driver is null || !_driver.ForwardMovementEnabled)
         {
             _fingerDown = false;
-            input.SetButton(0, false);
+            SetButton(input, false);
             return;
         }
         if (!_fingerDown || _pointer.X < screen.X * FingerEdge || _pointer.X > screen.X * (1f - FingerEdge))
@@ -147,22 +158,28 @@ public sealed class AutoPlayer : IInputFeed
             _fingerDown = true;
             _pointer = new Vector2(screen.X * 0.5f, screen.Y * FingerDownHeight);
             input.PointerPosition = _pointer;
-            input.SetButton(0, false);
+            SetButton(input, false);
             return;
         }
         _pointer.X += SteeringPixels();
         input.PointerPosition = _pointer;
-        input.SetButton(0, true);
+        SetButton(input, true);
+    }
+
+    private void SetButton(InputState input, bool held)
+    {
+        input.SetButton(0, held);
+        _buttonHeld = held;
     }
 
     /// <summary>
     /// The start screen's control to tap: the purchase while it can be pressed, else play; null
     /// when the start screen is not up. Until the chain driver has set the purchase up, wait.
     /// </summary>
-    private Vector2? StartScreenControl(out bool wait)
+    private ControlLookup? StartScreenControl(out bool wait)
     {
         wait = false;
-        Vector2? play = _findPlay(_scene);
+        ControlLookup? play = _findPlay();
         if (play is null)
             return null;
         if (_driver is null || !_driver.StartingChainBuilt)
@@ -170,7 +187,7 @@ public sealed class AutoPlayer : IInputFeed
             wait = true;
             return null;
         }
-        return _findPurchase?.Invoke(_scene) ?? play;
+        return _findPurchase?.Invoke() ?? play;
     }
 
     /// <summary>How far to drag this frame to steer towards the best line.</summary>
@@ -197,62 +214,105 @@ public sealed class AutoPlayer : IInputFeed
         return wanted / scroll;
     }
 
-    /// <summary>The x with the best prospects; the chain's sway to either side counts against dangers.</summary>
+    /// <summary>
+    /// The x with the best prospects; the chain's sway to either side counts against dangers. Each
+    /// thing is sized up once and then scored for every candidate line, in the order of the things,
+    /// so each line's score adds up exactly as it would line by line.
+    /// </summary>
     private float BestLine(float handsX, float handsZ, float frontZ, float swayLeft, float swayRight)
     {
-        float best = handsX;
-        float bestScore = float.NegativeInfinity;
         float lookAhead = MathF.Min(LookAhead + LookAheadPerPan * Math.Max(_driver!.Body.Count - 1, 0), LongestLookAhead);
         // thrown back by a bouncer, the hands run back through what the chain has passed
         bool thrownBack = _driver.InverseForwardMovement && _driver.ForwardMovementEnabled;
         float lookBehind = thrownBack ? LookBehindWhenThrown : LookBehind;
+        float[] lines = _lines;
+        float[] moves = _moves;
+        float[] scores = _scores;
         for (int c = 0; c < Candidates; c++)
         {
-            float x = -LineReach + 2f * LineReach * c / (Candidates - 1);
-            float score = -MathF.Abs(x - handsX) * MoveCost;
-            var things = _sight.Things;
-            for (int i = 0; i < things.Count; i++)
+            moves[c] = MathF.Abs(lines[c] - handsX);
+            scores[c] = -MathF.Abs(lines[c] - handsX) * MoveCost;
+        }
+        ReadOnlySpan<TrackSight.Thing> things = _sight.ThingSpan;
+        for (int i = 0; i < things.Length; i++)
+        {
+            ref readonly TrackSight.Thing t = ref things[i];
+            Aabb box = t.Box;
+            // only what the chain meets soon: from the hands to a look ahead of the front pan;
+            // thrown back, what lies behind the hands, and what is ahead waits for the run again
+            if (box.Max.Z < handsZ - lookBehind || box.Min.Z > frontZ + (thrownBack ? 0f : lookAhead))
+                continue;
+            float distance = thrownBack && box.Max.Z < handsZ ? handsZ - box.Max.Z : MathF.Max(0f, box.Min.Z - frontZ);
+            float reach = distance / ForwardPerSideways + ReachSlack;
+            float reachable = reach + ReachTolerance;
+            switch (t.Kind)
             {
-                TrackSight.Thing t = things[i];
-                Aabb box = t.Box;
-                // only what the chain meets soon: from the hands to a look ahead of the front pan;
-                // thrown back, what lies behind the hands, and what is ahead waits for the run again
-                if (box.Max.Z < handsZ - lookBehind || box.Min.Z > frontZ + (thrownBack ? 0f : lookAhead))
-                    continue;
-                float distance = thrownBack && box.Max.Z < handsZ ? handsZ - box.Max.Z : MathF.Max(0f, box.Min.Z - frontZ);
-                float reach = distance / ForwardPerSideways + ReachSlack;
-                bool reachable = MathF.Abs(x - handsX) <= reach + ReachTolerance;
-                switch (t.Kind)
-                {
-                    case TrackSight.Kind.Danger:
-                        float low = box.Min.X - DangerMargin - PanHalfWidth;
-                        float high = box.Max.X + DangerMargin + PanHalfWidth;
-                        float overlap = MathF.Min(x + swayRight - low, high - (x - swayLeft));
-                        // a line on the far side is no better while the way there runs through it
-                        float centre = (box.Min.X + box.Max.X) * 0.5f;
-                        bool crossing = (handsX < centre) != (x < centre);
-                        if (crossing && MathF.Abs(x - handsX) * ForwardPerSideways > distance)
-                            overlap = MathF.Max(overlap, 0f);
-                        // where every line meets it, the one that meets it least is the best
-                        if (overlap >= 0f)
-                            score -= (DangerCost + DangerCostPerOverlap * overlap) / (1f + distance * DangerFalloff);
-                        break;
-                    case TrackSight.Kind.Gate:
-                        if (reachable && x >= box.Min.X + GateInset && x <= box.Max.X - GateInset)
-                            score += GateValue * t.Worth / (1f + distance * PrizeFalloff);
-                        break;
-                    case TrackSight.Kind.LoosePan:
-                        if (reachable && MathF.Abs(x - box.Center.X) < LoosePanAim)
-                            score += LoosePanValue * t.Worth / (1f + distance * PrizeFalloff);
-                        break;
-                }
+                case TrackSight.Kind.Danger:
+                    ScoreDanger(box, distance, handsX, swayLeft, swayRight);
+                    break;
+                case TrackSight.Kind.Gate:
+                    float gateLow = box.Min.X + GateInset;
+                    float gateHigh = box.Max.X - GateInset;
+                    float gate = GateValue * t.Worth / (1f + distance * PrizeFalloff);
+                    for (int c = 0; c < Candidates; c++)
+                    {
+                        if (moves[c] <= reachable && lines[c] >= gateLow && lines[c] <= gateHigh)
+                            scores[c] += gate;
+                    }
+                    break;
+                case TrackSight.Kind.LoosePan:
+                    float panX = box.Center.X;
+                    float pan = LoosePanValue * t.Worth / (1f + distance * PrizeFalloff);
+                    for (int c = 0; c < Candidates; c++)
+                    {
+                        if (moves[c] <= reachable && MathF.Abs(lines[c] - panX) < LoosePanAim)
+                            scores[c] += pan;
+                    }
+                    break;
             }
-            if (score > bestScore)
+        }
+        float best = handsX;
+        float bestScore = float.NegativeInfinity;
+        for (int c = 0; c < Candidates; c++)
+        {
+            if (scores[c] > bestScore)
             {
-                bestScore = score;
-                best = x;
+                bestScore = scores[c];
+                best = lines[c];
             }
         }
         return best;
+    }
+
+    /// <summary>What meeting a danger costs each candidate line.</summary>
+    private void ScoreDanger(in Aabb box, float distance, float handsX, float swayLeft, float swayRight)
+    {
+        float low = box.Min.X - DangerMargin - PanHalfWidth;
+        float high = box.Max.X + DangerMargin + PanHalfWidth;
+        float centre = (box.Min.X + box.Max.X) * 0.5f;
+        float falloff = 1f + distance * DangerFalloff;
+        bool handsLeft = handsX < centre;
+        float[] lines = _lines;
+        for (int c = 0; c < Candidates; c++)
+        {
+            float x = lines[c];
+            float overlap = MathF.Min(x + swayRight - low, high - (x - swayLeft));
+            // a line on the far side is no better while the way there runs through it
+            bool crossing = handsLeft != (x < centre);
+            if (crossing && _moves[c] * ForwardPerSideways > distance)
+                overlap = MathF.Max(overlap, 0f);
+            // where every line meets it, the one that meets it least is the best
+            if (overlap >= 0f)
+                _scores[c] -= (DangerCost + DangerCostPerOverlap * overlap) / falloff;
+        }
+    }
+
+    /// <summary>The candidate lines' x, left to right.</summary>
+    private static float[] MakeLines()
+    {
+        var lines = new float[Candidates];
+        for (int c = 0; c < Candidates; c++)
+            lines[c] = -LineReach + 2f * LineReach * c / (Candidates - 1);
+        return lines;
     }
 }

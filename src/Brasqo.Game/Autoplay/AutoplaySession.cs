@@ -1,4 +1,3 @@
-using System.Numerics;
 using Brasqo.Engine.Hosting;
 using Brasqo.Engine.Platform.Ads;
 using Brasqo.Engine.Scenes;
@@ -82,10 +81,10 @@ public sealed class AutoplaySession
     /// </summary>
     public bool ClaimsBonus { get; set; } = true;
 
-    private Vector2? FindPlay(Scene scene) => _play.CenterOf();
+    private ControlLookup? FindPlay() => Shown(_play);
 
     /// <summary>The purchase control while it can be pressed: shown, and the stored cash covers the price.</summary>
-    private Vector2? FindPurchase(Scene scene) => BuysPans ? _purchase.PressableCenterOf() : null;
+    private ControlLookup? FindPurchase() => BuysPans && _purchase.IsPressable ? _purchase : null;
 
     /// <summary>
     /// At the level's end: an ad on screen is watched until its close control comes up, then
@@ -93,22 +92,22 @@ public sealed class AutoplaySession
     /// lies over the reward); then the bonus is claimed when an ad is ready, and otherwise the
     /// plain reward taken.
     /// </summary>
-    private Vector2? FindTakeReward(Scene scene)
+    private ControlLookup? FindTakeReward()
     {
         if (!TakesReward)
             return null;
         if (_ads.IsShowing)
-            return _adClose.CenterOf();
+            return Shown(_adClose);
         // paid: the next level is on its way, nothing more to press here
         if (BonusMultiplier.Instance is { } bonus && Scene.IsAlive(bonus) && bonus.Paid)
             return null;
-        Vector2? takeReward = _takeReward.CenterOf();
-        if (takeReward is not null && _rateLater.CenterOf() is Vector2 later)
-            return later;
+        bool takeReward = _takeReward.IsShown;
+        if (takeReward && _rateLater.IsShown)
+            return _rateLater;
         if (ClaimsBonus && AdmobManager.Instance is { RewardedAdReady: true } broker && Scene.IsAlive(broker)
-            && _claim.CenterOf() is Vector2 claim)
-            return GaugeAtItsBest() ? claim : null;
-        return takeReward;
+            && _claim.IsShown)
+            return GaugeAtItsBest() ? _claim : null;
+        return takeReward ? _takeReward : null;
     }
 
     /// <summary>Watches the gauge for a sweep, then says yes while it stands on the best value it passed.</summary>
@@ -128,5 +127,7 @@ public sealed class AutoplaySession
         return now - _watchedSince >= GaugeWatchSeconds && bonus.Multiplier >= _bestSeen;
     }
 
-    private Vector2? FindRetry(Scene scene) => _retry.CenterOf();
+    private ControlLookup? FindRetry() => Shown(_retry);
+
+    private static ControlLookup? Shown(ControlLookup control) => control.IsShown ? control : null;
 }

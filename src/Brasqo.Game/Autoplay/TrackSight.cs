@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Brasqo.Engine.Physics;
 using Brasqo.Engine.Scenes;
 using Brasqo.Game.Core;
@@ -27,16 +28,16 @@ public sealed class TrackSight
 
     private readonly List<Thing> _things = [];
     private readonly List<IngredientTrigger> _gates = [];
-    private readonly List<Obstacle> _obstacles = [];
-    private readonly List<Bouncer> _bouncers = [];
-    private readonly List<CollectablePan> _loose = [];
-    private readonly List<IngredientTrigger> _allGates = [];
-    private readonly List<Obstacle> _allObstacles = [];
-    private readonly List<Bouncer> _allBouncers = [];
-    private readonly List<CollectablePan> _allLoose = [];
+    private readonly List<Watched<IngredientTrigger>> _allGates = [];
+    private readonly List<Watched<Obstacle>> _allObstacles = [];
+    private readonly List<Watched<Bouncer>> _allBouncers = [];
+    private readonly List<Watched<CollectablePan>> _allLoose = [];
     private ObjectListStamp _stamp;
 
     public IReadOnlyList<Thing> Things => _things;
+
+    /// <summary><see cref="Things"/> as a span, for a reader that walks them many times a frame.</summary>
+    internal ReadOnlySpan<Thing> ThingSpan => CollectionsMarshal.AsSpan(_things);
 
     /// <summary>The gates seen at the last look (the report sums what they gave).</summary>
     public IReadOnlyList<IngredientTrigger> Gates => _gates;
@@ -47,36 +48,44 @@ public sealed class TrackSight
         if (_stamp.Changed(scene))
             Gather(scene);
         _things.Clear();
-        KeepShown(_allGates, _gates);
-        KeepShown(_allObstacles, _obstacles);
-        KeepShown(_allBouncers, _bouncers);
-        KeepShown(_allLoose, _loose);
-        for (int i = 0; i < _gates.Count; i++)
+        _gates.Clear();
+        Span<Watched<IngredientTrigger>> gates = CollectionsMarshal.AsSpan(_allGates);
+        for (int i = 0; i < gates.Length; i++)
         {
-            IngredientTrigger g = _gates[i];
+            IngredientTrigger g = gates[i].Item;
+            if (!Shown(g))
+                continue;
+            _gates.Add(g);
             int worth = g.hasMultiIngredients ? g.multipleIngredients.Length : 1;
-            Add(Kind.Gate, g.SceneObject, worth);
+            Add(Kind.Gate, ref gates[i].Box, g.SceneObject, worth);
         }
-        for (int i = 0; i < _obstacles.Count; i++)
+        Span<Watched<Obstacle>> obstacles = CollectionsMarshal.AsSpan(_allObstacles);
+        for (int i = 0; i < obstacles.Length; i++)
         {
-            if (_obstacles[i].IsArmed || !_obstacles[i].destroyOnImpact)
-                Add(Kind.Danger, _obstacles[i].SceneObject, 0);
+            Obstacle o = obstacles[i].Item;
+            if (Shown(o) && (o.IsArmed || !o.destroyOnImpact))
+                Add(Kind.Danger, ref obstacles[i].Box, o.SceneObject, 0);
         }
-        for (int i = 0; i < _bouncers.Count; i++)
+        Span<Watched<Bouncer>> bouncers = CollectionsMarshal.AsSpan(_allBouncers);
+        for (int i = 0; i < bouncers.Length; i++)
         {
             // disarmed while its throw runs: it can take nothing until then
-            if (_bouncers[i].IsArmed)
-                Add(Kind.Danger, _bouncers[i].SceneObject, 0);
+            Bouncer b = bouncers[i].Item;
+            if (Shown(b) && b.IsArmed)
+                Add(Kind.Danger, ref bouncers[i].Box, b.SceneObject, 0);
         }
-        for (int i = 0; i < _loose.Count; i++)
+        Span<Watched<CollectablePan>> loose = CollectionsMarshal.AsSpan(_allLoose);
+        for (int i = 0; i < loose.Length; i++)
         {
-            CollectablePan pan = _loose[i];
+            CollectablePan pan = loose[i].Item;
+            if (!Shown(pan))
+                continue;
             int worth = 1 + (pan.GetComponent<IngredientsManager>()?.GetAvailableIngredients().Count ?? 0);
-            Add(Kind.LoosePan, pan.SceneObject, worth);
+            Add(Kind.LoosePan, ref loose[i].Box, pan.SceneObject, worth);
         }
     }
 
-    /// <summary>Every gate, hazard and loose pan of the scene, shown or not, in scene order.</summary>
+    /// <summary>Every gate, hazard and loose pan of the scene, shown or not, in scene order: one pass over each object's components.</summary>
     private void Gather(Scene scene)
     {
         _allGates.Clear();
@@ -87,30 +96,48 @@ public sealed class TrackSight
         for (int i = 0; i < objects.Count; i++)
         {
             SceneObject o = objects[i];
-            o.GetComponents(_allGates);
-            o.GetComponents(_allObstacles);
-            o.GetComponents(_allBouncers);
-            o.GetComponents(_allLoose);
+            for (int k = 0; k < o.ComponentCount; k++)
+            {
+                switch (o.GetComponentAt(k))
+                {
+                    case IngredientTrigger gate:
+                        _allGates.Add(new Watched<IngredientTrigger>(gate));
+                        break;
+                    case Obstacle obstacle:
+                        _allObstacles.Add(new Watched<Obstacle>(obstacle));
+                        break;
+                    case Bouncer bouncer:
+                        _allBouncers.Add(new Watched<Bouncer>(bouncer));
+                        break;
+                    case CollectablePan pan:
+                        _allLoose.Add(new Watched<CollectablePan>(pan));
+                        break;
+                }
+            }
         }
     }
 
-    /// <summary>What a whole-scene search would find now: the ones on active objects not being destroyed.</summary>
-    private static void KeepShown<T>(List<T> all, List<T> shown) where T : Component
+    /// <summary>What a whole-scene search would find now: one on an active object not being destroyed.</summary>
+    private static bool Shown(Component c)
     {
-        shown.Clear();
-        for (int i = 0; i < all.Count; i++)
-        {
-            SceneObject o = all[i].SceneObject;
-            if (o.ActiveInHierarchy && !o.DestroyRequested)
-                shown.Add(all[i]);
-        }
+        SceneObject o = c.SceneObject;
+        return o.ActiveInHierarchy && !o.DestroyRequested;
     }
 
-    private void Add(Kind kind, SceneObject o, int worth)
+    private void Add(Kind kind, ref BoxCollider? box, SceneObject o, int worth)
     {
-        BoxCollider? box = o.GetComponent<BoxCollider>();
+        // found once: components are never taken off an object, so its first box stays its first
+        box ??= o.GetComponent<BoxCollider>();
         if (box is null || !box.Participates)
             return;
-        _things.Add(new Thing(kind, box.WorldBounds(), worth));
+        _things.Add(new Thing(kind, box.Bounds, worth));
+    }
+
+    /// <summary>A gathered gate, hazard or loose pan, with its object's box once it has been looked up.</summary>
+    private struct Watched<T>(T item)
+        where T : Component
+    {
+        public readonly T Item = item;
+        public BoxCollider? Box;
     }
 }

@@ -23,6 +23,9 @@ namespace Brasqo.Game.Flow;
 public sealed class GameState
 {
     private static readonly AsyncLocal<GameState?> _scoped = new();
+    // until some flow chooses a state of its own, every flow's is the process's: the game itself
+    // never chooses one, and every static of the game looks the flow's value up, many times a frame
+    private static volatile bool _anyScoped;
 
     private ISettingsStore? _store;
 
@@ -38,7 +41,7 @@ public sealed class GameState
     public static GameState Process { get; } = new(log: GameLog.Process);
 
     /// <summary>The state this flow's statics use: the one <see cref="Use"/> chose for it, else <see cref="Process"/>.</summary>
-    public static GameState Current => _scoped.Value ?? Process;
+    public static GameState Current => _anyScoped ? _scoped.Value ?? Process : Process;
 
     /// <summary>
     /// Makes <paramref name="state"/> and its log current for the calling flow and whatever it
@@ -47,6 +50,7 @@ public sealed class GameState
     public static IDisposable Use(GameState state)
     {
         ArgumentNullException.ThrowIfNull(state);
+        _anyScoped = true;
         IDisposable log = GameLog.Use(state.Log);
         GameState? before = _scoped.Value;
         _scoped.Value = state;

@@ -17,9 +17,18 @@ public sealed class Rotator_ : Behaviour
 
     protected override void Start() => trans ??= Transform;
 
+    // the turn for the speed it was last made for (a speed is set once)
+    private Quaternion _turn;
+    private float _turnFor = float.NaN;
+
     protected override void Update()
     {
         Transform t = trans ??= Transform;
-        t.LocalRotation = Quaternion.Concatenate(Quaternion.CreateFromAxisAngle(Vector3.UnitZ, speed * MathF.PI / 180f), t.LocalRotation);
+        if (speed != _turnFor)
+        {
+            _turn = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, speed * MathF.PI / 180f);
+            _turnFor = speed;
+        }
+        t.LocalRotation = Quaternion.Concatenate(_turn, t.LocalRotation);
     }
 }

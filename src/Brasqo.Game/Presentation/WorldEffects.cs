@@ -45,6 +45,9 @@ public sealed class WorldEffects : Behaviour
 
     private readonly Particle[] _particles = new Particle[SparkCount + CelebrationCount];
     private readonly MeshRenderer[] _renderers = new MeshRenderer[SparkCount + CelebrationCount];
+    // the pool indices of the live particles, the first LiveParticles of it, in no order: a step
+    // walks these, not the whole pool (a few dozen of 448 are alive on a usual frame with any)
+    private readonly int[] _live = new int[SparkCount + CelebrationCount];
     private readonly TumblingPan[] _pieces = new TumblingPan[PieceCount];
     private readonly SquashSlot[] _squashes = new SquashSlot[SquashSlots];
     private readonly Dictionary<Color, Material> _materials = [];
@@ -270,7 +273,7 @@ public sealed class WorldEffects : Behaviour
         next = (next + 1) % count;
         ref Particle p = ref _particles[i];
         if (!p.Alive)
-            LiveParticles++;
+            _live[LiveParticles++] = i;
         p.Alive = true;
         p.Position = at;
         p.Velocity = velocity;
@@ -295,21 +298,24 @@ public sealed class WorldEffects : Behaviour
 
     private void StepParticles(float dt)
     {
-        // most frames have none, and the pool is walked whole otherwise
-        if (LiveParticles == 0)
-            return;
-        for (int i = 0; i < _particles.Length; i++)
+        int k = 0;
+        while (k < LiveParticles)
         {
+            int i = _live[k];
             ref Particle p = ref _particles[i];
             if (!Ages(ref p.Alive, ref p.Fresh, ref p.Age, p.Life, dt))
             {
-                if (!p.Alive && _renderers[i].Enabled)
+                if (p.Alive)
                 {
-                    _renderers[i].Enabled = false;
-                    LiveParticles--;
+                    k++;
+                    continue;
                 }
+                // its time is up: the last live one takes its place in the list
+                _renderers[i].Enabled = false;
+                _live[k] = _live[--LiveParticles];
                 continue;
             }
+            k++;
             p.Velocity.Y -= p.Gravity * dt;
             p.Velocity /= 1f + p.Drag * dt;
             p.Position += (p.Velocity + p.Carry) * dt;

@@ -50,7 +50,7 @@ internal sealed class FrameCompositor : IDisposable
             {
                 VignetteOverlay.Draw(width, height);
                 DrawCalls++;
-                Triangles += VignetteOverlay.Cells * VignetteOverlay.Cells * 2;
+                Triangles += VignetteOverlay.Quads * 2;
             }
             return;
         }

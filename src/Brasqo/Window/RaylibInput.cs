@@ -13,7 +13,7 @@ internal sealed class RaylibInput : IInputFeed, IDisposable
     private static readonly (Key Key, KeyboardKey Raylib)[] _keys = BuildKeyTable();
 
     private readonly bool[] _pressed = new bool[KeyCodes];
-    private readonly RawButtonEvents? _rawButtons;
+    private RawButtonEvents? _rawButtons;
     private readonly QuickClickTracker _quickClicks = new();
     private bool _quickClick;
 
@@ -22,6 +22,13 @@ internal sealed class RaylibInput : IInputFeed, IDisposable
     /// alone loses a click whose press and release both fall between two frames.
     /// </param>
     public RaylibInput(RawButtonEvents? rawButtons = null) => _rawButtons = rawButtons;
+
+    /// <summary>Reads quick clicks from <paramref name="rawButtons"/> from now on (the window opens them once its first frame is shown); they are this input's to dispose.</summary>
+    public void Listen(RawButtonEvents? rawButtons)
+    {
+        _rawButtons?.Dispose();
+        _rawButtons = rawButtons;
+    }
 
     /// <summary>
     /// Takes the presses of the last frame's events off raylib's queue. Key states alone lose a key

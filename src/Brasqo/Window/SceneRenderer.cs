@@ -69,11 +69,22 @@ internal sealed class SceneRenderer : IDisposable
         Triangles = 0;
         // without a camera the frame keeps its default (or last) sky, which is still better than black
         ClearBackground(Sky(frame, frame.BackgroundBottom));
+        // an opaque sky covers the cleared window whole: blending it over the clear colour would
+        // change nothing, yet cost a software rasteriser a read and a mix for every pixel
+        bool opaque = SkyIsOpaque(frame);
+        if (opaque)
+        {
+            // the state applies to whatever the batch holds when it goes out: send out what is there first
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+        }
         if (frame.HasGradientSky)
             DrawGradientSky(frame, width, height);
         else
             DrawRectangleGradientV(0, 0, width, height, Sky(frame, frame.BackgroundTop), Sky(frame, frame.BackgroundBottom));
         Rlgl.DrawRenderBatchActive();
+        if (opaque)
+            Rlgl.EnableColorBlend();
         if (!frame.HasCamera)
             return;
 
@@ -259,6 +270,18 @@ internal sealed class SceneRenderer : IDisposable
     private static Raylib_cs.Color Sky(RenderFrame frame, EngineColor c) => ToRaylib(frame.PostProcessing ? ColourGrade.Apply(c) : c);
 
     private static Vector3 ToVector(EngineColor c) => new(c.R / 255f, c.G / 255f, c.B / 255f);
+
+    private static bool SkyIsOpaque(RenderFrame frame)
+    {
+        if (!frame.HasGradientSky)
+            return frame.BackgroundTop.A == 255 && frame.BackgroundBottom.A == 255;
+        foreach (Color c in frame.SkyColors)
+        {
+            if (c.A != 255)
+                return false;
+        }
+        return true;
+    }
 
     /// <summary>
     /// The gradient sky: each pair of neighbouring colours fills the band between the rows of their

@@ -9,9 +9,9 @@ using EngineColor = Brasqo.Engine.Rendering.Color;
 namespace Brasqo.Window;
 
 /// <summary>
-/// Draws the engine's UI draw list over the 3D frame: plain and rounded quads, sprites uploaded
-/// once per id, and text in DejaVu Sans (regular and bold) loaded at a few sizes, so that small
-/// and large text both come from an atlas near their size. Without the font files it falls back
+/// Draws the engine's UI draw list over the 3D frame: plain and rounded quads (the rounded ones by
+/// <see cref="RoundedBoxes"/>), sprites uploaded once per id, and text in DejaVu Sans (regular and
+/// bold) loaded at a few sizes, so that small and large text both come from an atlas near their size. Without the font files it falls back
 /// to raylib's own font. Outlined and shadowed labels that stand still are drawn from pictures
 /// kept by <see cref="LabelCache"/>; the whole UI stays in one raylib batch, ended only by the
 /// frame's end. Texts are encoded into one reused buffer, so a changing counter allocates nothing here.
@@ -19,7 +19,6 @@ namespace Brasqo.Window;
 internal sealed class UiRenderer : IDisposable
 {
     private const string FontFolder = "/usr/share/fonts/truetype/dejavu/";
-    private const int RoundedSegments = 10;
 
     // atlas heights in pixels; a text is drawn from the smallest atlas at least about its size
     private static readonly int[] _atlasSizes = [24, 48, 96, 160];
@@ -32,6 +31,7 @@ internal sealed class UiRenderer : IDisposable
     private readonly Dictionary<string, Texture2D> _sprites = new(256, StringComparer.Ordinal);
     private readonly LabelPainter _painter = new();
     private readonly LabelCache _labels;
+    private readonly RoundedBoxes _boxes = new();
     private byte[] _utf8 = new byte[256];
     private bool _disposed;
 
@@ -57,6 +57,7 @@ internal sealed class UiRenderer : IDisposable
     /// <summary>Draws the list as it stands (the engine laid it out for this frame's screen).</summary>
     public void Draw(UiDrawList list)
     {
+        _boxes.Install();
         _labels.BeginFrame();
         for (int i = 0; i < list.Count; i++)
         {
@@ -82,6 +83,7 @@ internal sealed class UiRenderer : IDisposable
         _sprites.Clear();
         _labels.Dispose();
         _painter.Dispose();
+        _boxes.Dispose();
         if (!_ownsFonts || _regular is null || _bold is null)
             return;
         foreach (Font font in _regular)
@@ -106,8 +108,7 @@ internal sealed class UiRenderer : IDisposable
         }
         else if (c.CornerRadius > 0.5f)
         {
-            float roundness = Math.Clamp(c.CornerRadius / (MathF.Min(c.Rect.Width, c.Rect.Height) * 0.5f), 0f, 1f);
-            DrawRectangleRounded(rect, roundness, RoundedSegments, color);
+            _boxes.Draw(rect, c.CornerRadius, color);
         }
         else
         {

@@ -43,7 +43,7 @@ public sealed class WindowHost : IDisposable
         _signals = signals;
         _renderer = new SceneRenderer();
         _compositor = new FrameCompositor(_renderer);
-        _input = new RaylibInput(RawButtonEvents.Open());
+        _input = new RaylibInput();
     }
 
     /// <summary>
@@ -57,7 +57,7 @@ public sealed class WindowHost : IDisposable
 
     /// <summary>
     /// Opens the window where <paramref name="placements"/> last left it (at <paramref name="size"/>
-    /// when one is given), and the audio; throws <see cref="RunFailureException"/> when no window can be had.
+    /// when one is given); throws <see cref="RunFailureException"/> when no window can be had.
     /// </summary>
     public static WindowHost Open((int Width, int Height)? size = null, WindowPlacementStore? placements = null, bool vsync = true)
     {
@@ -100,6 +100,10 @@ public sealed class WindowHost : IDisposable
             signals.Dispose();
             throw new RunFailureException("The graphics library (raylib) could not be loaded: " + e.Message, e);
         }
+        finally
+        {
+            DisplayProbe.LetGo();
+        }
         if (!IsWindowReady())
         {
             signals.Dispose();
@@ -120,7 +124,7 @@ public sealed class WindowHost : IDisposable
         }
     }
 
-    /// <summary>Puts the window where <paramref name="placements"/> last left it (or at <paramref name="size"/>), shows it, and opens the audio.</summary>
+    /// <summary>Puts the window where <paramref name="placements"/> last left it (or at <paramref name="size"/>) and shows it.</summary>
     public void Place(WindowPlacementStore? placements, (int Width, int Height)? size = null) =>
         Place(placements, placements?.Load(), size);
 
@@ -128,7 +132,6 @@ public sealed class WindowHost : IDisposable
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         _placement = WindowPlacementKeeper.Restore(placements, stored, size);
-        _sound ??= new SoundPlayer();
     }
 
     /// <summary>Fills in the graphics memory the driver of this window reports (or says in the log that it does not).</summary>
@@ -139,15 +142,18 @@ public sealed class WindowHost : IDisposable
     /// drawn; then saves the last frame to <paramref name="screenshotPath"/> if one is given.
     /// Every steady frame (loading frames left out) goes into <paramref name="stats"/>, or into
     /// statistics of its own for the closing log line; given ones also name frames that allocate.
+    /// The audio and the raw button events open once the first frame is on screen: the picture does
+    /// not wait for the sound device or a second X connection, the first frame's sounds play just
+    /// after it, and clicks are aimed at a picture, which comes first.
     /// </summary>
     public void Run(GameRuntime runtime, int? frames, string? screenshotPath, FrameStats? stats = null)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ObjectDisposedException.ThrowIf(_disposed, this);
-        if (_placement is null || _sound is null)
+        if (_placement is null)
             throw new InvalidOperationException("The window is placed before it runs.");
         WindowPlacementKeeper placement = _placement;
-        SoundPlayer sound = _sound;
+        SoundPlayer? sound = _sound;
         // the built-in player, when it plays, keeps the controls; otherwise the mouse has them
         runtime.InputFeed ??= _input;
         int targetFps = int.MinValue;
@@ -184,7 +190,7 @@ public sealed class WindowHost : IDisposable
                 double seconds = FrameSeconds(GetFrameTime(), targetFps);
                 runtime.Simulate(seconds);
                 long simulated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-                sound.Play(runtime.Audio.Pending);
+                sound?.Play(runtime.Audio.Pending);
                 runtime.Rendering.CameraOffset = _shake.Advance(runtime.Haptics, (float)seconds);
                 RenderFrame frame = runtime.Rendering.Collect(runtime.Scene, runtime.Screen.Aspect);
 
@@ -208,6 +214,12 @@ public sealed class WindowHost : IDisposable
                 EndDrawing();
                 if (drawn == 1)
                     LogFirstFrame();
+                if (sound is null)
+                {
+                    _input.Listen(RawButtonEvents.Open());
+                    sound = _sound = new SoundPlayer();
+                    sound.Play(runtime.Audio.Pending);
+                }
                 runtime.EndFrame();
                 // a frame that loaded a scene, or came just after, is not what play costs
                 if (runtime.SceneLoads != loadsSeen || runtime.IsLoadingInBackground)

@@ -132,6 +132,45 @@ public abstract class SettingsStoreContract
     }
 
     [Fact]
+    public void TheChangeCountMovesOnEveryChangeAndOnReadsNever()
+    {
+        var counted = Assert.IsAssignableFrom<ISettingsVersion>(Store);
+        Store.SetInt("coins", 1);
+        long before = counted.Version;
+
+        _ = Store.GetInt("coins", 0);
+        _ = Store.GetFloat("coins", 0f);
+        _ = Store.HasKey("level");
+        Store.Save();
+        Assert.Equal(before, counted.Version);
+
+        // each change moves it, also a write of the value already held
+        var changes = new Action[]
+        {
+            () => Store.SetInt("coins", 1),
+            () => Store.SetFloat("volume", 0.5f),
+            () => Store.Batch(() => Store.SetInt("level", 2)),
+        };
+        foreach (Action change in changes)
+        {
+            long was = counted.Version;
+            change();
+            Assert.True(counted.Version > was);
+        }
+
+        // a batch that throws puts the values back: a reader that kept the count must read again
+        long written = 0;
+        Assert.Throws<InvalidOperationException>(() => Store.Batch(() =>
+        {
+            Store.SetInt("coins", 9);
+            written = counted.Version;
+            throw new InvalidOperationException("part way");
+        }));
+        Assert.Equal(1, Store.GetInt("coins", 0));
+        Assert.True(counted.Version > written);
+    }
+
+    [Fact]
     public void ANullKeyIsRefusedByName()
     {
         var e = Assert.Throws<ArgumentNullException>(() => Store.SetInt(null!, 1));

@@ -37,6 +37,51 @@ public class AutoplayTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void A_tap_lands_where_the_control_is_in_that_frame_however_it_moved_since_the_last()
+    {
+        var h = new GameHarness();
+        h.Settings.SetInt("CurrentLevel", 1);
+        BrasqoGame.Install(h.Runtime);
+        var session = new AutoplaySession(h.Runtime) { TakesReward = false };
+        BrasqoGame.StartGameplay(h.Runtime);
+        var ui = new Engine.UI.UiTestDriver(h.Runtime);
+        Assert.True(h.Host.RunUntil(() => ui.IsShown(AutoplaySession.PlayControl), 300));
+        var play = ui.Find(AutoplaySession.PlayControl)!.GetComponent<Engine.UI.RectTransform>()!;
+        System.Numerics.Vector2 start = play.AnchoredPosition;
+        var taps = new List<(System.Numerics.Vector2 At, System.Numerics.Vector2? Centre)>();
+        int frame = 0;
+        // the control slides a little every frame and is switched off now and then: each tap of
+        // the player's must be at its centre as laid out in the frame of the tap
+        h.Runtime.InputFeed = new SpyFeed(session.Player, input =>
+        {
+            frame++;
+            play.AnchoredPosition = start + new System.Numerics.Vector2(MathF.Sin(frame * 0.3f) * 40f, frame % 3 * 15f);
+            play.SceneObject.SetActive(frame % 11 != 5);
+        }, input =>
+        {
+            if (input.GetButtonDown(0))
+                taps.Add((input.PointerPosition, ui.CenterOf(AutoplaySession.PlayControl)));
+        });
+
+        Assert.True(h.Host.RunUntil(() => h.Scene.FindFirst<PizzaManager>() is { ForwardMovementEnabled: true }, 300));
+
+        Assert.NotEmpty(taps);
+        Assert.All(taps, t => Assert.Equal(t.Centre, t.At));
+    }
+
+    /// <summary>Runs something before and after each sample of the player's.</summary>
+    private sealed class SpyFeed(Engine.Input.IInputFeed inner, Action<Engine.Input.InputState> before, Action<Engine.Input.InputState> after)
+        : Engine.Input.IInputFeed
+    {
+        public void Sample(Engine.Input.InputState input)
+        {
+            before(input);
+            inner.Sample(input);
+            after(input);
+        }
+    }
+
+    [Fact]
     public void On_the_start_screen_the_built_in_player_buys_every_pan_the_cash_affords_then_plays()
     {
         var h = new GameHarness();

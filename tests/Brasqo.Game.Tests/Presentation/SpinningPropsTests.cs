@@ -67,6 +67,48 @@ public class SpinningPropsTests
         AssertNear(EulerMath.FromEuler(0f, 90f, 0f), mill.Transform.Rotation);
     }
 
+    [Fact]
+    public void A_rotator_whose_speed_changes_while_turning_turns_at_the_new_speed_from_the_next_frame_on()
+    {
+        Rotator_ sails = Prop("sails").AddComponent<Rotator_>();
+        sails.speed = 3f;
+        _h.Frames(10);
+        Quaternion before = sails.Transform.Rotation;
+
+        sails.speed = -2f;
+        _h.Frames(10);
+        Quaternion after = sails.Transform.Rotation;
+        sails.speed = 0f;
+        _h.Frames(10);
+
+        Assert.Equal(-20f, AngleAbout(Vector3.UnitZ, before, after), 2);
+        AssertNear(after, sails.Transform.Rotation);
+    }
+
+    [Fact]
+    public void Fans_of_many_speeds_each_turn_at_their_own_and_one_changed_turns_at_its_new_one()
+    {
+        // more speeds than fans usually share, so turns made for one are pushed out by others
+        float[] speeds = [1f, -1f, 2f, 3f, -3f, 0.5f];
+        FanRotate[] fans = [.. speeds.Select(s =>
+        {
+            FanRotate fan = Prop("fan").AddComponent<FanRotate>();
+            fan.y = s;
+            return fan;
+        })];
+        _h.Frames(1);
+        Quaternion[] before = [.. fans.Select(static f => f.Transform.Rotation)];
+        _h.Frames(10);
+        for (int i = 0; i < fans.Length; i++)
+            Assert.Equal(speeds[i] * 10f, AngleAbout(Vector3.UnitY, before[i], fans[i].Transform.Rotation), 2);
+
+        Quaternion changed = fans[0].Transform.Rotation;
+        fans[0].y = 0f;
+        fans[0].x = -2f;
+        _h.Frames(10);
+        Assert.Equal(-20f, AngleAbout(Vector3.Transform(Vector3.UnitX, changed), changed, fans[0].Transform.Rotation), 2);
+    }
+
     private SceneObject Prop(string name) => _h.Scene.CreateObject(name);
 
     private void Frames(int count, double frameSeconds)

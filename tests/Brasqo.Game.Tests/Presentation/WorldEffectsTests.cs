@@ -119,6 +119,28 @@ public class WorldEffectsTests
     }
 
     [Fact]
+    public void Particles_of_different_lives_go_out_one_by_one_and_the_count_always_matches_what_is_shown()
+    {
+        var s = new GameplayScene().Started();
+        WorldEffects effects = Effects(s);
+
+        // sparks (under half a second) spawned among confetti and coins (two to three and a half)
+        // at staggered frames, so deaths fall in the middle of the live ones
+        // the celebration's last wave goes up 2.4 s in and lasts up to 3.4 s
+        for (int frame = 0; frame < 420; frame++)
+        {
+            if (frame % 7 == 0 && frame < 60)
+                effects.HitBurst(Vector3.Zero);
+            if (frame == 3)
+                effects.Celebrate(Vector3.UnitY);
+            s.Harness.Frames(1);
+            Assert.Equal(Shown(effects.SceneObject).Count, effects.LiveParticles);
+        }
+
+        Assert.Equal(0, effects.LiveParticles);
+    }
+
+    [Fact]
     public void Effects_hold_still_while_the_game_is_paused()
     {
         var s = new GameplayScene().Started();
