@@ -8,8 +8,8 @@ namespace Brasqo.Bench;
 
 /// <summary>
 /// A pop wave over a chain of 50 pans (frames until it is done) against the same frames without a
-/// wave; and a removal of 50 pans in one step (alone, and with the two frames that destroy the
-/// pans) against taking 50 entries off a plain list.
+/// wave; and a removal of 50 pans (the removal alone, the driver's step that carries it out, and
+/// the step with the two frames that destroy the pans) against taking 50 entries off a plain list.
 /// </summary>
 /// <remarks>
 /// <para>
@@ -72,10 +72,10 @@ public class ChainEffectBenchmarks
         _scene.Host.Run(30);
     }
 
-    [GlobalSetup(Targets = [nameof(RemovalStepOf50Pans), nameof(RemovalOf50Pans)])]
+    [GlobalSetup(Targets = [nameof(RemovalAloneOf50Pans), nameof(StepWithRemovalOf50Pans), nameof(RemovalOf50Pans)])]
     public void RemovalScene() => _scene = new BenchScene(pans: Pans, level: null, play: false);
 
-    [IterationSetup(Targets = [nameof(RemovalStepOf50Pans), nameof(RemovalOf50Pans)])]
+    [IterationSetup(Targets = [nameof(RemovalAloneOf50Pans), nameof(StepWithRemovalOf50Pans), nameof(RemovalOf50Pans)])]
     public void RemovalSetup()
     {
         // the last removal's pans go at the end of this frame; the chain grows again as when loose
@@ -136,11 +136,21 @@ public class ChainEffectBenchmarks
 
     [Benchmark]
     [BenchmarkCategory("Removal")]
-    public int RemovalStepOf50Pans()
+    public int RemovalAloneOf50Pans()
+    {
+        // the request and the removal half of the driver's step, without the placing of the chain
+        // that every step does with or without a removal
+        AskForRemovalOf50();
+        _scene.Driver.Removal();
+        return _scene.Driver.Body.Count;
+    }
+
+    [Benchmark]
+    [BenchmarkCategory("Removal")]
+    public int StepWithRemovalOf50Pans()
     {
         // the driver's physics step alone: it places the chain once more, then carries out the removal
-        Pan second = _scene.Driver.Body[1];
-        _scene.Driver.RemovePanWithoutInstantiation(second);
+        AskForRemovalOf50();
         _scene.Driver.Step();
         return _scene.Driver.Body.Count;
     }
@@ -149,10 +159,12 @@ public class ChainEffectBenchmarks
     [BenchmarkCategory("Removal")]
     public int RemovalOf50Pans()
     {
-        Pan second = _scene.Driver.Body[1];
-        _scene.Driver.RemovePanWithoutInstantiation(second);
+        AskForRemovalOf50();
         // the removal happens in the driver's next step; the objects go at the end of that frame
         _scene.Host.Run(2);
         return _scene.Driver.Body.Count;
     }
+
+    /// <summary>Asks for the second pan and every pan in front of it to be taken off: 50 of the 51.</summary>
+    private void AskForRemovalOf50() => _scene.Driver.RemovePanWithoutInstantiation(_scene.Driver.Body[1]);
 }

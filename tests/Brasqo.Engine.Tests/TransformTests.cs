@@ -28,6 +28,34 @@ public sealed class TransformTests
     }
 
     [Fact]
+    public void AChildCountFollowsEveryWayChildrenComeAndGo()
+    {
+        var game = new TestGame();
+        SceneObject a = game.Scene.CreateObject("a");
+        SceneObject b = game.Scene.CreateObject("b");
+        SceneObject[] kids = [.. Enumerable.Range(0, 4).Select(i => game.Scene.CreateObject($"kid{i}", a))];
+        SceneObject grandchild = game.Scene.CreateObject("grandchild", kids[0]);
+        Assert.Equal((4, 1), (a.Transform.ChildCount, kids[0].Transform.ChildCount));
+
+        // moved to another parent, to the root, and destroyed with its own child in one frame
+        kids[1].SetParent(b);
+        kids[2].SetParent(null);
+        kids[0].Destroy();
+        Assert.Equal((2, 1, 0), (a.Transform.ChildCount, b.Transform.ChildCount, kids[2].Transform.ChildCount));
+        game.Frames(1);
+
+        Assert.True(grandchild.IsRemoved);
+        Assert.Equal((1, 1), (a.Transform.ChildCount, b.Transform.ChildCount));
+        Assert.Same(kids[3].Transform, Assert.Single(a.Transform.Children));
+        Assert.Same(kids[3].Transform, a.Transform.GetChild(0));
+        kids[3].Destroy();
+        b.Destroy();
+        game.Frames(1);
+        Assert.Equal(0, a.Transform.ChildCount);
+        Assert.Empty(a.Transform.Children);
+    }
+
+    [Fact]
     public void MovingAnAncestorMovesEveryDescendantAlreadyRead()
     {
         var game = new TestGame();

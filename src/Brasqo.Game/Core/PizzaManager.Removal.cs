@@ -44,7 +44,7 @@ public sealed partial class PizzaManager
     }
 
     /// <summary>Carries out a pending removal: the first pan is lost, the ones in front fly ahead as loose pans.</summary>
-    private void Removal()
+    internal void Removal()
     {
         if (!isRemoving || !startRemoval)
             return;
@@ -54,11 +54,19 @@ public sealed partial class PizzaManager
         // the pans' worth goes back to the level's cash in one sum wherever nothing between them
         // reads or moves the cash: each pan's taking back would read and write the game state twice
         var worth = new CashTakenBack();
+        // each pan's worth is read one pan ahead: its pan and ingredient set are seldom in the cache,
+        // and read ahead, the wait for them overlaps the work on the pan before. Nothing a removal
+        // does to one pan (its throw, its destruction, the hands' emptying) changes another's worth.
+        int count = _panListToRemove.Count;
+        int nextWorth = count > 0 ? WorthOf(_panListToRemove[0]) : 0;
         try
         {
-            while (done < _panListToRemove.Count)
+            while (done < count)
             {
                 Pan p = _panListToRemove[done];
+                int panWorth = nextWorth;
+                if (done + 1 < count)
+                    nextWorth = WorthOf(_panListToRemove[done + 1]);
                 // a knock-off counts every pan but the empty hands; a plain taking off counts none
                 bool counts = _removeWithInstantiation && !(p.PanWithHand && !p.PanIsEnabled);
                 if (counts)
@@ -77,7 +85,7 @@ public sealed partial class PizzaManager
                         PanKnockedOff?.Invoke(p);
                     }
                 }
-                worth.Add(p.PanCost + p.IngredientsManager.TotalIngredientCost);
+                worth.Add(panWorth);
                 if (counts)
                     PansLost++;
                 // off the chain from here on; the list itself is trimmed once, below
@@ -104,6 +112,8 @@ public sealed partial class PizzaManager
         isRemoving = false;
         startRemoval = false;
     }
+
+    private static int WorthOf(Pan pan) => pan.PanCost + pan.IngredientsManager.TotalIngredientCost;
 
     /// <summary>
     /// Takes the first <paramref name="count"/> pans of the pending removal off the chain and the list.
