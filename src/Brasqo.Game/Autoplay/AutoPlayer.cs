@@ -231,7 +231,7 @@ public sealed class AutoPlayer : IInputFeed
         for (int c = 0; c < Candidates; c++)
         {
             moves[c] = MathF.Abs(lines[c] - handsX);
-            scores[c] = -MathF.Abs(lines[c] - handsX) * MoveCost;
+            scores[c] = -moves[c] * MoveCost;
         }
         ReadOnlySpan<TrackSight.Thing> things = _sight.ThingSpan;
         for (int i = 0; i < things.Length; i++)

@@ -4,7 +4,7 @@ namespace Brasqo.Window;
 /// Decides, frame by frame, whether a left click went down and up so quickly between two frames
 /// that the window's button state never showed it. It is told every press and release of the
 /// button as the X server saw them, and once a frame what the window showed; a click the window
-/// missed becomes one frame of the button held.
+/// missed is told once, in the frame it is found.
 /// </summary>
 internal sealed class QuickClickTracker
 {
@@ -34,8 +34,8 @@ internal sealed class QuickClickTracker
 
     /// <summary>
     /// Called once a frame after the events were taken: <paramref name="shown"/> is whether the
-    /// window shows the button held or let go this frame. True when this frame should show the
-    /// button held for a click the window missed; only a click on the focused window counts.
+    /// window shows the button held or let go this frame. True when this frame should show a click
+    /// the window missed; only a click on the focused window counts.
     /// </summary>
     public bool Frame(bool shown, bool focusedAndInside)
     {

@@ -17,13 +17,11 @@ internal sealed class RaylibInput : IInputFeed, IDisposable
     private readonly QuickClickTracker _quickClicks = new();
     private bool _quickClick;
 
-    /// <param name="rawButtons">
-    /// The server's own copy of the left button's events, or null where there is none: raylib
-    /// alone loses a click whose press and release both fall between two frames.
-    /// </param>
-    public RaylibInput(RawButtonEvents? rawButtons = null) => _rawButtons = rawButtons;
-
-    /// <summary>Reads quick clicks from <paramref name="rawButtons"/> from now on (the window opens them once its first frame is shown); they are this input's to dispose.</summary>
+    /// <summary>
+    /// Reads quick clicks from <paramref name="rawButtons"/> from now on (the window opens them once
+    /// its first frame is shown; null where there are none); they are this input's to dispose.
+    /// raylib alone loses a click whose press and release both fall between two frames.
+    /// </summary>
     public void Listen(RawButtonEvents? rawButtons)
     {
         _rawButtons?.Dispose();
@@ -48,8 +46,8 @@ internal sealed class RaylibInput : IInputFeed, IDisposable
     }
 
     /// <summary>
-    /// A left click raylib showed neither held nor let go becomes this frame's press, at raylib's
-    /// pointer position; the next frame, raylib's own state lets it go.
+    /// A left click raylib showed neither held nor let go becomes this frame's tap (down and up
+    /// between two frames, as the engine's input records one) at raylib's pointer position.
     /// </summary>
     private void TakeQuickClick()
     {
@@ -66,7 +64,9 @@ internal sealed class RaylibInput : IInputFeed, IDisposable
     public void Sample(InputState input)
     {
         input.PointerPosition = GetMousePosition();
-        input.SetButton(0, _quickClick || IsMouseButtonDown(MouseButton.Left));
+        input.SetButton(0, IsMouseButtonDown(MouseButton.Left));
+        if (_quickClick)
+            input.Tap(0);
         input.SetButton(1, IsMouseButtonDown(MouseButton.Right));
         for (int i = 0; i < _keys.Length; i++)
         {

@@ -32,7 +32,7 @@ public sealed class WindowHost : IDisposable
     private readonly FrameCompositor _compositor;
     private SoundPlayer? _sound;
     private readonly CameraShake _shake = new();
-    private readonly RaylibInput _input;
+    private readonly RaylibInput _input = new();
     private readonly UiRenderer _ui = new();
     private WindowPlacementKeeper? _placement;
     private bool _disposed;
@@ -43,7 +43,6 @@ public sealed class WindowHost : IDisposable
         _signals = signals;
         _renderer = new SceneRenderer();
         _compositor = new FrameCompositor(_renderer);
-        _input = new RaylibInput();
     }
 
     /// <summary>
