@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Brasqo.Engine.Hosting;
 using Brasqo.Engine.Physics;
+using Brasqo.Engine.Rendering;
 using Brasqo.Engine.Scenes;
 using Brasqo.Engine.Tests.Support;
 using Brasqo.Engine.Timing;
@@ -80,6 +81,46 @@ public sealed class SteadyStateAllocationTests
 
         Assert.True(pans.Sum(p => p.Calls) > callsBefore + 100, "the pans should keep meeting gates");
         Assert.True(runner.Ticks > ticksBefore, "the delayed call should keep coming");
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void CollectedFramesOfAMovingBatchWhoseInstancesComeAndGoAllocateNothing()
+    {
+        var game = new TestGame();
+        game.Scene.CreateObject("camera").AddComponent<Camera>();
+        MeshBatch batch = game.Scene.CreateObject("swarm").AddComponent<MeshBatch>();
+        batch.Instances = new MeshInstance[300];
+        Material[] materials = [new("a") { BaseMap = new Texture("paper", 1, 1, [9, 9, 9, 255]) }, new("b")];
+        Mesh[] meshes = [Primitives.Cube, Primitives.Sphere];
+        void Frame(int frame)
+        {
+            batch.Transform.Position = new Vector3(MathF.Sin(frame * 0.1f), 0f, 0f);
+            MeshInstance[] looks = batch.Instances;
+            for (int i = 0; i < looks.Length; i++)
+            {
+                ref MeshInstance m = ref looks[i];
+                // some go out of view, some are hidden, the rest change looks as they turn
+                m.Shown = (i + frame) % 5 != 0;
+                m.Mesh = meshes[(i + frame) % 2];
+                m.Material = materials[i % 2];
+                m.Position = new Vector3(i % 20 - 10f, 0f, 2f + i * 0.3f + (frame % 50));
+                m.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, frame * 0.05f + i);
+                m.Scale = 0.2f + i % 3 * 0.1f;
+            }
+            game.Frames(1);
+            game.Runtime.Rendering.Collect(game.Scene, 0.5625f);
+        }
+        for (int f = 0; f < 60; f++)
+            Frame(f);
+
+        long before = AllocationCount.Start();
+        for (int f = 60; f < 180; f++)
+            Frame(f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        RenderFrame drawn = game.Runtime.Rendering.Frame;
+        Assert.True(drawn.Items.Count > 100 && drawn.Culled > 0, $"{drawn.Items.Count} drawn, {drawn.Culled} culled");
         Assert.Equal(0, allocated);
     }
 

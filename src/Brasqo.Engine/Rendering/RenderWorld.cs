@@ -12,6 +12,7 @@ public sealed class RenderWorld
 
     // only renderers on active objects are looked at: hidden ones (inactive layouts) cost a frame nothing
     private readonly ActiveComponents<MeshRenderer> _renderers = new();
+    private readonly ActiveComponents<MeshBatch> _batches = new();
     private readonly ActiveComponents<BlobShadow> _shadows = new();
     private readonly Vector4[] _planes = new Vector4[6];
     private readonly SightLine _sight = new();
@@ -36,11 +37,20 @@ public sealed class RenderWorld
     /// <summary>Renderers on objects not yet removed, shown or not.</summary>
     public int RendererCount => _renderers.Registered;
 
+    /// <summary>Mesh batches on objects not yet removed, shown or not.</summary>
+    public int BatchCount => _batches.Registered;
+
     internal void Add(MeshRenderer renderer) => _renderers.Add(renderer);
 
     internal void OnActivationChanged(MeshRenderer renderer, bool active) => _renderers.OnActivationChanged(renderer, active);
 
     internal void Remove(MeshRenderer renderer) => _renderers.Remove(renderer);
+
+    internal void Add(MeshBatch batch) => _batches.Add(batch);
+
+    internal void OnActivationChanged(MeshBatch batch, bool active) => _batches.OnActivationChanged(batch, active);
+
+    internal void Remove(MeshBatch batch) => _batches.Remove(batch);
 
     internal void Add(BlobShadow shadow) => _shadows.Add(shadow);
 
@@ -48,10 +58,11 @@ public sealed class RenderWorld
 
     internal void Remove(BlobShadow shadow) => _shadows.Remove(shadow);
 
-    /// <summary>The renderers and shadows of removed objects leave the lists, all in one pass each.</summary>
+    /// <summary>The renderers, batches and shadows of removed objects leave the lists, all in one pass each.</summary>
     internal void DropRemoved()
     {
         _renderers.DropRemoved();
+        _batches.DropRemoved();
         _shadows.DropRemoved();
     }
 
@@ -117,9 +128,40 @@ public sealed class RenderWorld
             if (opacity > 0f)
                 frame.Items.Add(new DrawItem(r.Mesh, r.Material, world, r.BaseMap, r.EmissionMap, opacity));
         }
+        for (int i = 0; i < _batches.Count; i++)
+        {
+            MeshBatch b = _batches[i];
+            if (b.IsVisible && !b.SceneObject.DestroyRequested)
+                CollectInstances(frame, b);
+        }
         if (frame.ShadowQuality != ShadowQuality.None)
             CollectShadows(frame);
         return frame;
+    }
+
+    private void CollectInstances(RenderFrame frame, MeshBatch batch)
+    {
+        Transform owner = batch.Transform;
+        // a batch at the origin (the usual case) places its instances in the world as they stand
+        bool atOrigin = owner.WorldIsIdentity;
+        ref readonly Matrix4x4 ownerWorld = ref owner.WorldMatrixRef;
+        MeshInstance[] instances = batch.Instances;
+        for (int i = 0; i < instances.Length; i++)
+        {
+            ref readonly MeshInstance m = ref instances[i];
+            if (!m.Shown || m.Mesh is null)
+                continue;
+            Matrix4x4 world = Transform.Placement(m.Position, Transform.NormalizedIfNeeded(m.Rotation), new Vector3(m.Scale));
+            if (!atOrigin)
+                world *= ownerWorld;
+            Aabb box = Aabb.FromLocalBox(m.Mesh.Bounds.Center, (m.Mesh.Bounds.Max - m.Mesh.Bounds.Min) * 0.5f, world);
+            if (!InFrustum(box))
+            {
+                frame.Culled++;
+                continue;
+            }
+            frame.Items.Add(new DrawItem(m.Mesh, m.Material, world, m.Material?.BaseMap, m.Material?.EmissionMap));
+        }
     }
 
     private void CollectShadows(RenderFrame frame)

@@ -261,7 +261,7 @@ public sealed class Transform
     private void MarkDirty() => _dirty = true;
 
     /// <summary>True when the node sits at the origin unrotated and unscaled in the world.</summary>
-    private bool WorldIsIdentity
+    internal bool WorldIsIdentity
     {
         get
         {
@@ -270,8 +270,32 @@ public sealed class Transform
         }
     }
 
+    /// <summary>The matrix that scales, then turns (by a unit quaternion), then moves: a node's placement under its parent.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal static Matrix4x4 Placement(Vector3 position, Quaternion rotation, Vector3 scale)
+    {
+        // an unrotated node (most pans and props) skips the quaternion: the same matrix either way
+        Matrix4x4 m = rotation.IsIdentity ? Matrix4x4.Identity : Matrix4x4.CreateFromQuaternion(rotation);
+        if (scale != Vector3.One)
+        {
+            m.M11 *= scale.X;
+            m.M12 *= scale.X;
+            m.M13 *= scale.X;
+            m.M21 *= scale.Y;
+            m.M22 *= scale.Y;
+            m.M23 *= scale.Y;
+            m.M31 *= scale.Z;
+            m.M32 *= scale.Z;
+            m.M33 *= scale.Z;
+        }
+        m.M41 = position.X;
+        m.M42 = position.Y;
+        m.M43 = position.Z;
+        return m;
+    }
+
     /// <summary>Rotations read back from other transforms are unit length already; only renormalise drift.</summary>
-    private static Quaternion NormalizedIfNeeded(Quaternion q)
+    internal static Quaternion NormalizedIfNeeded(Quaternion q)
     {
         float lengthSquared = q.LengthSquared();
         return MathF.Abs(lengthSquared - 1f) < 1e-5f ? q : Quaternion.Normalize(q);
@@ -296,24 +320,8 @@ public sealed class Transform
         }
         if (!_dirty)
             return;
-        // an unrotated node (most pans and props) skips the quaternion: the same matrix either way
         bool unrotated = _localRotation.IsIdentity;
-        Matrix4x4 local = unrotated ? Matrix4x4.Identity : Matrix4x4.CreateFromQuaternion(_localRotation);
-        if (_localScale != Vector3.One)
-        {
-            local.M11 *= _localScale.X;
-            local.M12 *= _localScale.X;
-            local.M13 *= _localScale.X;
-            local.M21 *= _localScale.Y;
-            local.M22 *= _localScale.Y;
-            local.M23 *= _localScale.Y;
-            local.M31 *= _localScale.Z;
-            local.M32 *= _localScale.Z;
-            local.M33 *= _localScale.Z;
-        }
-        local.M41 = _localPosition.X;
-        local.M42 = _localPosition.Y;
-        local.M43 = _localPosition.Z;
+        Matrix4x4 local = Placement(_localPosition, _localRotation, _localScale);
         if (_parent is null || _parent._worldIsIdentity)
         {
             _world = local;
