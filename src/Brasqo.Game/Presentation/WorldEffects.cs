@@ -11,7 +11,8 @@ namespace Brasqo.Game.Presentation;
 /// The world's feedback on events: a burst in the ingredient's colour when a gate dresses a pan,
 /// sparks and a tumbling copy of the pan when one is knocked off, a squash of a bouncer that
 /// throws, a glint off each tower step passed, and confetti and coins at the top. Everything is
-/// made once, when the scene is built, and reused: a burst only switches pooled renderers on.
+/// made once, when the scene is built, and reused: a burst only shows pooled particles, all drawn
+/// by one mesh batch on the effects object.
 /// Pure presentation: it reads the game and changes none of its rules; it moves in game time, so a
 /// pause holds it still; and it draws its own random numbers, so the game's seeded draws stay as
 /// they were.
@@ -44,9 +45,11 @@ public sealed class WorldEffects : Behaviour
     private static readonly Color _hitYellow = Color.FromHex(0xFFD21F);
 
     // the last scene's pool, handed on when it is destroyed: a scene is built every level
-    private static Particle[]? _sparePool;
-    private readonly Particle[] _particles = TakePool();
-    private readonly MeshRenderer[] _renderers = new MeshRenderer[SparkCount + CelebrationCount];
+    private static Pool? _sparePool;
+    private readonly Pool _pool = TakePool();
+    private readonly Particle[] _particles;
+    // the particles' looks, one batch instance each, in the pool's order
+    private readonly MeshInstance[] _looks;
     // the pool indices of the live particles, the first LiveParticles of it, in no order: a step
     // walks these, not the whole pool (a few dozen of 448 are alive on a usual frame with any)
     private readonly int[] _live = new int[SparkCount + CelebrationCount];
@@ -82,6 +85,12 @@ public sealed class WorldEffects : Behaviour
     /// <summary>The pooled copies knocked-off pans tumble as (tests look at them).</summary>
     public IEnumerable<SceneObject> PieceObjects => _pieces.Select(static p => p.Root);
 
+    public WorldEffects()
+    {
+        _particles = _pool.Particles;
+        _looks = _pool.Looks;
+    }
+
     /// <summary>The effects object and its pools, built into <paramref name="scene"/>.</summary>
     public static WorldEffects Create(Scene scene)
     {
@@ -106,15 +115,16 @@ public sealed class WorldEffects : Behaviour
     {
         if (_driver is not null && _onKnockedOff is not null)
             _driver.PanKnockedOff -= _onKnockedOff;
-        Interlocked.Exchange(ref _sparePool, _particles);
+        Interlocked.Exchange(ref _sparePool, _pool);
     }
 
-    private static Particle[] TakePool()
+    private static Pool TakePool()
     {
-        Particle[]? pool = Interlocked.Exchange(ref _sparePool, null);
+        Pool? pool = Interlocked.Exchange(ref _sparePool, null);
         if (pool is null)
-            return new Particle[SparkCount + CelebrationCount];
-        Array.Clear(pool);
+            return new Pool();
+        Array.Clear(pool.Particles);
+        Array.Clear(pool.Looks);
         return pool;
     }
 
@@ -231,13 +241,8 @@ public sealed class WorldEffects : Behaviour
 
     private void BuildPools(Scene scene, SceneObject root)
     {
-        for (int i = 0; i < _renderers.Length; i++)
-        {
-            SceneObject o = scene.CreateObject(i < SparkCount ? "Spark" : "Confetti", root);
-            MeshRenderer r = o.AddComponent<MeshRenderer>();
-            r.Enabled = false;
-            _renderers[i] = r;
-        }
+        // the effects object stays at the origin, so a particle's place in the batch is its place in the world
+        root.AddComponent<MeshBatch>().Instances = _looks;
         for (int i = 0; i < _pieces.Length; i++)
             _pieces[i] = new TumblingPan(scene, root, _pieceMaterial);
         // every colour a burst can take, so no burst makes a material
@@ -301,10 +306,10 @@ public sealed class WorldEffects : Behaviour
         p.Flutter = flutter;
         p.Phase = Range(0f, MathF.Tau);
         p.Fresh = true;
-        MeshRenderer r = _renderers[i];
-        r.Mesh = mesh;
-        r.Material = material;
-        r.Enabled = true;
+        ref MeshInstance look = ref _looks[i];
+        look.Mesh = mesh;
+        look.Material = material;
+        look.Shown = true;
         Place(i);
     }
 
@@ -323,7 +328,7 @@ public sealed class WorldEffects : Behaviour
                     continue;
                 }
                 // its time is up: the last live one takes its place in the list
-                _renderers[i].Enabled = false;
+                _looks[i].Shown = false;
                 _live[k] = _live[--LiveParticles];
                 continue;
             }
@@ -359,16 +364,17 @@ public sealed class WorldEffects : Behaviour
         return false;
     }
 
-    /// <summary>Puts particle <paramref name="i"/>'s renderer where it is, grown in quickly and shrunk away over its last third.</summary>
+    /// <summary>Puts particle <paramref name="i"/>'s look where it is, grown in quickly and shrunk away over its last third.</summary>
     private void Place(int i)
     {
         ref Particle p = ref _particles[i];
         float k = p.Age / p.Life;
         float grow = Math.Min(1f, k * 12f + 0.3f);
         float shrink = k > 0.66f ? (1f - k) / 0.34f : 1f;
-        Transform t = _renderers[i].Transform;
-        t.SetPositionAndRotation(p.Position, p.Rotation);
-        t.LocalScale = new Vector3(p.Size * grow * shrink);
+        ref MeshInstance look = ref _looks[i];
+        look.Position = p.Position;
+        look.Rotation = p.Rotation;
+        look.Scale = p.Size * grow * shrink;
     }
 
     private void StepPieces(float dt)
@@ -449,6 +455,13 @@ public sealed class WorldEffects : Behaviour
         public float Phase;
         public bool Alive;
         public bool Fresh;
+    }
+
+    /// <summary>The particles and their looks, handed from scene to scene together.</summary>
+    private sealed class Pool
+    {
+        public readonly Particle[] Particles = new Particle[SparkCount + CelebrationCount];
+        public readonly MeshInstance[] Looks = new MeshInstance[SparkCount + CelebrationCount];
     }
 
     private struct SquashSlot

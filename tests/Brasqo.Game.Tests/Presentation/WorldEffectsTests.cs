@@ -18,20 +18,33 @@ public class WorldEffectsTests
 {
     private static WorldEffects Effects(GameplayScene s) => s.Harness.Scene.FindFirst<WorldEffects>()!;
 
-    private static List<MeshRenderer> Shown(SceneObject o)
+    /// <summary>What is drawn at and under <paramref name="o"/>: its shown renderers and the shown instances of its mesh batches.</summary>
+    private static List<Look> Shown(SceneObject o)
     {
-        var all = new List<MeshRenderer>();
+        var all = new List<Look>();
         Collect(o.Transform, all);
-        return all.Where(static r => r.IsVisible).ToList();
+        return all;
     }
 
-    private static void Collect(Transform t, List<MeshRenderer> into)
+    private static void Collect(Transform t, List<Look> into)
     {
-        if (t.SceneObject.GetComponent<MeshRenderer>() is { } r)
-            into.Add(r);
+        SceneObject o = t.SceneObject;
+        if (o.GetComponent<MeshRenderer>() is { IsVisible: true } r)
+            into.Add(new Look(o.Name, r.Mesh!, r.Material, t.Position));
+        if (o.GetComponent<MeshBatch>() is { IsVisible: true } batch)
+        {
+            foreach (MeshInstance m in batch.Instances)
+            {
+                if (m.Shown && m.Mesh is not null)
+                    into.Add(new Look(o.Name, m.Mesh, m.Material, Vector3.Transform(m.Position, t.WorldMatrix)));
+            }
+        }
         for (int i = 0; i < t.ChildCount; i++)
             Collect(t.GetChild(i), into);
     }
+
+    /// <summary>One mesh drawn: the object it is drawn from, and where it stands in the world.</summary>
+    private readonly record struct Look(string Name, Mesh Mesh, Material? Material, Vector3 Position);
 
     [Fact]
     public void A_knocked_off_pan_leaves_a_tumbling_copy_of_its_look_that_is_gone_after_its_time()
@@ -50,7 +63,7 @@ public class WorldEffectsTests
         // a copy of the look, not a pan: no rule reaches it
         Assert.Null(piece.GetComponent<Pan>());
         Assert.Null(piece.GetComponent<Collider>());
-        Assert.Equal(["Body", "Cheese", "Dough", "Handle"], Shown(piece).Select(static r => r.SceneObject.Name).Order());
+        Assert.Equal(["Body", "Cheese", "Dough", "Handle"], Shown(piece).Select(static r => r.Name).Order());
 
         Vector3 start = piece.Transform.Position;
         Quaternion turned = piece.Transform.Rotation;
@@ -88,7 +101,7 @@ public class WorldEffectsTests
         {
             s.Harness.Frames(1);
             float pans = s.Driver.Body.Average(static p => p.Transform.Position.Z);
-            ahead.Add(Shown(effects.SceneObject).Average(r => r.Transform.Position.Z) - pans);
+            ahead.Add(Shown(effects.SceneObject).Average(static r => r.Position.Z) - pans);
         }
         Assert.InRange(ahead.Average(), -0.3f, 0.3f);
 
@@ -147,12 +160,12 @@ public class WorldEffectsTests
         WorldEffects effects = Effects(s);
         effects.Celebrate(Vector3.UnitY);
         s.Harness.Frames(3);
-        List<Vector3> before = Shown(effects.SceneObject).Select(static r => r.Transform.Position).ToList();
+        List<Vector3> before = Shown(effects.SceneObject).Select(static r => r.Position).ToList();
 
         s.Harness.Runtime.Clock.TimeScale = 0f;
         s.Harness.Frames(120);
 
-        Assert.Equal(before, Shown(effects.SceneObject).Select(static r => r.Transform.Position));
+        Assert.Equal(before, Shown(effects.SceneObject).Select(static r => r.Position));
     }
 
     [Fact]
