@@ -53,13 +53,20 @@ public sealed class IngredientsManager : Behaviour
 
     private readonly List<Ingredients> _includedIngredients = [];
 
+    /// <summary>
+    /// Makes the object that shows a topping the first time it is put on, under this set's object;
+    /// null when the objects are all given up front. A pan carries a few of the twelve, and a scene
+    /// makes dozens of pans every level, so most would be built only to stay hidden.
+    /// </summary>
+    public Func<IngredientsManager, Ingredients, SceneObject>? ObjectMaker { get; set; }
+
     /// <summary>Ingredients put on minus those taken off since the set was last enabled.</summary>
     public int TotalIngredientCost { get; private set; }
 
     protected override void OnEnable() => TotalIngredientCost = 0;
 
     /// <summary>Whether the ingredient's object is shown (not whether it is listed).</summary>
-    public bool IsEnabled(Ingredients ingredient) => IsShown(ObjectOf(ingredient, nameof(ingredient)));
+    public bool IsEnabled(Ingredients ingredient) => IsShown(SlotOf(ingredient, nameof(ingredient)));
 
     public bool IsDoughActive() => IsShown(doughSurface);
 
@@ -82,7 +89,7 @@ public sealed class IngredientsManager : Behaviour
     public void Enable(Ingredients ingredient) => Enable(ingredient, nameof(ingredient));
 
     /// <summary>Takes the ingredient off, as its own disable operation does.</summary>
-    public void Disable(Ingredients ingredient) => Disable(ObjectOf(ingredient, nameof(ingredient)), ingredient);
+    public void Disable(Ingredients ingredient) => Disable(SlotOf(ingredient, nameof(ingredient)), ingredient);
 
     /// <summary>Takes everything off, each step taking its cash back, dough last.</summary>
     public void DisableIngredients()
@@ -110,30 +117,30 @@ public sealed class IngredientsManager : Behaviour
     {
         if (IsShown(doughSurface))
             return;
-        Show(doughSurface, Ingredients.Dough);
+        Show(Made(Ingredients.Dough, "ingredient"), Ingredients.Dough);
     }
 
-    public void EnableSauceSurface() => PutOnTopping(sauceSurface, Ingredients.Sauce);
+    public void EnableSauceSurface() => PutOnTopping(Ingredients.Sauce);
 
-    public void EnableCheeseTopping() => PutOnTopping(cheeseTopping, Ingredients.Cheese);
+    public void EnableCheeseTopping() => PutOnTopping(Ingredients.Cheese);
 
-    public void EnableOnionTopping() => PutOnTopping(onionTopping, Ingredients.Onion);
+    public void EnableOnionTopping() => PutOnTopping(Ingredients.Onion);
 
-    public void EnableTomatoTopping() => PutOnTopping(tomatoTopping, Ingredients.Tomato);
+    public void EnableTomatoTopping() => PutOnTopping(Ingredients.Tomato);
 
-    public void EnableOlivesTopping() => PutOnTopping(olivesTopping, Ingredients.Olives);
+    public void EnableOlivesTopping() => PutOnTopping(Ingredients.Olives);
 
-    public void EnablePepperoniTopping() => PutOnTopping(pepperoniTopping, Ingredients.Pepperoni);
+    public void EnablePepperoniTopping() => PutOnTopping(Ingredients.Pepperoni);
 
-    public void EnableMintTopping() => PutOnTopping(mintTopping, Ingredients.Mint);
+    public void EnableMintTopping() => PutOnTopping(Ingredients.Mint);
 
-    public void EnablePotatoTopping() => PutOnTopping(potatoTopping, Ingredients.Potato);
+    public void EnablePotatoTopping() => PutOnTopping(Ingredients.Potato);
 
-    public void EnableLemonTopping() => PutOnTopping(lemonTopping, Ingredients.Lemon);
+    public void EnableLemonTopping() => PutOnTopping(Ingredients.Lemon);
 
-    public void EnableCornTopping() => PutOnTopping(cornTopping, Ingredients.Corn);
+    public void EnableCornTopping() => PutOnTopping(Ingredients.Corn);
 
-    public void EnableChickenTopping() => PutOnTopping(chickenTopping, Ingredients.Chicken);
+    public void EnableChickenTopping() => PutOnTopping(Ingredients.Chicken);
 
     public void DisableDoughSurface() => Disable(doughSurface, Ingredients.Dough);
 
@@ -159,37 +166,55 @@ public sealed class IngredientsManager : Behaviour
 
     public void DisableChickenTopping() => Disable(chickenTopping, Ingredients.Chicken);
 
-    /// <summary>The object that shows <paramref name="ingredient"/>; an unknown value names the caller's parameter.</summary>
-    public SceneObject? ObjectOf(Ingredients ingredient) => ObjectOf(ingredient, nameof(ingredient));
+    /// <summary>
+    /// The object that shows <paramref name="ingredient"/>; none yet for a topping whose object is
+    /// made when first put on (see <see cref="ObjectMaker"/>). An unknown value names the caller's parameter.
+    /// </summary>
+    public SceneObject? ObjectOf(Ingredients ingredient) => SlotOf(ingredient, nameof(ingredient));
 
-    private SceneObject? ObjectOf(Ingredients ingredient, string parameterName) => ingredient switch
+    /// <summary>The object that shows <paramref name="ingredient"/>, made now if it is made when first needed.</summary>
+    public SceneObject? MadeObjectOf(Ingredients ingredient) => Made(ingredient, nameof(ingredient));
+
+    private SceneObject? Made(Ingredients ingredient, string parameterName)
     {
-        Ingredients.Dough => doughSurface,
-        Ingredients.Sauce => sauceSurface,
-        Ingredients.Cheese => cheeseTopping,
-        Ingredients.Onion => onionTopping,
-        Ingredients.Tomato => tomatoTopping,
-        Ingredients.Olives => olivesTopping,
-        Ingredients.Pepperoni => pepperoniTopping,
-        Ingredients.Mint => mintTopping,
-        Ingredients.Potato => potatoTopping,
-        Ingredients.Lemon => lemonTopping,
-        Ingredients.Corn => cornTopping,
-        Ingredients.Chicken => chickenTopping,
-        _ => throw new ArgumentOutOfRangeException(parameterName, ingredient, "Not a pizza ingredient."),
-    };
+        ref SceneObject? slot = ref SlotOf(ingredient, parameterName);
+        if (slot is null && ObjectMaker is not null)
+            slot = ObjectMaker(this, ingredient);
+        return slot;
+    }
+
+    private ref SceneObject? SlotOf(Ingredients ingredient, string parameterName)
+    {
+        switch (ingredient)
+        {
+            case Ingredients.Dough: return ref doughSurface;
+            case Ingredients.Sauce: return ref sauceSurface;
+            case Ingredients.Cheese: return ref cheeseTopping;
+            case Ingredients.Onion: return ref onionTopping;
+            case Ingredients.Tomato: return ref tomatoTopping;
+            case Ingredients.Olives: return ref olivesTopping;
+            case Ingredients.Pepperoni: return ref pepperoniTopping;
+            case Ingredients.Mint: return ref mintTopping;
+            case Ingredients.Potato: return ref potatoTopping;
+            case Ingredients.Lemon: return ref lemonTopping;
+            case Ingredients.Corn: return ref cornTopping;
+            case Ingredients.Chicken: return ref chickenTopping;
+            default: throw new ArgumentOutOfRangeException(parameterName, ingredient, "Not a pizza ingredient.");
+        }
+    }
 
     private void Enable(Ingredients ingredient, string parameterName)
     {
-        SceneObject? target = ObjectOf(ingredient, parameterName);
         if (ingredient == Ingredients.Dough)
             EnableDoughSurface();
         else
-            PutOnTopping(target, ingredient);
+            PutOnTopping(ingredient, parameterName);
     }
 
-    private void PutOnTopping(SceneObject? target, Ingredients ingredient)
+    private void PutOnTopping(Ingredients ingredient, string parameterName = "ingredient")
     {
+        // the value is checked before anything changes
+        SceneObject? target = Made(ingredient, parameterName);
         // a topping never lies on a bare pan
         EnableDoughSurface();
         Show(target, ingredient);

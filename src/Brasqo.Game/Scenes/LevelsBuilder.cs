@@ -425,12 +425,12 @@ public static class LevelsBuilder
                 continue;
             if (!hasDough)
             {
-                set.ObjectOf(IngredientsManager.Ingredients.Dough)?.SetActive(true);
+                set.MadeObjectOf(IngredientsManager.Ingredients.Dough)?.SetActive(true);
                 listed.Add(IngredientsManager.Ingredients.Dough);
                 if (ingredient == IngredientsManager.Ingredients.Dough)
                     continue;
             }
-            set.ObjectOf(ingredient)?.SetActive(true);
+            set.MadeObjectOf(ingredient)?.SetActive(true);
             listed.Add(ingredient);
         }
     }

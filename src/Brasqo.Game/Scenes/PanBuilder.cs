@@ -12,7 +12,7 @@ using Brasqo.Game.Presentation;
 namespace Brasqo.Game.Scenes;
 
 /// <summary>
-/// Builds pan objects: the body and handle, the thirteen ingredient objects (hidden), the trigger
+/// Builds pan objects: the body and handle, the baked look (hidden) and the ingredients' objects as they go on, the trigger
 /// volume tagged "Player", and for the hands' own pan the hand model. Chain pans and loose pans
 /// come from the templates here; the hands' pan is built once per scene.
 /// </summary>
@@ -107,21 +107,22 @@ public static class PanBuilder
     internal static IngredientsManager AddIngredients(Scene scene, SceneObject root)
     {
         IngredientsManager set = root.AddComponent<IngredientsManager>();
-        set.doughSurface = Topping(scene, root, "Dough", IngredientArt.Dough);
-        set.doughSurface.AddComponent<AudioSource>().Clip = SoundArt.Dough;
-        set.sauceSurface = Topping(scene, root, "Sauce", IngredientArt.Sauce);
-        set.cheeseTopping = Topping(scene, root, "Cheese", IngredientArt.Cheese);
-        set.onionTopping = Topping(scene, root, "Onion", IngredientArt.Onion);
-        set.tomatoTopping = Topping(scene, root, "Tomato", IngredientArt.Tomato);
-        set.olivesTopping = Topping(scene, root, "Olives", IngredientArt.Olives);
-        set.pepperoniTopping = Topping(scene, root, "Pepperoni", IngredientArt.Pepperoni);
-        set.mintTopping = Topping(scene, root, "Mint", IngredientArt.Mint);
-        set.potatoTopping = Topping(scene, root, "Potato", IngredientArt.Potato);
-        set.lemonTopping = Topping(scene, root, "Lemon", IngredientArt.Lemon);
-        set.cornTopping = Topping(scene, root, "Corn", IngredientArt.Corn);
-        set.chickenTopping = Topping(scene, root, "Chicken", IngredientArt.Chicken);
+        // the baked look goes on every pan through an oven; the ingredients are made as they go on
         set.bakedPizza = Topping(scene, root, "Baked", IngredientArt.BakedCrust);
+        set.ObjectMaker = _makeIngredient;
         return set;
+    }
+
+    private static readonly Func<IngredientsManager, IngredientsManager.Ingredients, SceneObject> _makeIngredient = MakeIngredient;
+
+    private static readonly string[] _ingredientNames = Enum.GetNames<IngredientsManager.Ingredients>();
+
+    private static SceneObject MakeIngredient(IngredientsManager set, IngredientsManager.Ingredients ingredient)
+    {
+        SceneObject o = Topping(set.Scene, set.SceneObject, _ingredientNames[(int)ingredient], IngredientArt.LookOf(ingredient));
+        if (ingredient == IngredientsManager.Ingredients.Dough)
+            o.AddComponent<AudioSource>().Clip = SoundArt.Dough;
+        return o;
     }
 
     private static SceneObject Topping(Scene scene, SceneObject root, string name, Mesh mesh)

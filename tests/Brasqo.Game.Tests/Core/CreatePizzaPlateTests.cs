@@ -11,7 +11,7 @@ namespace Brasqo.Game.Tests.Core;
 public class CreatePizzaPlateTests
 {
     [Fact]
-    public void On_an_empty_chain_the_hands_pan_becomes_entry_zero_with_its_look_and_no_object_is_made()
+    public void On_an_empty_chain_the_hands_pan_becomes_entry_zero_with_its_look_and_no_pan_is_made()
     {
         var s = new GameplayScene(purchasedPans: 0);
         s.Harness.Frames(5);
@@ -23,7 +23,8 @@ public class CreatePizzaPlateTests
         Assert.True(s.HandsPan.PanIsEnabled);
         Assert.True(s.HandsPan.handle!.ActiveSelf);
         Assert.Equal([I.Dough, I.Tomato], s.HandsPan.IngredientsManager.GetAvailableIngredients());
-        Assert.Equal(objects, s.Harness.Scene.Objects.Count);
+        // only the two ingredients' own objects, made as they go on
+        Assert.Equal(objects + 2, s.Harness.Scene.Objects.Count);
         Assert.Equal(handBefore, s.HandsPan.hand.ActiveSelf);
         Assert.Equal(1, s.Driver.markerManager!.Count);
     }

@@ -46,13 +46,14 @@ public class GateAndOvenTests
         var s = Chain(2);
         TrackVolumes.Across<IngredientTrigger>(s, 5f);
         TrackVolumes.Across<IngredientTrigger>(s, 8f);
-        var sound = s.HandsPan.IngredientsManager.doughSurface!.GetComponent<Brasqo.Engine.Audio.AudioSource>();
+        Assert.Null(s.HandsPan.IngredientsManager.doughSurface);
         int cash = GameplayController.InLevelCash;
         RunThrough(s, 8f);
         Assert.All(s.Driver.Body, p => Assert.Equal([I.Dough], p.IngredientsManager.GetAvailableIngredients()));
         Assert.Equal(cash + 2, GameplayController.InLevelCash);
-        if (sound is not null)
-            Assert.Equal(1, sound.PlayCount);
+        // the dough's object, made as the first gate put it on, carries the sound
+        var sound = s.HandsPan.IngredientsManager.doughSurface!.GetComponent<Brasqo.Engine.Audio.AudioSource>();
+        Assert.Equal(1, sound!.PlayCount);
     }
 
     [Fact]

@@ -216,4 +216,56 @@ public class IngredientsManagerTests
         h.Scene.FindObject("Pizza")!.SetActive(false);
         Assert.False(set.IsEnabled(I.Sauce));
     }
+
+    /// <summary>A set as the pan builder makes it: the baked look up front, every ingredient's object when it first goes on.</summary>
+    private static (GameHarness h, IngredientsManager set, SceneObject root) MakeAsPansDo()
+    {
+        var h = new GameHarness();
+        SceneObject root = h.Scene.CreateObject("Pan");
+        IngredientsManager set;
+        using (h.Scene.SuspendLifecycle())
+            set = Brasqo.Game.Scenes.PanBuilder.AddIngredients(h.Scene, root);
+        return (h, set, root);
+    }
+
+    [Fact]
+    public void A_pans_ingredient_objects_are_made_as_they_first_go_on_and_kept_when_taken_off()
+    {
+        var (_, set, root) = MakeAsPansDo();
+        Assert.Equal(1, root.Transform.ChildCount);
+        Assert.All(Enum.GetValues<I>(), i => Assert.Null(set.ObjectOf(i)));
+        Assert.False(set.IsEnabled(I.Cheese));
+
+        set.EnableCheeseTopping();
+        SceneObject cheese = set.ObjectOf(I.Cheese)!;
+        Assert.Equal("Cheese", cheese.Name);
+        Assert.Same(root.Transform, cheese.Transform.Parent);
+        Assert.True(cheese.ActiveSelf);
+        Assert.NotNull(set.doughSurface!.GetComponent<Brasqo.Engine.Audio.AudioSource>());
+        Assert.Equal([I.Dough, I.Cheese], set.GetAvailableIngredients());
+
+        // off and on again: the same object, hidden then shown, and nothing more is made
+        set.DisableCheeseTopping();
+        Assert.False(cheese.ActiveSelf);
+        set.EnableCheeseTopping();
+        Assert.Same(cheese, set.ObjectOf(I.Cheese));
+        Assert.Equal(3, root.Transform.ChildCount);
+
+        // taking off what never went on makes nothing
+        set.DisableCornTopping();
+        Assert.Null(set.ObjectOf(I.Corn));
+        Assert.Equal(3, root.Transform.ChildCount);
+    }
+
+    [Fact]
+    public void A_pans_set_fails_on_an_unknown_value_before_making_or_paying_anything()
+    {
+        var (_, set, root) = MakeAsPansDo();
+        int cash = GameplayController.InLevelCash;
+        Assert.Throws<ArgumentOutOfRangeException>(() => set.Enable((I)12));
+        Assert.Throws<ArgumentOutOfRangeException>(() => set.MadeObjectOf((I)(-1)));
+        Assert.Equal(1, root.Transform.ChildCount);
+        Assert.Empty(set.GetAvailableIngredients());
+        Assert.Equal(cash, GameplayController.InLevelCash);
+    }
 }
