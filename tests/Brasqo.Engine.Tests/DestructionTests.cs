@@ -214,6 +214,56 @@ public sealed class DestructionTests
         Assert.All([look, topping, moved], o => Assert.True(o.IsRemoved));
     }
 
+    public static TheoryData<string> Shapes => ["made under", "moved under", "moved under and back out", "moved between roots", "parent's only child gone"];
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void A_quiet_tree_reads_as_asked_to_go_however_its_objects_came_to_their_parents(string shape)
+    {
+        var game = new TestGame();
+        SceneObject root = game.Scene.CreateObject("root");
+        SceneObject other = game.Scene.CreateObject("other");
+        SceneObject keep = game.Scene.CreateObject("keep", root);
+        SceneObject child;
+        bool goes = true;
+        switch (shape)
+        {
+            case "made under":
+                child = game.Scene.CreateObject("child", keep);
+                break;
+            case "moved under":
+                child = game.Scene.CreateObject("child");
+                child.SetParent(keep);
+                break;
+            case "moved under and back out":
+                child = game.Scene.CreateObject("child", keep);
+                child.SetParent(null);
+                goes = false;
+                break;
+            case "moved between roots":
+                child = game.Scene.CreateObject("child", other);
+                child.SetParent(keep);
+                break;
+            default:
+                // the root keeps no children: asked to go, it goes alone and the object it had stays
+                child = keep;
+                keep.SetParent(other);
+                goes = false;
+                break;
+        }
+        SceneObject grandchild = game.Scene.CreateObject("grandchild", child);
+
+        root.Destroy();
+
+        Assert.True(root.DestroyRequested);
+        Assert.Equal(goes, child.DestroyRequested);
+        Assert.Equal(goes, grandchild.DestroyRequested);
+        Assert.False(other.DestroyRequested);
+        game.Frames(1);
+        Assert.Equal(goes, child.IsRemoved);
+        Assert.Equal(goes, grandchild.IsRemoved);
+    }
+
     [Fact]
     public void A_child_made_under_a_destroyed_object_is_not_asked_to_go()
     {

@@ -177,7 +177,7 @@ public sealed class Scene
     {
         if (target.DestroyRequested || target.IsRemoved)
             return;
-        if (_processingDestroys || target.HasDestroyNoticesBelow || target.Transform.ChildCount == 0)
+        if (_processingDestroys || target.HasDestroyNoticesBelow || !target.HasChildren)
         {
             MarkForDestruction(target);
             return;
@@ -193,6 +193,8 @@ public sealed class Scene
     /// <summary>Whether an ancestor of the object was destroyed with its descendants left to mark.</summary>
     internal bool InDeferredTree(SceneObject o)
     {
+        if (o.IsRoot)
+            return false;
         for (Transform? p = o.Transform.Parent; p is not null; p = p.Parent)
         {
             if (p.SceneObject.DescendantsDeferred)

@@ -58,6 +58,12 @@ public sealed class SceneObject
     /// <summary>Destruction was asked of this object itself, or its tree has been marked.</summary>
     internal bool DestroyMarked => _destroyRequested;
 
+    /// <summary>Whether the object has no parent, as its node last said.</summary>
+    internal bool IsRoot { get; set; } = true;
+
+    /// <summary>Whether the object has children, as its node last said.</summary>
+    internal bool HasChildren { get; set; }
+
     /// <summary>Set on an object whose destruction was asked while its descendants are not marked yet (see <see cref="Scene.Destroy"/>).</summary>
     internal bool DescendantsDeferred { get; set; }
 

@@ -216,10 +216,16 @@ public sealed class Transform
         Quaternion rotation = Rotation;
         int notices = SceneObject.DestroyNoticesInTree;
         SceneObject.CountNoticesAbove(-notices);
-        _parent?._children?.Remove(this);
+        Transform? before = _parent;
+        before?._children?.Remove(this);
+        before?.ChildrenChanged();
         _parent = parent;
         if (parent is not null)
+        {
             (parent._children ??= []).Add(this);
+            parent.ChildrenChanged();
+        }
+        SceneObject.IsRoot = parent is null;
         SceneObject.CountNoticesAbove(notices);
         if (keepWorldPose)
         {
@@ -243,8 +249,10 @@ public sealed class Transform
             // the tree's counts leave the ancestors that stay (a child going with this object counts in it still)
             SceneObject.CountNoticesAbove(-SceneObject.DestroyNoticesInTree);
             parent._children?.Remove(this);
+            parent.ChildrenChanged();
         }
         _parent = null;
+        SceneObject.IsRoot = true;
         List<Transform>? children = _children;
         if (children is null || children.Count == 0)
             return;
@@ -256,7 +264,11 @@ public sealed class Transform
                 children[kept++] = child;
         }
         children.RemoveRange(kept, children.Count - kept);
+        ChildrenChanged();
     }
+
+    // the object keeps what a destruction request asks first of its node, so the request need not read the node
+    private void ChildrenChanged() => SceneObject.HasChildren = _children is { Count: > 0 };
 
     private void MarkDirty() => _dirty = true;
 

@@ -11,6 +11,8 @@ public sealed partial class PizzaManager
 {
     // as long as the chain's slots, so a removal never grows it
     private readonly List<Pan> _panListToRemove = new(FirstSlotCapacity);
+    // each pan's worth, read before the removal touches any pan; as long as the chain's slots
+    private int[] _removalWorths = new int[FirstSlotCapacity];
     private bool _removeWithInstantiation;
     private bool isRemoving;
     private bool startRemoval;
@@ -54,19 +56,14 @@ public sealed partial class PizzaManager
         // the pans' worth goes back to the level's cash in one sum wherever nothing between them
         // reads or moves the cash: each pan's taking back would read and write the game state twice
         var worth = new CashTakenBack();
-        // each pan's worth is read one pan ahead: its pan and ingredient set are seldom in the cache,
-        // and read ahead, the wait for them overlaps the work on the pan before. Nothing a removal
-        // does to one pan (its throw, its destruction, the hands' emptying) changes another's worth.
         int count = _panListToRemove.Count;
-        int nextWorth = count > 0 ? WorthOf(_panListToRemove[0]) : 0;
+        ReadWorths(count);
         try
         {
             while (done < count)
             {
                 Pan p = _panListToRemove[done];
-                int panWorth = nextWorth;
-                if (done + 1 < count)
-                    nextWorth = WorthOf(_panListToRemove[done + 1]);
+                int panWorth = _removalWorths[done];
                 // a knock-off counts every pan but the empty hands; a plain taking off counts none
                 bool counts = _removeWithInstantiation && !(p.PanWithHand && !p.PanIsEnabled);
                 if (counts)
@@ -113,7 +110,24 @@ public sealed partial class PizzaManager
         startRemoval = false;
     }
 
-    private static int WorthOf(Pan pan) => pan.PanCost + pan.IngredientsManager.TotalIngredientCost;
+    /// <summary>
+    /// Every pan's worth, before anything is done to a pan. A removed pan and its parts are seldom in
+    /// the cache; read in one short loop of independent loads, the waits for them overlap, where the
+    /// work on each pan would have them one after another. Nothing a removal does to one pan (its
+    /// throw, its destruction, the hands' emptying) changes another's worth.
+    /// </summary>
+    private void ReadWorths(int count)
+    {
+        if (_removalWorths.Length < count)
+            Array.Resize(ref _removalWorths, count);
+        ReadOnlySpan<Pan> pans = CollectionsMarshal.AsSpan(_panListToRemove);
+        Span<int> worths = _removalWorths.AsSpan(0, count);
+        for (int i = 0; i < worths.Length; i++)
+        {
+            Pan pan = pans[i];
+            worths[i] = pan.PanCost + pan.IngredientsManager.TotalIngredientCost;
+        }
+    }
 
     /// <summary>
     /// Takes the first <paramref name="count"/> pans of the pending removal off the chain and the list.

@@ -75,5 +75,7 @@ public sealed partial class PizzaManager
         Array.Resize(ref _slotRecords, capacity);
         // a removal copies at most the whole chain: it grows here, as pans join, not in the removal's step
         _panListToRemove.Capacity = Math.Max(_panListToRemove.Capacity, capacity);
+        if (_removalWorths.Length < capacity)
+            Array.Resize(ref _removalWorths, capacity);
     }
 }
