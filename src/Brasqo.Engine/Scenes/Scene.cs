@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using System.Runtime.CompilerServices;
 using Brasqo.Engine.Hosting;
 
 namespace Brasqo.Engine.Scenes;
@@ -193,8 +194,6 @@ public sealed class Scene
     /// <summary>Whether an ancestor of the object was destroyed with its descendants left to mark.</summary>
     internal bool InDeferredTree(SceneObject o)
     {
-        if (o.IsRoot)
-            return false;
         for (Transform? p = o.Transform.Parent; p is not null; p = p.Parent)
         {
             if (p.SceneObject.DescendantsDeferred)
@@ -256,6 +255,8 @@ public sealed class Scene
         }
     }
 
+    // in line with the destruction's own call: a removal of many objects makes it once for each
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void MarkObject(SceneObject target)
     {
         target.DestroyRequested = true;
@@ -418,6 +419,7 @@ public sealed class Scene
     /// in their lists, passed by as not active, until the end of the frame takes every such one out
     /// in one pass: it never runs again, and many go at once when a tree is destroyed.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void StopRunning(Behaviour b, bool leaving)
     {
         // only a running behaviour is in the walks
@@ -437,6 +439,7 @@ public sealed class Scene
             Leave(_lateUpdates, b, leaving);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static void Leave(OrderedList<Behaviour> walk, Behaviour b, bool leaving)
     {
         if (leaving)

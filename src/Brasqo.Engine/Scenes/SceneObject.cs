@@ -51,7 +51,8 @@ public sealed class SceneObject
     /// <summary>Set once destruction was asked: from then on the object takes part in nothing.</summary>
     public bool DestroyRequested
     {
-        get => _destroyRequested || (Scene.HasDeferredTrees && Scene.InDeferredTree(this));
+        // a root is under nothing destroyed: the walk up is for children alone
+        get => _destroyRequested || (!IsRoot && Scene.HasDeferredTrees && Scene.InDeferredTree(this));
         internal set => _destroyRequested = value;
     }
 
