@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Brasqo.Engine.Scenes;
 
@@ -161,7 +162,7 @@ public sealed class Transform
     }
 
     /// <summary>World position and rotation in one read.</summary>
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void GetPositionAndRotation(out Vector3 position, out Quaternion rotation)
     {
         if (_parent is null || _parent.WorldIsIdentity)
@@ -173,7 +174,7 @@ public sealed class Transform
         GetWorldPose(out position, out rotation);
     }
 
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
         if (_parent is null || _parent.WorldIsIdentity)
@@ -283,7 +284,7 @@ public sealed class Transform
     }
 
     /// <summary>The matrix that scales, then turns (by a unit quaternion), then moves: a node's placement under its parent.</summary>
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal static Matrix4x4 Placement(Vector3 position, Quaternion rotation, Vector3 scale)
     {
         // an unrotated node (most pans and props) skips the quaternion: the same matrix either way
@@ -313,7 +314,7 @@ public sealed class Transform
         return MathF.Abs(lengthSquared - 1f) < 1e-5f ? q : Quaternion.Normalize(q);
     }
 
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Refresh()
     {
         // a root that has not changed is by far the most common case

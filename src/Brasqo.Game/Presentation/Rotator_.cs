@@ -15,11 +15,11 @@ public sealed class Rotator_ : Behaviour
     /// <summary>Degrees per frame about the transform's own z axis.</summary>
     public float speed;
 
-    protected override void Start() => trans ??= Transform;
-
     // the turn for the speed it was last made for (a speed is set once)
     private Quaternion _turn;
     private float _turnFor = float.NaN;
+
+    protected override void Start() => trans ??= Transform;
 
     protected override void Update()
     {

@@ -12,9 +12,10 @@ using Brasqo.Game.Presentation;
 namespace Brasqo.Game.Scenes;
 
 /// <summary>
-/// Builds pan objects: the body and handle, the baked look (hidden) and the ingredients' objects as they go on, the trigger
-/// volume tagged "Player", and for the hands' own pan the hand model. Chain pans and loose pans
-/// come from the templates here; the hands' pan is built once per scene.
+/// Builds pan objects: the body and handle, the baked look (hidden), the trigger volume tagged
+/// "Player", and for the hands' own pan the hand model; each ingredient's object is built as it
+/// first goes on. Chain pans and loose pans come from the templates here; the hands' pan is built
+/// once per scene.
 /// </summary>
 public static class PanBuilder
 {
@@ -24,6 +25,7 @@ public static class PanBuilder
     private static readonly Material _panMaterial = SkinsBuilder.PanMaterial;
     private static readonly Material _handMaterial = SkinsBuilder.HandMaterial;
     private static readonly Material _toppingMaterial = new("Topping");
+    private static readonly string[] _ingredientNames = Enum.GetNames<IngredientsManager.Ingredients>();
 
     /// <summary>The hands' turn while pointing at the tower's foot: a little to the left, as if showing the way.</summary>
     public static readonly Vector3 PointingRotation = new(0f, -12f, 0f);
@@ -109,13 +111,10 @@ public static class PanBuilder
         IngredientsManager set = root.AddComponent<IngredientsManager>();
         // the baked look goes on every pan through an oven; the ingredients are made as they go on
         set.bakedPizza = Topping(scene, root, "Baked", IngredientArt.BakedCrust);
-        set.ObjectMaker = _makeIngredient;
+        // a static method group: the compiler makes the delegate once, not once a pan
+        set.ObjectMaker = MakeIngredient;
         return set;
     }
-
-    private static readonly Func<IngredientsManager, IngredientsManager.Ingredients, SceneObject> _makeIngredient = MakeIngredient;
-
-    private static readonly string[] _ingredientNames = Enum.GetNames<IngredientsManager.Ingredients>();
 
     private static SceneObject MakeIngredient(IngredientsManager set, IngredientsManager.Ingredients ingredient)
     {
