@@ -293,6 +293,74 @@ public sealed class DestructionTests
         Assert.False(box.Participates);
     }
 
+    public static TheoryData<string> Runs => ["siblings", "a parent before its child", "a child before its parent", "one asked already", "one twice", "roots and children", "during the end of a frame"];
+
+    [Theory]
+    [MemberData(nameof(Runs))]
+    public void A_run_asked_to_go_at_once_goes_as_each_of_its_objects_asked_in_turn(string run)
+    {
+        (string[] log, string asked) At(bool together)
+        {
+            var game = new TestGame();
+            Probe chain = game.Probe("chain");
+            // a and b have nothing running below them (their trees are marked later), c has
+            Probe a = game.Probe("a", parent: chain.SceneObject);
+            var aLook = new Lifelog(game.Log, "aLook");
+            game.Scene.CreateObject("aLook", a.SceneObject).AddComponent(aLook);
+            Probe b = game.Probe("b", parent: chain.SceneObject);
+            game.Scene.CreateObject("bLook", b.SceneObject);
+            Probe c = game.Probe("c", parent: chain.SceneObject);
+            Probe under = game.Probe("under", parent: c.SceneObject);
+            Probe root = game.Probe("root");
+            Behaviour[] all = [chain, a, aLook, b, c, under, root];
+            foreach (Probe p in all.OfType<Probe>())
+                p.Quiet = true;
+            game.Frames(1);
+            Behaviour[] picked = run switch
+            {
+                "siblings" => [a, b, c],
+                "a parent before its child" => [a, aLook, b],
+                "a child before its parent" => [aLook, a, c],
+                "one asked already" => [a, b, c],
+                "one twice" => [b, c, b],
+                "roots and children" => [root, a, chain, b],
+                _ => [a, b],
+            };
+            void Ask()
+            {
+                if (together)
+                {
+                    game.Scene.DestroyObjectsOf<Behaviour>(picked);
+                    return;
+                }
+                foreach (Behaviour p in picked)
+                    p.SceneObject.Destroy();
+            }
+            if (run == "one asked already")
+                b.SceneObject.Destroy();
+            if (run == "during the end of a frame")
+                c.SceneObject.AddComponent(new AtDestroy(Ask));
+            game.Log.Clear();
+
+            if (run == "during the end of a frame")
+                c.SceneObject.Destroy();
+            else
+                Ask();
+
+            string asked = string.Join(" ", all.Where(p => p.SceneObject.DestroyRequested).Select(p => p.SceneObject.Name));
+            game.Frames(1);
+            Assert.All(all, p => Assert.Equal(p.SceneObject.DestroyRequested, p.SceneObject.IsRemoved));
+            return (game.Log.Take(), asked);
+        }
+
+        var oneByOne = At(together: false);
+        var atOnce = At(together: true);
+
+        Assert.NotEqual("", oneByOne.asked);
+        Assert.Equal(oneByOne.asked, atOnce.asked);
+        Assert.Equal(oneByOne.log, atOnce.log);
+    }
+
     /// <summary>A behaviour with no per-step or per-frame calls that logs its end.</summary>
     private sealed class Lifelog(CallLog log, string label) : Behaviour
     {
@@ -304,5 +372,10 @@ public sealed class DestructionTests
     private sealed class ChainedDestroy(SceneObject other) : Behaviour
     {
         protected internal override void OnDestroy() => other.Destroy();
+    }
+
+    private sealed class AtDestroy(Action call) : Behaviour
+    {
+        protected internal override void OnDestroy() => call();
     }
 }

@@ -68,7 +68,9 @@ public abstract class Behaviour : Component
         {
             if (_fixedUpdateByOwner == value)
                 return;
-            if (IsAttached)
+            // only a running behaviour is in the walk, or would join it: a stopped one (one being
+            // destroyed, say) just keeps the switch
+            if (IsAttached && Running)
                 Scene.ChangeFixedUpdateByOwner(this, value);
             else
                 _fixedUpdateByOwner = value;

@@ -174,7 +174,22 @@ public sealed class Scene
     /// itself is marked now and its descendants read as marked through it: they are marked, in the
     /// same order, before the end of the frame destroys them or anything changes a parent.
     /// </summary>
-    public void Destroy(SceneObject target)
+    public void Destroy(SceneObject target) => AskToGo(target);
+
+    /// <summary>
+    /// <see cref="Destroy(SceneObject)"/> for the object of each component, in turn (a run of a
+    /// chain's pans, say): one call for the run, the destruction queue grown at most once.
+    /// </summary>
+    public void DestroyObjectsOf<T>(ReadOnlySpan<T> components) where T : Component
+    {
+        _destroyQueue.EnsureCapacity(_destroyQueue.Count + components.Length);
+        for (int i = 0; i < components.Length; i++)
+            AskToGo(components[i].SceneObject);
+    }
+
+    // in line with both kinds of request: a run of many objects makes it once for each
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void AskToGo(SceneObject target)
     {
         if (target.DestroyRequested || target.IsRemoved)
             return;

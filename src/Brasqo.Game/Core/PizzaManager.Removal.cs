@@ -11,8 +11,6 @@ public sealed partial class PizzaManager
 {
     // as long as the chain's slots, so a removal never grows it
     private readonly List<Pan> _panListToRemove = new(FirstSlotCapacity);
-    // each pan's worth, read before the removal touches any pan; as long as the chain's slots
-    private int[] _removalWorths = new int[FirstSlotCapacity];
     private bool _removeWithInstantiation;
     private bool isRemoving;
     private bool startRemoval;
@@ -34,7 +32,7 @@ public sealed partial class PizzaManager
 
     private void RequestRemoval(Pan pan, bool withInstantiation)
     {
-        int index = _body.IndexOf(pan);
+        int index = IndexInChain(pan);
         if (isRemoving || index < 0)
             return;
         _removeWithInstantiation = withInstantiation;
@@ -56,14 +54,16 @@ public sealed partial class PizzaManager
         // the pans' worth goes back to the level's cash in one sum wherever nothing between them
         // reads or moves the cash: each pan's taking back would read and write the game state twice
         var worth = new CashTakenBack();
-        int count = _panListToRemove.Count;
-        ReadWorths(count);
+        ReadOnlySpan<Pan> pans = CollectionsMarshal.AsSpan(_panListToRemove);
+        // the pans that go are destroyed in runs, one call for each run between the hands' pans
+        // (which stay); nothing in the loop reads whether a pan is being destroyed
+        int runFrom = 0;
         try
         {
-            while (done < count)
+            while (done < pans.Length)
             {
-                Pan p = _panListToRemove[done];
-                int panWorth = _removalWorths[done];
+                Pan p = pans[done];
+                int panWorth = p.PanCost + p.IngredientsManager.TotalIngredientCost;
                 // a knock-off counts every pan but the empty hands; a plain taking off counts none
                 bool counts = _removeWithInstantiation && !(p.PanWithHand && !p.PanIsEnabled);
                 if (counts)
@@ -89,44 +89,24 @@ public sealed partial class PizzaManager
                 done++;
                 if (p.PanWithHand)
                 {
+                    Scene.DestroyObjectsOf(pans[runFrom..(done - 1)]);
+                    runFrom = done;
                     // taking the hands' toppings off takes their cash back one by one
                     worth.Settle();
                     p.DisablePanRenderer();
-                }
-                else
-                {
-                    p.SceneObject.Destroy();
                 }
             }
         }
         finally
         {
             // also after a throw part-way, so the cash, the chain and the list agree on what has gone
+            Scene.DestroyObjectsOf(pans[runFrom..done]);
             worth.Settle();
             DropFromChain(done);
         }
         _panListToRemove.Clear();
         isRemoving = false;
         startRemoval = false;
-    }
-
-    /// <summary>
-    /// Every pan's worth, before anything is done to a pan. A removed pan and its parts are seldom in
-    /// the cache; read in one short loop of independent loads, the waits for them overlap, where the
-    /// work on each pan would have them one after another. Nothing a removal does to one pan (its
-    /// throw, its destruction, the hands' emptying) changes another's worth.
-    /// </summary>
-    private void ReadWorths(int count)
-    {
-        if (_removalWorths.Length < count)
-            Array.Resize(ref _removalWorths, count);
-        ReadOnlySpan<Pan> pans = CollectionsMarshal.AsSpan(_panListToRemove);
-        Span<int> worths = _removalWorths.AsSpan(0, count);
-        for (int i = 0; i < worths.Length; i++)
-        {
-            Pan pan = pans[i];
-            worths[i] = pan.PanCost + pan.IngredientsManager.TotalIngredientCost;
-        }
     }
 
     /// <summary>
@@ -138,11 +118,8 @@ public sealed partial class PizzaManager
     {
         if (count == 0)
             return;
-        int start = _body.IndexOf(_panListToRemove[0]);
-        bool run = start >= 0 && start + count <= _body.Count;
-        for (int j = 0; run && j < count; j++)
-            run = ReferenceEquals(_body[start + j], _panListToRemove[j]);
-        if (run)
+        int start = IndexInChain(_panListToRemove[0]);
+        if (start >= 0 && IsRunOfChain(start, count))
         {
             RemoveFromChain(start, count);
         }
@@ -152,6 +129,21 @@ public sealed partial class PizzaManager
                 RemovePanFromList(_panListToRemove[j]);
         }
         _panListToRemove.RemoveRange(0, count);
+    }
+
+    /// <summary>Whether the first <paramref name="count"/> pans of the pending removal are the chain's from <paramref name="start"/> on, in order.</summary>
+    private bool IsRunOfChain(int start, int count)
+    {
+        if (start + count > _body.Count)
+            return false;
+        ReadOnlySpan<Pan> chain = CollectionsMarshal.AsSpan(_body).Slice(start, count);
+        ReadOnlySpan<Pan> removed = CollectionsMarshal.AsSpan(_panListToRemove)[..count];
+        for (int j = 0; j < chain.Length; j++)
+        {
+            if (!ReferenceEquals(chain[j], removed[j]))
+                return false;
+        }
+        return true;
     }
 
     private void ThrowLoosePan(Pan from, Vector3 position, Quaternion rotation, int landing)

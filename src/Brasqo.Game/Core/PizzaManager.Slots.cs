@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Brasqo.Engine.Scenes;
 
 namespace Brasqo.Game.Core;
@@ -22,6 +23,18 @@ public sealed partial class PizzaManager
 
     /// <summary>Whether the trail in <paramref name="slot"/> records in this driver's steps (its own switch and object's).</summary>
     internal void SetRecording(int slot, bool due) => _slotRecords[slot] = due;
+
+    /// <summary>Where the pan is in the chain, or -1. By reference, as the list's search would find it, without asking each pan for its equality.</summary>
+    private int IndexInChain(Pan pan)
+    {
+        ReadOnlySpan<Pan> chain = CollectionsMarshal.AsSpan(_body);
+        for (int i = 0; i < chain.Length; i++)
+        {
+            if (ReferenceEquals(chain[i], pan))
+                return i;
+        }
+        return -1;
+    }
 
     private void AppendToChain(Pan pan)
     {
@@ -75,7 +88,5 @@ public sealed partial class PizzaManager
         Array.Resize(ref _slotRecords, capacity);
         // a removal copies at most the whole chain: it grows here, as pans join, not in the removal's step
         _panListToRemove.Capacity = Math.Max(_panListToRemove.Capacity, capacity);
-        if (_removalWorths.Length < capacity)
-            Array.Resize(ref _removalWorths, capacity);
     }
 }

@@ -88,12 +88,12 @@ public sealed partial class PizzaManager : Behaviour
 
     public void RemovePanFromList(Pan pan)
     {
-        int index = _body.IndexOf(pan);
+        int index = IndexInChain(pan);
         if (index >= 0)
             RemoveFromChain(index, 1);
     }
 
-    public int GetPanIndex(Pan pan) => _body.IndexOf(pan);
+    public int GetPanIndex(Pan pan) => IndexInChain(pan);
 
     /// <summary>
     /// Adds one pan carrying a copy of <paramref name="ingredients"/>: the empty hands take their own

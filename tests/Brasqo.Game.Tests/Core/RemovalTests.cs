@@ -48,10 +48,14 @@ public class RemovalTests
     public void Knocking_off_the_hands_pan_empties_the_chain_and_throws_the_rest()
     {
         var s = Chain(4);
+        Pan[] before = [.. s.Driver.Body];
         s.HandsPan.IngredientsManager.EnableSauceSurface();
         s.Driver.RemovePan(s.HandsPan);
         s.Harness.Steps(1);
         Assert.Empty(s.Driver.Body);
+        // the hands stay, emptied; the pans in front go
+        Assert.False(s.HandsPan.SceneObject.DestroyRequested);
+        Assert.All(before[1..], p => Assert.True(p.SceneObject.DestroyRequested || p.SceneObject.IsRemoved));
         Assert.False(s.HandsPan.PanIsEnabled);
         Assert.Empty(s.HandsPan.IngredientsManager.GetAvailableIngredients());
         Assert.Equal(3, LoosePans(s).Count);
