@@ -14,7 +14,6 @@ internal static partial class DisplayProbe
 {
     private static nint _held;
 
-    private const string X11 = "libX11.so.6";
     private const string Gl = "libGL.so.1";
 
     /// <summary>Null when a window can be opened (the connection is then held until <see cref="LetGo"/>), else why not (for the log).</summary>
@@ -26,11 +25,11 @@ internal static partial class DisplayProbe
         nint display;
         try
         {
-            display = XOpenDisplay(0);
+            display = X11Connection.Open();
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            return "the X11 client library (libX11.so.6) is missing: " + e.Message;
+            return $"the X11 client library ({X11Connection.Library}) is missing: " + e.Message;
         }
         if (display == 0)
         {
@@ -49,7 +48,7 @@ internal static partial class DisplayProbe
         if (problem is null)
             _held = display;
         else
-            _ = XCloseDisplay(display);
+            _ = X11Connection.Close(display);
         return problem;
     }
 
@@ -59,14 +58,8 @@ internal static partial class DisplayProbe
         nint display = _held;
         _held = 0;
         if (display != 0)
-            _ = XCloseDisplay(display);
+            _ = X11Connection.Close(display);
     }
-
-    [LibraryImport(X11)]
-    private static partial nint XOpenDisplay(nint name);
-
-    [LibraryImport(X11)]
-    private static partial int XCloseDisplay(nint display);
 
     [LibraryImport(Gl, EntryPoint = "glXQueryExtension")]
     private static partial int GlxQueryExtension(nint display, out int errorBase, out int eventBase);

@@ -12,7 +12,7 @@ namespace Brasqo.Window;
 /// </summary>
 internal sealed unsafe partial class RawButtonEvents : IDisposable
 {
-    private const string X11 = "libX11.so.6";
+    private const string X11 = X11Connection.Library;
     private const string Xi = "libXi.so.6";
 
     private const int GenericEvent = 35;
@@ -76,7 +76,7 @@ internal sealed unsafe partial class RawButtonEvents : IDisposable
                 return $"{library} could not be loaded";
             NativeLibrary.Free(handle);
         }
-        nint display = XOpenDisplay(0);
+        nint display = X11Connection.Open();
         if (display == 0)
             return "no X11 display to read raw button events from";
         try
@@ -89,7 +89,7 @@ internal sealed unsafe partial class RawButtonEvents : IDisposable
         finally
         {
             if (events is null)
-                _ = XCloseDisplay(display);
+                _ = X11Connection.Close(display);
         }
     }
 
@@ -162,7 +162,7 @@ internal sealed unsafe partial class RawButtonEvents : IDisposable
     {
         if (_display != 0)
         {
-            _ = XCloseDisplay(_display);
+            _ = X11Connection.Close(_display);
             _display = 0;
         }
         if (_event is not null)
@@ -179,12 +179,6 @@ internal sealed unsafe partial class RawButtonEvents : IDisposable
         public int MaskLength;
         public byte* Mask;
     }
-
-    [LibraryImport(X11)]
-    private static partial nint XOpenDisplay(nint name);
-
-    [LibraryImport(X11)]
-    private static partial int XCloseDisplay(nint display);
 
     [LibraryImport(X11)]
     private static partial nuint XDefaultRootWindow(nint display);
