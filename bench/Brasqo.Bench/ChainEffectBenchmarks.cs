@@ -49,8 +49,12 @@ public class ChainEffectBenchmarks
     {
         public OncePerIteration() => AddJob(Job.Default
             .WithStrategy(RunStrategy.Monitoring)
+            // the figure swings with the process (its memory's layout, the machine's other work):
+            // three processes a case, and enough iterations in each, give a median that one bad
+            // process does not move
+            .WithLaunchCount(3)
             .WithWarmupCount(60)
-            .WithIterationCount(30)
+            .WithIterationCount(100)
             .WithInvocationCount(1)
             .WithUnrollFactor(1)
             // a forced full collection between the set-up and the measured call would leave every
