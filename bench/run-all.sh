@@ -3,7 +3,7 @@
 # as it is written), then the whole-process figures: headless autoplay at 1, 10 and 100 levels
 # (wall time with the process's start against the game time its report gives, and the garbage
 # collector's counts), bench/startup.sh and bench/frame-stats.sh (under Xvfb when there is no
-# display). About 15 minutes on this machine:
+# display). About 8 minutes on this machine, 20 with JOB=Medium:
 #
 #   bench/run-all.sh                 # everything
 #   JOB=Medium bench/run-all.sh      # BenchmarkDotNet's job for the classes that set none
