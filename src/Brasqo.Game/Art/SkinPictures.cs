@@ -61,13 +61,14 @@ public static class SkinPictures
 
     private static byte Lift(byte v) => (byte)Math.Min(255f, v * 1.12f + 26f);
 
+    // drawn when first shown: a headless run, which shows none, never spends the time
     private static UiSprite Made(string id, Func<PixelCanvas> draw)
     {
         lock (_lock)
         {
             if (!_made.TryGetValue(id, out UiSprite? sprite))
             {
-                sprite = draw().ToSprite("skin-picture-" + id);
+                sprite = new UiSprite("skin-picture-" + id, Size, Size, () => draw().Rgba);
                 _made.Add(id, sprite);
             }
             return sprite;

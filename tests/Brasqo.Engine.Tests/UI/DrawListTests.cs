@@ -154,6 +154,32 @@ public class DrawListTests
     }
 
     [Fact]
+    public void A_sprite_drawn_on_demand_is_drawn_once_when_its_pixels_are_first_read()
+    {
+        int draws = 0;
+        var sprite = new UiSprite("late", 2, 1, () =>
+        {
+            draws++;
+            return [1, 2, 3, 4, 5, 6, 7, 8];
+        });
+        Assert.Equal((2, 1, 0), (sprite.Width, sprite.Height, draws));
+
+        Assert.Equal(5, sprite.Pixels[4]);
+        Assert.Same(sprite.Pixels, sprite.Pixels);
+        Assert.Equal(1, draws);
+    }
+
+    [Fact]
+    public void A_sprite_drawn_on_demand_fails_on_no_size_at_once_and_on_a_wrong_drawing_by_its_name()
+    {
+        Assert.Throws<ArgumentOutOfRangeException>(() => new UiSprite("none", 0, 4, () => []));
+        var wrong = new UiSprite("short", 2, 2, () => new byte[15]);
+
+        var error = Assert.Throws<ArgumentException>(() => wrong.Pixels);
+        Assert.Contains("short", error.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Frames_with_a_held_pointer_and_a_drawn_ui_allocate_nothing()
     {
         var ui = new UiFixture();
