@@ -463,11 +463,14 @@ public sealed class Scene
             walk.Remove(b);
     }
 
-    /// <summary>Hands a behaviour's per-step call to its owner or back to the walk, at once.</summary>
+    /// <summary>
+    /// Hands a running behaviour's per-step call to its owner or back to the walk, at once (a
+    /// stopped one is in no walk: its switch is only kept, by the behaviour itself).
+    /// </summary>
     internal void ChangeFixedUpdateByOwner(Behaviour b, bool byOwner)
     {
         b.FixedUpdateByOwnerSet = byOwner;
-        if (!b.Running || (b.Phases & Behaviour.HasFixedUpdate) == 0)
+        if ((b.Phases & Behaviour.HasFixedUpdate) == 0)
             return;
         // a walk under way sees the change as it sees any behaviour leaving or joining it
         if (byOwner)

@@ -1,6 +1,5 @@
 using System.Runtime.CompilerServices;
 using Brasqo.Engine.Rendering;
-using Brasqo.Engine.UI;
 
 namespace Brasqo.Game.Art;
 
@@ -49,8 +48,6 @@ internal sealed class PixelCanvas(int width, int height)
     }
 
     public Texture ToTexture(string name, bool repeat, bool smooth = true) => new(name, Width, Height, Rgba) { Repeat = repeat, Smooth = smooth };
-
-    public UiSprite ToSprite(string id) => new(id, Width, Height, Rgba);
 
     /// <summary>A steady value in [0, 1) for a cell and a salt.</summary>
     public static float Hash(int x, int y, int salt) => ArtShapes.Jitter(x * 92821 + y, salt);
