@@ -49,9 +49,9 @@ public class ChainEffectBenchmarks
     {
         public OncePerIteration() => AddJob(Job.Default
             .WithStrategy(RunStrategy.Monitoring)
-            // the figure swings with the process (its memory's layout, the machine's other work):
-            // three processes a case, and enough iterations in each, give a median that one bad
-            // process does not move
+            // the figure swings with the process (a slow one runs the removal's chain of dependent
+            // reads and calls up to twice as slowly, the plain list far less so): three processes a
+            // case, and enough iterations in each, give a median that one slow process does not move
             .WithLaunchCount(3)
             .WithWarmupCount(60)
             .WithIterationCount(100)
